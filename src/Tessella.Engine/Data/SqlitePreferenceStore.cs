@@ -1,0 +1,115 @@
+using Microsoft.Data.Sqlite;
+
+namespace Tessella.Engine;
+
+/// <summary>
+/// Preferences in one SQLite file (WAL journal). Reads and writes go to an in-memory copy at once;
+/// <see cref="Flush"/> writes the changed keys in one transaction, so a killed process loses at most
+/// the writes since the last flush and the file is never half-written.
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore
+{
+    private readonly SqliteConnection connection;
+    private readonly Dictionary<string, PreferenceValue> values = new();
+    private readonly Dictionary<string, PreferenceValue?> dirty = new();
+    private bool clearAll;
+
+    public SqlitePreferenceStore(string path)
+    {
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        Execute("PRAGMA journal_mode=WAL;");
+        Execute("PRAGMA synchronous=NORMAL;");
+        Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT);");
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT key, int_value, text_value FROM prefs;";
+        using var reader = read.ExecuteReader();
+        while (reader.Read())
+        {
+            values[reader.GetString(0)] = new PreferenceValue(
+                reader.IsDBNull(1) ? null : reader.GetInt32(1),
+                reader.IsDBNull(2) ? null : reader.GetString(2));
+        }
+    }
+
+    public bool TryGet(string key, out PreferenceValue value) => values.TryGetValue(key, out value);
+
+    public void Set(string key, PreferenceValue value)
+    {
+        values[key] = value;
+        dirty[key] = value;
+    }
+
+    public void Delete(string key)
+    {
+        values.Remove(key);
+        dirty[key] = null;
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        dirty.Clear();
+        clearAll = true;
+    }
+
+    public void Flush()
+    {
+        if (dirty.Count == 0 && !clearAll) return;
+        using var tx = connection.BeginTransaction();
+        if (clearAll)
+        {
+            using var clear = connection.CreateCommand();
+            clear.Transaction = tx;
+            clear.CommandText = "DELETE FROM prefs;";
+            clear.ExecuteNonQuery();
+        }
+        using var upsert = connection.CreateCommand();
+        upsert.Transaction = tx;
+        upsert.CommandText = "INSERT INTO prefs (key, int_value, text_value) VALUES ($k, $i, $t) " +
+                             "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value;";
+        var pk = upsert.Parameters.Add("$k", SqliteType.Text);
+        var pi = upsert.Parameters.Add("$i", SqliteType.Integer);
+        var pt = upsert.Parameters.Add("$t", SqliteType.Text);
+        using var delete = connection.CreateCommand();
+        delete.Transaction = tx;
+        delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
+        var dk = delete.Parameters.Add("$k", SqliteType.Text);
+        foreach (var (key, value) in dirty)
+        {
+            if (value is { } v)
+            {
+                pk.Value = key;
+                pi.Value = v.Int.HasValue ? v.Int.Value : DBNull.Value;
+                pt.Value = v.Text ?? (object)DBNull.Value;
+                upsert.ExecuteNonQuery();
+            }
+            else
+            {
+                dk.Value = key;
+                delete.ExecuteNonQuery();
+            }
+        }
+        tx.Commit();
+        dirty.Clear();
+        clearAll = false;
+    }
+
+    private void Execute(string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        connection.Dispose();
+    }
+}
