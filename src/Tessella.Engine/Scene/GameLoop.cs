@@ -23,6 +23,7 @@ public sealed class GameLoop
         MainThreadDispatcher.Clear();
         Time.Reset(clock);
         Application.quitRequested = false;
+        Input.Reset();
     }
 
     /// <summary>The loop objects are created in; set when a loop is made.</summary>
@@ -49,6 +50,7 @@ public sealed class GameLoop
     public void Step()
     {
         Time.BeginFrame();
+        Input.Latch();
         FrameStarted?.Invoke();
         MainThreadDispatcher.RunPending();
 
