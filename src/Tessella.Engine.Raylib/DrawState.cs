@@ -73,14 +73,13 @@ internal sealed class DrawState(TextureUploader textures, ShaderLibrary shaders)
     /// <summary>Queues triangles whose positions are already in raylib pixels.</summary>
     public void Triangles(uint textureId, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, EngineColor tint)
     {
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(textureId);
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            for (var k = 0; k < 3; k++)
+            Rlgl.CheckRenderBatchLimit(4);
+            for (var k = 0; k < 4; k++)
             {
-                var v = vertices[indices[i + k]];
+                var v = vertices[indices[i + Math.Min(k, 2)]];
                 Vertex(v.Position, v.Uv, v.Color * tint);
             }
         }
@@ -95,14 +94,13 @@ internal sealed class DrawState(TextureUploader textures, ShaderLibrary shaders)
         var uv = mesh.uv;
         var colors = mesh.colors;
         var triangles = mesh.triangles;
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(textureId);
         for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            for (var k = 0; k < 3; k++)
+            Rlgl.CheckRenderBatchLimit(4);
+            for (var k = 0; k < 4; k++)
             {
-                var index = triangles[i + k];
+                var index = triangles[i + Math.Min(k, 2)];
                 var p = Vector3.Transform(vertices[index], toPixels);
                 var color = colors.Length == 0 ? tint : colors[index] * tint;
                 Vertex(new Vector2(p.X, p.Y), uv.Length == 0 ? Vector2.Zero : uv[index], color);
@@ -110,6 +108,14 @@ internal sealed class DrawState(TextureUploader textures, ShaderLibrary shaders)
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // raylib's batch keeps a texture only for quads (a new draw starts out as quads, and changing the
+    // mode drops the texture), so each triangle goes in as a quad whose last corner repeats.
+    private static void BeginTriangles(uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
     }
 
     private static void Vertex(Vector2 position, Vector2 uv, EngineColor color)
