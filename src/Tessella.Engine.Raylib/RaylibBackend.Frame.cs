@@ -12,8 +12,7 @@ public sealed partial class RaylibBackend
     {
         RL.ClearBackground(Raylib_cs.Color.Black);
         foreach (var view in WorldFrame.Collect()) DrawView(view);
-        draw.BeginTarget(Screen.height);
-        draw.End();
+        if (FrameSource?.Invoke() is { Count: > 0 } items) DrawOverlay(items);
     }
 
     private void DrawView(CameraView view)
@@ -50,12 +49,12 @@ public sealed partial class RaylibBackend
     }
 
     /// <summary>Draws interface items in order over the world, in the window's pixel space.</summary>
-    private void DrawOverlay(DrawList list)
+    private void DrawOverlay(IReadOnlyList<DrawItem> items)
     {
         var height = Screen.height;
         draw.BeginTarget(height);
         Span<DrawVertex> flipped = stackalloc DrawVertex[64];
-        foreach (var item in list.Items)
+        foreach (var item in items)
         {
             draw.SetClip(item.Clip);
             var tint = item.Material?.color ?? Tessella.Engine.Color.white;

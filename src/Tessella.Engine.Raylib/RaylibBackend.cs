@@ -21,6 +21,9 @@ public sealed partial class RaylibBackend : IBackend
 
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>What one frame draws over the world (the interface items); set by whoever collects them.</summary>
+    public Func<IReadOnlyList<DrawItem>>? FrameSource { get; set; }
+
     public bool Open(int width, int height, string title)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
