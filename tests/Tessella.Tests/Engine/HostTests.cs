@@ -77,6 +77,20 @@ public sealed class HostTests : IDisposable
     }
 
     [Fact]
+    public void TheHeadlessBackendTakesUploadsOfWhatTheWorldCamerasDraw()
+    {
+        new GameObject("Camera").AddComponent<Camera>();
+        var texture = new Texture2D(8, 8, TextureFormat.Alpha8);
+        texture.Apply(makeNoLongerReadable: true);
+        var quad = new GameObject("Board").AddComponent<QuadRenderer>();
+        quad.material.mainTexture = texture;
+
+        host.StepFrames();
+
+        Assert.False(texture.isReadable);
+    }
+
+    [Fact]
     public void InjectedGesturesArriveThroughTheInputModel()
     {
         var seen = new List<string>();
