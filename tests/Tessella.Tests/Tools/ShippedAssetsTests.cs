@@ -2,70 +2,63 @@ using System.Text.Json;
 using Tessella.CatalogBuilder.Definition;
 using Tessella.CatalogBuilder.Imaging;
 using Tessella.CatalogBuilder.Output;
+using Tessella.Store;
 
 namespace Tessella.Tests.Tools;
 
 public class ShippedAssetsTests
 {
-    private static readonly JsonElement Catalogue =
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(RepositoryFiles.Assets, ShippedAssets.CataloguePath))).RootElement;
+    private static readonly CachedPictureDetail Catalogue = JsonSerializer.Deserialize<CachedPictureDetail>(
+        File.ReadAllBytes(Path.Combine(RepositoryFiles.Assets, ShippedAssets.CataloguePath)), JsonCodecs.General)!;
 
-    private static JsonElement[] Array(JsonElement e, string name) => e.GetProperty(name).EnumerateArray().ToArray();
+    private static readonly byte[] Preload = File.ReadAllBytes(Path.Combine(RepositoryFiles.Assets, PreloadFile.FileName));
 
-    private static IEnumerable<JsonElement> AllPictures() =>
-        Array(Catalogue, "categories").Concat(Array(Catalogue, "collections")).SelectMany(c => Array(c, "pictures"));
+    private static ArtSource Source => ArtSource.Load(Path.Combine(RepositoryFiles.Assets, "art-source"));
 
     [Fact]
     public void CatalogueHasTheCategoriesAndCollectionsTheScreensOpen()
     {
-        var categories = Array(Catalogue, "categories");
-        var collections = Array(Catalogue, "collections");
-
-        Assert.True(categories.Count(c => Array(c, "pictures").Length >= 8) >= 8);
-        Assert.Contains(categories, c => c.GetProperty("id").GetInt32() == 0);
-        Assert.Contains(categories, c => c.GetProperty("name").GetProperty("en").GetString() == "Holiday");
-        Assert.True(collections.Length >= 3);
-        Assert.Contains(collections, c => c.GetProperty("id").GetInt32() == 2);
-        Assert.Contains(collections, c => c.GetProperty("id").GetInt32() == 105 && c.GetProperty("isBonus").GetInt32() == 1);
-        Assert.All(categories.Concat(collections), c => Assert.True(c.GetProperty("name").EnumerateObject().Count() >= 2));
-        Assert.False(string.IsNullOrEmpty(Catalogue.GetProperty("version").GetString()));
+        Assert.True(Catalogue.categories.Count(c => c.pictures.Length >= 8) >= 8);
+        Assert.Contains(Catalogue.categories, c => c.id == 0);
+        Assert.Contains(Catalogue.categories, c => c.name["en"] == "Holiday");
+        Assert.True(Catalogue.collections.Count >= 3);
+        Assert.Contains(Catalogue.collections, c => c.id == 2);
+        Assert.Contains(Catalogue.collections, c => c.id == 105 && c.isBonus == 1);
+        Assert.All(Catalogue.categories.Cast<PictureContainer>().Concat(Catalogue.collections), c => Assert.True(c.name.Count >= 2));
+        Assert.False(string.IsNullOrEmpty(Catalogue.version));
     }
 
     [Fact]
-    public void PicturesAreUniqueAndVaried()
+    public void PicturesAreUniqueVariedAndCarryTheirContainer()
     {
-        var pictures = AllPictures().ToList();
-        var ids = pictures.Select(p => p.GetProperty("id").GetInt32()).ToList();
+        var pictures = Catalogue.AllListedPictures().ToList();
 
-        Assert.True(ids.Count >= 64);
-        Assert.Equal(ids.Count, ids.Distinct().Count());
-        Assert.Contains(pictures, p => p.GetProperty("isSurprise").GetInt32() == 1);
-        Assert.Contains(pictures, p => p.GetProperty("isSparkle").GetBoolean());
+        Assert.True(pictures.Count >= 64);
+        Assert.Equal(pictures.Count, pictures.Select(p => p.id).Distinct().Count());
+        Assert.Contains(pictures, p => p.isSurprise == 1);
+        Assert.Contains(pictures, p => p.isSparkle);
+        Assert.All(Catalogue.categories, c => Assert.All(c.pictures, p => Assert.Equal(c.id, p.category_id)));
+        Assert.All(Catalogue.collections, c => Assert.All(c.pictures, p => Assert.Equal(c.id, p.category_id)));
     }
 
     [Fact]
     public void EverySegmentHoldsThePngItsRecordDescribes()
     {
-        var preload = File.ReadAllBytes(Path.Combine(RepositoryFiles.Assets, PreloadFile.FileName));
-        var segments = Array(Catalogue, "pictureBinarySegments");
-        var records = AllPictures().ToDictionary(p => p.GetProperty("id").GetInt32());
+        var records = Catalogue.AllListedPictures().ToDictionary(p => p.id);
         var sizes = new HashSet<int>();
 
-        Assert.Equal(records.Keys.Order(), segments.Select(s => s.GetProperty("id").GetInt32()).Order());
-        Assert.Equal(preload.Length, segments.Sum(s => s.GetProperty("length").GetInt64()));
-        foreach (var segment in segments)
+        Assert.Equal(records.Keys.Order(), Catalogue.pictureBinarySegments.Select(s => s.id).Order());
+        Assert.Equal(Preload.Length, Catalogue.pictureBinarySegments.Sum(s => s.length));
+        foreach (var segment in Catalogue.pictureBinarySegments)
         {
-            var record = records[segment.GetProperty("id").GetInt32()];
-            var image = SegmentImage(preload, segment);
+            var record = records[segment.id];
+            var image = RgbaImage.FromPng(segment.CutFrom(Preload)!);
             var statistics = PictureStatistics.Of(image);
 
             Assert.Equal(image.Width, image.Height);
             sizes.Add(image.Width);
-            Assert.Equal(record.GetProperty("pixelCount").GetInt32(), statistics.PixelCount);
-            Assert.Equal(record.GetProperty("colorCount").GetInt32(), statistics.ColorCount);
-            Assert.Equal(record.GetProperty("regions").GetInt32(), statistics.Regions);
-            Assert.Equal(record.GetProperty("version").GetInt32(), segment.GetProperty("version").GetInt32());
-            Assert.Equal(record.GetProperty("category_id").GetInt32(), segment.GetProperty("category_id").GetInt32());
+            Assert.Equal((record.pixelCount, record.colorCount, record.regions), (statistics.PixelCount, statistics.ColorCount, statistics.Regions));
+            Assert.Equal((record.version, record.category_id, record.isSparkle), (segment.version, segment.category_id, segment.isSparkle));
         }
         Assert.Superset(new HashSet<int> { 16, 32, 48, 64 }, sizes);
     }
@@ -73,16 +66,26 @@ public class ShippedAssetsTests
     [Fact]
     public void TheTinyTestPictureIsFirstInCategoryZero()
     {
-        var first = Array(Array(Catalogue, "categories").Single(c => c.GetProperty("id").GetInt32() == 0), "pictures")[0];
-        var segment = Array(Catalogue, "pictureBinarySegments").Single(s => s.GetProperty("id").GetInt32() == 1001);
+        var first = Catalogue.categories.Single(c => c.id == 0).pictures[0];
+        var segment = Catalogue.pictureBinarySegments.Single(s => s.id == first.id);
 
-        Assert.Equal(1001, first.GetProperty("id").GetInt32());
-        Assert.Equal(3, first.GetProperty("colorCount").GetInt32());
-        Assert.Equal(16, SegmentImage(File.ReadAllBytes(Path.Combine(RepositoryFiles.Assets, PreloadFile.FileName)), segment).Width);
+        Assert.Equal((1001, 3), (first.id, first.colorCount));
+        Assert.Equal(16, RgbaImage.FromPng(segment.CutFrom(Preload)!).Width);
     }
 
-    private static RgbaImage SegmentImage(byte[] preload, JsonElement segment) =>
-        PngFile.Decode(preload.AsSpan((int)segment.GetProperty("index").GetInt64(), (int)segment.GetProperty("length").GetInt64()).ToArray());
+    [Fact]
+    public void TagsReadAsTheStoreReadsThemAndIndexEveryPicture()
+    {
+        var tags = SavedList.TryRead<string>(File.ReadAllText(Path.Combine(RepositoryFiles.Assets, ShippedAssets.TagsPath)));
+        var index = SavedList.TryRead<PictureTags>(File.ReadAllText(Path.Combine(RepositoryFiles.Assets, ShippedAssets.PictureTagsPath)));
+
+        Assert.NotNull(tags);
+        Assert.NotNull(index);
+        Assert.Contains("cat", tags);
+        Assert.Equal(tags.Order(StringComparer.Ordinal), tags);
+        Assert.Equal(Catalogue.AllListedPictures().Select(p => p.id).Order(), index.Select(p => p.id));
+        Assert.All(index, p => Assert.Subset(tags.ToHashSet(), p.tags.ToHashSet()));
+    }
 
     [Fact]
     public void BuildRegeneratesTheShippedAssetsBitForBit()
@@ -90,12 +93,35 @@ public class ShippedAssetsTests
         var folder = Directory.CreateTempSubdirectory("tessella-assets-");
         try
         {
-            var source = ArtSource.Load(Path.Combine(RepositoryFiles.Assets, "art-source"));
-            ShippedAssets.Write(source, folder.FullName, TextWriter.Null);
+            ShippedAssets.Write(Source, folder.FullName, TextWriter.Null);
 
             foreach (var file in new[] { ShippedAssets.CataloguePath, ShippedAssets.TagsPath, ShippedAssets.PictureTagsPath, PreloadFile.FileName })
                 Assert.True(File.ReadAllBytes(Path.Combine(RepositoryFiles.Assets, file)).AsSpan()
                     .SequenceEqual(File.ReadAllBytes(Path.Combine(folder.FullName, file))), $"{file} is not what build writes; run build");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ServiceFolderDeliversTheSameCatalogueInRegionsTenAndEleven()
+    {
+        var folder = Directory.CreateTempSubdirectory("tessella-service-");
+        try
+        {
+            ServiceFolder.Write(Source, folder.FullName, TextWriter.Null);
+            var regions = JsonSerializer.Deserialize<CachedRegion[]>(
+                File.ReadAllBytes(Path.Combine(folder.FullName, ServiceFolder.CatalogueFile)), JsonCodecs.General)!;
+
+            Assert.Equal([CachedRegion.LIBRARY_REGION_ID, CachedRegion.COLLECTION_REGION_ID], regions.Select(r => r.id));
+            Assert.Equal(Catalogue.categories.Select(c => c.id), regions[0].categories.Select(c => c.id));
+            Assert.Equal(Catalogue.collections.Select(c => c.id), regions[1].categories.Select(c => c.id));
+            foreach (var segment in Catalogue.pictureBinarySegments)
+                Assert.Equal(segment.CutFrom(Preload), File.ReadAllBytes(Path.Combine(folder.FullName, segment.url)));
+            foreach (var file in new[] { ServiceFolder.BonusFile, ServiceFolder.GiftsFile, ServiceFolder.RemoteConfigFile })
+                JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.FullName, file))).Dispose();
         }
         finally
         {

@@ -11,8 +11,8 @@ public sealed record BuiltPicture(ContainerDefinition Container, PictureDefiniti
 
     private static BuiltPicture Build(ArtSource source, ContainerDefinition container, PictureDefinition picture)
     {
-        var art = PngFile.Decode(File.ReadAllBytes(source.ImagePath(picture.Art)));
+        var art = RgbaImage.FromPng(File.ReadAllBytes(source.ImagePath(picture.Art)));
         var image = PicturePipeline.Run(art, picture.Size, picture.Colors);
-        return new BuiltPicture(container, picture, PngFile.EncodeOpaque(image), PictureStatistics.Of(image));
+        return new BuiltPicture(container, picture, image.ToOpaquePng(), PictureStatistics.Of(image));
     }
 }

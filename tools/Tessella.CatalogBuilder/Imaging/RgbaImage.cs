@@ -1,4 +1,5 @@
 using Tessella.Engine;
+using Tessella.Store;
 
 namespace Tessella.CatalogBuilder.Imaging;
 
@@ -23,4 +24,29 @@ public sealed class RgbaImage
     public Color32 this[int x, int y] => Pixels[y * Width + x];
 
     public RgbaImage WithPixels(Color32[] pixels) => new(Width, Height, pixels);
+
+    public static RgbaImage FromPng(byte[] png)
+    {
+        var rgba = PngCodec.DecodeRgba(png, out var width, out var height);
+        var pixels = new Color32[width * height];
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = new Color32(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
+        return new RgbaImage(width, height, pixels);
+    }
+
+    /// <summary>The image as an 8-bit RGB PNG; only opaque images can be written without losing pixels.</summary>
+    public byte[] ToOpaquePng()
+    {
+        var rgba = new byte[Pixels.Length * 4];
+        for (var i = 0; i < Pixels.Length; i++)
+        {
+            var c = Pixels[i];
+            if (c.a != 255) throw new InvalidOperationException("picture images must be opaque");
+            rgba[i * 4] = c.r;
+            rgba[i * 4 + 1] = c.g;
+            rgba[i * 4 + 2] = c.b;
+            rgba[i * 4 + 3] = 255;
+        }
+        return PngCodec.EncodeRgb(rgba, Width, Height);
+    }
 }

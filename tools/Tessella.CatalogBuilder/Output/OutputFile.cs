@@ -1,13 +1,13 @@
+using Tessella.Store;
+
 namespace Tessella.CatalogBuilder.Output;
 
-/// <summary>Writes generated files whole: a temporary file beside the target, then a rename.</summary>
+/// <summary>Writes generated files whole (temporary file, then rename), creating their folder when missing.</summary>
 public static class OutputFile
 {
     public static void Write(string path, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
+        AtomicFileWriter.Write(path, bytes);
     }
 }

@@ -1,11 +1,12 @@
 using Tessella.CatalogBuilder.Imaging;
+using Tessella.Store;
 
 namespace Tessella.CatalogBuilder.Output;
 
 /// <summary>The preload file: the pictures' PNG bytes back to back, with no header and no separators.</summary>
 public static class PreloadFile
 {
-    public const string FileName = "PreloadPictureSegments.dat";
+    public const string FileName = DataContainer.PRELOAD_FILE_NAME;
 
     public static (byte[] Data, IReadOnlyList<PreloadSegment> Segments) Build(IReadOnlyList<BuiltPicture> pictures)
     {

@@ -22,10 +22,10 @@ public static class ServiceFolder
     {
         var pictures = BuiltPicture.BuildAll(source);
         var definition = source.Definition;
-        OutputFile.Write(Path.Combine(folder, CatalogueFile), CatalogueJson.Regions(definition, pictures));
+        OutputFile.Write(Path.Combine(folder, CatalogueFile), CatalogueJson.General(CatalogueRecords.Regions(definition, pictures)));
         OutputFile.Write(Path.Combine(folder, VersionFile), Encoding.UTF8.GetBytes(definition.Version + "\n"));
         foreach (var picture in pictures)
-            OutputFile.Write(Path.Combine(folder, CatalogueJson.ImageUrl(picture.Definition.Id)), picture.Png);
+            OutputFile.Write(Path.Combine(folder, CatalogueRecords.ImageUrl(picture.Definition.Id)), picture.Png);
         OutputFile.Write(Path.Combine(folder, BonusFile), Encoding.UTF8.GetBytes(BonusSample(definition)));
         OutputFile.Write(Path.Combine(folder, GiftsFile), Encoding.UTF8.GetBytes(GiftsSample));
         OutputFile.Write(Path.Combine(folder, RemoteConfigFile), Encoding.UTF8.GetBytes(RemoteConfigSample));
