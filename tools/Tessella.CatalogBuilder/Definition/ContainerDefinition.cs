@@ -4,7 +4,9 @@ namespace Tessella.CatalogBuilder.Definition;
 public sealed record ContainerDefinition
 {
     public required int Id { get; init; }
-    public required SortedDictionary<string, string> Name { get; init; }
+
+    /// <summary>Names by language code; English first, since screens fall back to the first name.</summary>
+    public required Dictionary<string, string> Name { get; init; }
     public int Type { get; init; }
     public int AdsCount { get; init; }
     public int IsSurprise { get; init; }

@@ -24,7 +24,8 @@ public static class DefinitionValidator
             if (!artExists(picture.Art)) Fail($"{where}: no source art \"{picture.Art}\" (run import-art)");
         }
         foreach (var container in definition.Categories.Concat(definition.Collections))
-            if (!container.Name.ContainsKey("en")) Fail($"container {container.Id} has no English name");
+            if (container.Name.Keys.FirstOrDefault() != "en")
+                Fail($"container {container.Id}: the English name must come first (screens fall back to the first name)");
     }
 
     private static void RequireUnique(IEnumerable<int> ids, string what)
