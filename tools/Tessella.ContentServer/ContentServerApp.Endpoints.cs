@@ -8,8 +8,8 @@ public static partial class ContentServerApp
     {
         var folder = options.ContentFolder;
         var catalogue = new CatalogueDocument(Path.Combine(folder, ContentFolderLayout.CatalogueFile));
-        var bonus = new WatchedJsonFile<Dictionary<string, int[]>>(Path.Combine(folder, ContentFolderLayout.BonusFile));
-        var gifts = new WatchedJsonFile<Dictionary<string, GiftItem[]>>(Path.Combine(folder, ContentFolderLayout.GiftsFile));
+        var bonus = new WatchedJsonFile<Dictionary<string, BonusAnswer>>(Path.Combine(folder, ContentFolderLayout.BonusFile));
+        var gifts = new WatchedJsonFile<Dictionary<string, GiftAnswer>>(Path.Combine(folder, ContentFolderLayout.GiftsFile));
         var remoteConfig = new WatchedJsonFile<Dictionary<string, JsonElement>>(Path.Combine(folder, ContentFolderLayout.RemoteConfigFile));
         var users = new UserRegistry(options.ResolvedStateFolder);
         var redemptions = new GiftRedemptions(options.ResolvedStateFolder);
@@ -34,8 +34,8 @@ public static partial class ContentServerApp
         });
 
         service.MapGet("/v2/games/cn/bonus-pictures/{code}", (string code) =>
-            bonus.Read() is { } codes && codes.TryGetValue(code, out var ids)
-                ? Results.Json(new { pictureIds = ids })
+            bonus.Read() is { } codes && codes.TryGetValue(code, out var answer)
+                ? Results.Json(new { pictureIds = answer.pictureIds ?? [] })
                 : Results.NotFound());
 
         service.MapPost("/v1/app/user", async (HttpRequest request) =>
@@ -49,9 +49,9 @@ public static partial class ContentServerApp
         {
             var body = await ReadBody<RedeemRequest>(request);
             if (body?.Code == null) return Results.BadRequest();
-            var items = gifts.Read() is { } codes && codes.TryGetValue(body.Code, out var granted) ? granted : null;
-            var accepted = items != null && users.IsIssued(body.AppUserId) && redemptions.TryRedeem(body.Code, body.AppUserId);
-            return Results.Json(new { code = accepted ? 1 : 0, data = accepted ? items : [] });
+            var gift = gifts.Read() is { } codes && codes.TryGetValue(body.Code, out var known) ? known : null;
+            var accepted = gift is { code: not 0 } && users.IsIssued(body.AppUserId) && redemptions.TryRedeem(body.Code, body.AppUserId);
+            return Results.Json(accepted ? gift! : Refused);
         });
 
         service.MapGet("/v1/remote-config", () => Results.Json(remoteConfig.Read() ?? new Dictionary<string, JsonElement>()));
@@ -67,6 +67,14 @@ public static partial class ContentServerApp
 
     private sealed record RedeemRequest(int AppUserId, string? Code);
 
-    /// <summary>One gift of gifts.json: a reward resource type and an amount.</summary>
+    private static readonly GiftAnswer Refused = new(0, []);
+
+    /// <summary>An entry of bonus.json: the answer of the bonus-picture check for its code.</summary>
+    public sealed record BonusAnswer(int[]? pictureIds);
+
+    /// <summary>An entry of gifts.json: the redemption answer for its code; code 0 marks a code that is not valid.</summary>
+    public sealed record GiftAnswer(int code, GiftItem[]? data);
+
+    /// <summary>One granted item: a reward resource type and an amount.</summary>
     public sealed record GiftItem(int resourceType, int amount);
 }

@@ -28,11 +28,12 @@ public static class ContentServerOptionsParser
 
         Endpoints:
           GET  /v2/games/cn/view-urls               {"url": ".../catalog/<content-hash>.json"}
-          GET  /catalog/<content-hash>.json         the catalogue document (catalog.json)
-          GET  /pictures/<file>                     picture images (the pictures folder)
-          GET  /v2/games/cn/bonus-pictures/{code}   {"pictureIds": [...]} from bonus.json; 404 when unknown
+          GET  /catalog/<content-hash>.json         the catalogue document (catalogue.json), relative
+                                                    picture addresses made absolute
+          GET  /images/<id>.png                     picture images (the images folder)
+          GET  /v2/games/cn/bonus-pictures/{code}   the entry of bonus.json for the code; 404 when unknown
           POST /v1/app/user                         {"id": n}, increasing ids kept in the state folder
-          POST /v1/games/gifts/redeem               {"code": 1, "data": [...]} from gifts.json, once per user
+          POST /v1/games/gifts/redeem               the entry of gifts.json for the code, once per user
                                                     and code; {"code": 0, "data": []} when refused
           GET  /v1/remote-config                    remote-config.json ({} when missing)
         Service endpoints (all but the catalogue and pictures) need the headers "secret", "pn", "v"
