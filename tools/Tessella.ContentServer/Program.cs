@@ -1,21 +1,27 @@
-using Tessella.ContentServer;
+namespace Tessella.ContentServer;
 
-try
+internal static class Program
 {
-    var options = ContentServerOptionsParser.Parse(args, Environment.GetEnvironmentVariable);
-    if (options == null)
+    private static async Task<int> Main(string[] args)
     {
-        Console.WriteLine(ContentServerOptionsParser.Help);
-        return 0;
+        try
+        {
+            var options = ContentServerOptionsParser.Parse(args, Environment.GetEnvironmentVariable);
+            if (options == null)
+            {
+                Console.WriteLine(ContentServerOptionsParser.Help);
+                return 0;
+            }
+            var app = ContentServerApp.Build(options);
+            await app.StartAsync();
+            Console.WriteLine($"Serving {options.ContentFolder} at {string.Join(", ", ContentServerApp.Addresses(app))}");
+            await app.WaitForShutdownAsync();
+            return 0;
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Tessella.ContentServer: {e.Message}");
+            return 2;
+        }
     }
-    var app = ContentServerApp.Build(options);
-    await app.StartAsync();
-    Console.WriteLine($"Serving {options.ContentFolder} at {string.Join(", ", ContentServerApp.Addresses(app))}");
-    await app.WaitForShutdownAsync();
-    return 0;
-}
-catch (UsageException e)
-{
-    Console.Error.WriteLine($"Tessella.ContentServer: {e.Message}");
-    return 2;
 }
