@@ -1,0 +1,10 @@
+namespace Tessella.Engine;
+
+/// <summary>The window's drawable size in pixels; the backend or test host sets it.</summary>
+public static class Screen
+{
+    public static int width { get; set; } = 540;
+    public static int height { get; set; } = 960;
+    public static float dpi { get; set; } = 96f;
+    public static float aspect => height == 0 ? 1f : (float)width / height;
+}
