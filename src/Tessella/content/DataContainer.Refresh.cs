@@ -77,7 +77,8 @@ public sealed partial class DataContainer
         var client = APIRestClient.Instance;
         if (client == null) return;
         started = true;
-        client.GetPictureData(picture.url, (success, data) => downloaded(success ? data : null));
+        var url = picture.url;
+        client.GetPictureData(url, (success, data) => downloaded(success ? DownloadedImage.Accept(url, data) : null));
     }
 
     partial void RequestCheckBonusPicture(string bonusCode) =>

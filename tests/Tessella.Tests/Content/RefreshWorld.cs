@@ -56,7 +56,8 @@ public sealed class RefreshWorld : IAsyncDisposable
         Assert.Equal(1, NewDataCount);
     }
 
-    public int RequestsFor(string pathStart) => Server.Requests.Count(r => r.Target.StartsWith(pathStart));
+    /// <summary>Requests the server has answered whose path starts so (from its request log, which sees static files too).</summary>
+    public int RequestsFor(string pathStart) => Server.Log.Count(line => line.StartsWith("GET " + pathStart));
 
     public IEnumerable<int> CataloguePictureIds() => Store.MainData!.AllListedPictures().Select(p => p.id);
 
