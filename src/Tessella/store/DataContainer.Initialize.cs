@@ -70,8 +70,7 @@ public sealed partial class DataContainer
         var toStore = builtIn.pictureBinarySegments
             .Where(s => !PictureKeys.GetFlag(PictureKeys.Modified(s.id)) && PlayerPrefs.GetInt(PictureKeys.CurrentVersion(s.id), -1) < s.version)
             .ToArray();
-        var preload = cachedSegmentData;
-        var stored = await Task.Run(() => toStore.Where(s => s.CutFrom(preload) is { } image && InitializeBinaryDataForPictureId(s.id, image)).ToArray());
+        var stored = await Task.Run(() => toStore.Where(TryStoreSegment).ToArray());
         await MainThreadSwitch.Next;
 
         var records = builtIn.AllListedPictures().ToLookup(p => p.id);
