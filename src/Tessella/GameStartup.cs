@@ -26,7 +26,9 @@ public static class GameStartup
 
     public static void Install()
     {
-        SceneManager.Register(StringConstants.SCENE_NAME_LOADING, () => new GameObject("SceneLoading"));
-        SceneManager.Register(StringConstants.SCENE_NAME_GAMEPLAY, () => new GameObject("GamePlay"));
+        SceneManager.Register(StringConstants.SCENE_NAME_LOADING, LoadingGame.BuildScene);
+        SceneManager.Register(StringConstants.SCENE_NAME_GAMEPLAY, CanvasControll.BuildScene);
+        Resources.RegisterLayout(PanelLoading.ResourcePath, PanelLoading.BuildLayout);
+        Resources.RegisterLayout(PopupNoInternet.ResourcePath, PopupNoInternet.BuildLayout);
     }
 }

@@ -10,7 +10,7 @@ namespace Tessella.Shell;
 /// the store's first new-data notification the background load of "GamePlay", a final fill to 100 %
 /// and the activation. The bar only ever moves forward.
 /// </summary>
-public sealed class LoadingGame : Component
+public sealed partial class LoadingGame : Component
 {
     /// <summary>Real seconds per percent of the fake progress (2/15 s).</summary>
     public const float FakeStepSeconds = 0.13333334f;
