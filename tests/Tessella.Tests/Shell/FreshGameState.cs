@@ -12,9 +12,10 @@ namespace Tessella.Tests.Shell;
 /// </summary>
 public sealed class FreshGameState : IDisposable
 {
-    public FreshGameState()
+    /// <summary>A first launch on a new data folder, or a later launch on the folder of an earlier one.</summary>
+    public FreshGameState(string? dataPath = null)
     {
-        Host = new TestHost();
+        Host = new TestHost(dataPath);
         PlatformServices.Reset();
         CloudServicesManager.Reset();
         MMPManager.Reset();
