@@ -12,7 +12,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Focus as a test sets it; the host pauses the game when it goes false.</summary>
     public bool HasFocus { get; set; } = true;
 
-    /// <summary>What one frame draws over the world (the interface items); set by whoever collects them.</summary>
+    private readonly DrawList overlay = new();
+
+    /// <summary>What one frame draws over the world; the interface canvases unless replaced.</summary>
     public Func<IReadOnlyList<DrawItem>>? FrameSource { get; set; }
 
     /// <summary>The items of the last frame rendered.</summary>
@@ -33,13 +35,20 @@ public sealed class HeadlessBackend : IBackend
 
     public void Render()
     {
-        LastFrame = FrameSource?.Invoke() ?? [];
+        LastFrame = FrameSource?.Invoke() ?? CollectInterface();
         foreach (var item in LastFrame)
         {
             Upload(item.Texture);
             Upload(item.Material?.mainTexture);
         }
         Texture.TakeReleasedHandles();
+    }
+
+    private IReadOnlyList<DrawItem> CollectInterface()
+    {
+        overlay.Clear();
+        UiFrame.Collect(overlay);
+        return overlay.Items.ToArray();
     }
 
     /// <summary>Takes a texture's pending upload, as a window backend does before drawing it.</summary>
