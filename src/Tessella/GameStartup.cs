@@ -1,3 +1,4 @@
+using Tessella.Content;
 using Tessella.Engine;
 using Tessella.Platform;
 using Tessella.Shell;
@@ -14,6 +15,8 @@ public static class GameStartup
     {
         PelorantAppSettings.Load(PelorantAppSettings.DefaultFiles(options.DataPath), options.Environment, options.ContentUrl).Apply();
         PlatformServices.Network = new DesktopNetworkReachability(options.Offline);
+        // The picture store asks only whether its content service can be reached.
+        Reachability.Current = new DesktopNetworkReachability(options.Offline || !ContentServiceSettings.Current.IsConfigured);
         PlatformServices.Attribution = new DesktopAttribution { DeferredLink = options.DeferredLink };
         var crashReporter = new FileCrashReporter(PlatformServices.LogsFolder);
         crashReporter.Attach(loop);

@@ -53,8 +53,8 @@ public sealed partial class LoadingGame : Component
         loadingLogo?.SetActive(true);
         progressBar?.SetActive(true);
         santa?.SetActive(false);
-        DataContainer.RegisterNewDataListener(LoadScene);
-        DataContainer.Initialize();
+        DataContainer.Instance.RegisterNewDataListener(LoadScene);
+        DataContainer.Instance.Initialize();
         CountOpening();
     }
 
@@ -90,7 +90,7 @@ public sealed partial class LoadingGame : Component
             StopCoroutine(fakeLoader);
             fakeLoader = null;
         }
-        DataContainer.UnregisterNewDataListener(LoadScene);
+        DataContainer.Instance.UnregisterNewDataListener(LoadScene);
         StartCoroutine(LoadAyncScene());
     }
 
@@ -139,6 +139,6 @@ public sealed partial class LoadingGame : Component
 
     protected override void OnDestroy()
     {
-        if (!dataReady) DataContainer.UnregisterNewDataListener(LoadScene);
+        if (!dataReady) DataContainer.Instance.UnregisterNewDataListener(LoadScene);
     }
 }

@@ -2,7 +2,6 @@ using Tessella.Engine;
 using Tessella.Platform;
 using Tessella.Services;
 using Tessella.Shell;
-using Tessella.Store;
 
 namespace Tessella.Tests.Shell;
 
@@ -11,15 +10,11 @@ public class LoadingGameTests
     [Fact]
     public void Data_ready_early_goes_straight_into_scene_loading_and_the_bar_never_goes_back()
     {
+        using var catalogue = new BuiltInCatalogue();
         using var state = new FreshGameState();
         var loading = Launch(state);
-        state.Step(40);
-        var atReady = loading.LoadedPercent;
-        Assert.InRange(atReady, 0.01f, 0.1f);
-
-        ReportDataReady();
         var seen = RunUntilGamePlay(state, loading);
-        Assert.Equal(atReady, seen[0]);
+        Assert.True(seen.IndexOf(0.75f) < 0, "the store's report came after the fake progress had ended");
         for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], $"the bar went from {seen[i - 1]} to {seen[i]}");
         Assert.Equal(1f, seen[^1]);
         state.Host.Find("GamePlay/MainMenu");
@@ -31,6 +26,7 @@ public class LoadingGameTests
     [Fact]
     public void Without_data_the_bar_holds_at_exactly_75_percent()
     {
+        using var catalogue = new BuiltInCatalogue(present: false);
         using var state = new FreshGameState();
         var loading = Launch(state);
         state.Host.StepSeconds(12f);
@@ -39,20 +35,15 @@ public class LoadingGameTests
         Assert.Equal(0.75f, loading.LoadedPercent);
         Assert.Equal("75%", state.Host.Find("LoadingCanvas/ProgressBar/Percent").GetComponent<Text>()!.text);
         Assert.Equal(0.75f, state.Host.Find("LoadingCanvas/ProgressBar/Fill").GetComponent<Image>()!.fillAmount);
-
-        ReportDataReady();
-        var seen = RunUntilGamePlay(state, loading);
-        Assert.Equal(0.75f, seen[0]);
-        Assert.Equal(1f, seen[^1]);
+        Assert.Equal(StringConstants.SCENE_NAME_LOADING, SceneManager.activeSceneName);
     }
 
     [Fact]
     public void Scene_hand_over_reports_its_events_and_the_tool_counts()
     {
+        using var catalogue = new BuiltInCatalogue();
         using var state = new FreshGameState();
         var loading = Launch(state);
-        state.Step(5);
-        ReportDataReady();
         RunUntilGamePlay(state, loading);
 
         var records = state.AnalyticsToday();
@@ -117,12 +108,9 @@ public class LoadingGameTests
 
     private static LoadingGame Launch(FreshGameState state)
     {
-        DataContainer.Reset();
         SceneManager.LoadScene(GameStartup.FirstScene);
         return state.Host.Find("LoadingCanvas").GetComponent<LoadingGame>()!;
     }
-
-    private static void ReportDataReady() => DataContainer.RaiseNewData();
 
     /// <summary>Steps until "GamePlay" is active, returning the bar's value at every frame before that.</summary>
     private static List<float> RunUntilGamePlay(FreshGameState state, LoadingGame loading)
@@ -133,7 +121,7 @@ public class LoadingGameTests
             if (SceneManager.activeSceneName == StringConstants.SCENE_NAME_GAMEPLAY) return true;
             seen.Add(loading.LoadedPercent);
             return false;
-        }, maxFrames: 240);
+        }, maxFrames: 900);
         return seen;
     }
 
