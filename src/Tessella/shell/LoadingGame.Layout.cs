@@ -20,6 +20,7 @@ public sealed partial class LoadingGame
     public static void BuildScene()
     {
         MainThreadDispatcherHost.Ensure();
+        EventSystem.Ensure();
         new GameObject("SDKInitializer").AddComponent<SDKInitializer>();
 
         var canvas = UiKit.RootCanvas("LoadingCanvas", 0);

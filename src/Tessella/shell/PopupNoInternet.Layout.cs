@@ -15,11 +15,15 @@ public sealed partial class PopupNoInternet
         UiKit.Label("Title", card, "No connection", 64, LoadingGame.InkColor).rectTransform
             .Anchor(new Vector2(0.5f, 1), new Vector2(780, 100), new Vector2(0, -70), new Vector2(0.5f, 1));
         var message = UiKit.Label("Message", card, "Check your internet connection and try again.", 44, LoadingGame.PercentColor);
-        message.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(760, 200), new Vector2(0, -40));
+        message.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(760, 200), new Vector2(0, -20));
+        var ok = UiKit.Image("Ok", card, LoadingGame.BarFillColor, RoundedSprite.Sliced(36), ImageType.Sliced);
+        ok.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(0, 50), new Vector2(0.5f, 0));
+        UiKit.Label("Label", ok.transform, "OK", 52, Color.white).rectTransform.Stretch();
 
         var box = root.gameObject.AddComponent<PopupNoInternet>();
         box.isPopup = true;
         box.mainPanel = card;
+        ok.gameObject.AddComponent<Button>().onClick.AddListener(box.CloseAndDestroy);
         return root.gameObject;
     }
 }

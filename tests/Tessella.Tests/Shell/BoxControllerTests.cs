@@ -119,9 +119,17 @@ public class BoxControllerTests
         using var state = new FreshGameState();
         Tessella.Services.CloudServicesManager.Instance.Initialize(false);
         state.StepUntil(() => Tessella.Services.CloudServicesManager.Instance.IsInitialized);
-        PopupNoInternet.Setup().Show();
+        EventSystem.Ensure();
+        var popup = PopupNoInternet.Setup();
+        popup.Show();
         Assert.Equal("popup_no_internet", state.Events("ui_appear").Single().Parameter("name"));
         Assert.Single(BoxController.Instance.Stack);
+
+        state.Host.StepSeconds(0.6f);
+        state.Host.ClickButton("PopupNoInternet/Main/Ok");
+        state.Step();
+        Assert.True(popup.destroyed);
+        Assert.Empty(BoxController.Instance.Stack);
     }
 
     [Theory]
