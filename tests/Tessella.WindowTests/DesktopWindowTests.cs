@@ -11,16 +11,16 @@ public sealed partial class DesktopWindowTests(XvfbDisplay display, ITestOutputH
 
     /// <summary>
     /// Where the loading scene's progress bar is in a 540 x 960 window (pixels from the top-left) and
-    /// its colour. The placeholder loading scene draws nothing yet, so for now these are the cleared
-    /// window over the whole frame; the loading scene's bar replaces them.
+    /// the colours of its empty track (#E6E9F0) and of its fill (#4C8DF6), which grows from the left end.
     /// </summary>
-    internal static readonly SKRectI LoadingBarRect = new(0, 0, 540, 960);
-    internal static readonly SKColor LoadingBarColour = new(0, 0, 0);
+    internal static readonly SKRectI LoadingBarRect = new(90, 646, 450, 674);
+    internal static readonly SKColor LoadingBarTrack = new(0xE6, 0xE9, 0xF0);
+    internal static readonly SKColor LoadingBarFill = new(0x4C, 0x8D, 0xF6);
 
     [WindowFact]
     public void A_frame_run_saves_a_screenshot_with_the_loading_bar_where_it_belongs()
     {
-        using var game = DesktopProcess.Start(display, "--window", "540x960", "--frames", "30", "--screenshot", "shots/loading.png");
+        using var game = DesktopProcess.Start(display, "--window", "540x960", "--frames", "10", "--screenshot", "shots/loading.png");
         // Relative to the working folder, with a folder part that raylib's own screenshot call would drop.
         var shot = Path.Combine(game.DataDir, "shots", "loading.png");
         Assert.True(game.WaitForExit(RunTimeout), $"the game did not exit within {RunTimeout}\n{game.StandardError}");
@@ -29,8 +29,9 @@ public sealed partial class DesktopWindowTests(XvfbDisplay display, ITestOutputH
 
         var image = Screenshot.Load(ScreenshotPath(game, shot));
         Assert.Equal((540, 960), (image.Width, image.Height));
-        var share = image.FractionMatching(LoadingBarRect, LoadingBarColour);
-        Assert.True(share >= 0.9, $"only {share:P0} of {LoadingBarRect} has the bar's colour {LoadingBarColour}");
+        // The bar's rectangle minus its rounded corners is track or fill, whatever the progress.
+        var share = image.FractionMatching(LoadingBarRect, LoadingBarTrack) + image.FractionMatching(LoadingBarRect, LoadingBarFill);
+        Assert.True(share >= 0.9, $"only {share:P0} of {LoadingBarRect} has the bar's colours");
     }
 
     [WindowFact(NeedsXdotool = true)]

@@ -31,6 +31,12 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Not destroyed and part of the running loop. Components kept in static fields outlive the loop
+    /// (and the test) that made them, so singletons check this before reusing an instance.
+    /// </summary>
+    public bool isLive => !destroyed && GameLoop.Exists && gameObject.loop == GameLoop.Current && !gameObject.destroyed;
+
     public bool isActiveAndEnabled => enabledSelf && !destroyed && gameObject.activeInHierarchy;
 
     protected internal virtual void Awake() { }

@@ -89,7 +89,7 @@ public sealed class Camera : Component
         }
     }
 
-    private bool IsLive => isActiveAndEnabled && GameLoop.Exists && gameObject.loop == GameLoop.Current;
+    private bool IsLive => isActiveAndEnabled && isLive;
 
     protected internal override void OnEnable() => Enabled.Add(this);
     protected internal override void OnDisable() => Enabled.Remove(this);

@@ -24,13 +24,13 @@ public sealed partial class APIRestClient : Component
     /// <summary>The surviving client, created on its own object when there is none yet.</summary>
     public static APIRestClient Ensure()
     {
-        if (Instance is { destroyed: false }) return Instance;
+        if (Instance is { isLive: true }) return Instance;
         return new GameObject(nameof(APIRestClient)).AddComponent<APIRestClient>();
     }
 
     protected override void Awake()
     {
-        if (Instance is { destroyed: false } && Instance != this)
+        if (Instance is { isLive: true } && Instance != this)
         {
             GameObject.Destroy(gameObject);
             return;

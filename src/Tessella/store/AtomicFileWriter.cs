@@ -9,14 +9,42 @@ public static class AtomicFileWriter
 {
     private static readonly object SlotsLock = new();
     private static readonly Dictionary<string, FileSlot> Slots = new();
+    private static readonly CountdownEvent Outstanding = new(1);
 
     public static void Write(string path, byte[] data) => WriteIfLatest(path, Request(path), data);
+
+    /// <summary>Writes text as UTF-8, creating the folder when missing.</summary>
+    public static void WriteAllText(string path, string contents)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Write(path, System.Text.Encoding.UTF8.GetBytes(contents));
+    }
 
     /// <summary>Takes the request's place in line now, on the caller's thread, and writes in the background.</summary>
     public static Task WriteAsync(string path, byte[] data)
     {
         var ticket = Request(path);
-        return Task.Run(() => WriteIfLatest(path, ticket, data));
+        Outstanding.AddCount();
+        return Task.Run(() =>
+        {
+            try { WriteIfLatest(path, ticket, data); }
+            finally { Outstanding.Signal(); }
+        });
+    }
+
+    /// <summary>
+    /// Waits for background writes still running, so quitting does not cut off the last save.
+    /// False when they did not end within the time given.
+    /// </summary>
+    public static bool WaitForPendingWrites(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (Outstanding.CurrentCount > 1)
+        {
+            if (DateTime.UtcNow >= deadline) return false;
+            Thread.Sleep(5);
+        }
+        return true;
     }
 
     /// <summary>Writes the temporary file next to the target and returns its path; the first half of a rewrite.</summary>

@@ -28,7 +28,7 @@ public sealed partial class EventSystem : Component
 
     /// <summary>The event system of the running loop, or null when there is none.</summary>
     public static EventSystem? current =>
-        currentValue is { destroyed: false } es && GameLoop.Exists && es.gameObject.loop == GameLoop.Current && es.isActiveAndEnabled ? es : null;
+        currentValue is { isLive: true, isActiveAndEnabled: true } es ? es : null;
 
     /// <summary>Screen pixels the pointer must move with a button held before a drag begins.</summary>
     public float pixelDragThreshold { get; set; } = DefaultDragThreshold;
