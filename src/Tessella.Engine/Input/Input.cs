@@ -55,8 +55,9 @@ public static class Input
         keysUp.Clear();
         var previous = mousePosition;
         var wheel = Vector2.Zero;
-        var text = new System.Text.StringBuilder();
-        var dropped = new List<string>();
+        // Most frames bring no text and no files: build those only when they come.
+        System.Text.StringBuilder? text = null;
+        List<string>? dropped = null;
         closeRequested = false;
 
         foreach (var e in events)
@@ -87,10 +88,10 @@ public static class Input
                     if (keysHeld.Remove(e.Key)) keysUp.Add(e.Key);
                     break;
                 case InputEventKind.Text:
-                    text.Append(e.Text);
+                    (text ??= new()).Append(e.Text);
                     break;
                 case InputEventKind.FileDropped:
-                    dropped.Add(e.Text!);
+                    (dropped ??= []).Add(e.Text!);
                     break;
                 case InputEventKind.CloseRequested:
                     closeRequested = true;
@@ -99,8 +100,8 @@ public static class Input
         }
         mouseDelta = mousePosition - previous;
         mouseScrollDelta = wheel;
-        inputString = text.ToString();
-        droppedFiles = dropped;
+        inputString = text?.ToString() ?? "";
+        droppedFiles = dropped ?? (IReadOnlyList<string>)[];
     }
 
     internal static void Reset()

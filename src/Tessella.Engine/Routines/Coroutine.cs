@@ -31,11 +31,14 @@ public sealed class Coroutine
         waitingOn = null;
     }
 
-    /// <summary>Advances the routine if what it waits on is over; at most once per frame.</summary>
+    /// <summary>
+    /// Advances the routine if what it waits on is over: at most once per frame in the routine phase,
+    /// while a wait for the end of the frame resumes at the end of the frame it was yielded in.
+    /// </summary>
     internal void Tick(bool endOfFramePhase)
     {
-        if (IsDone || lastStepFrame == Time.frameCount) return;
-        if (WaitsForEndOfFrame != endOfFramePhase) return;
+        if (IsDone || WaitsForEndOfFrame != endOfFramePhase) return;
+        if (!endOfFramePhase && lastStepFrame == Time.frameCount) return;
         if (!WaitIsOver()) return;
         Advance();
     }

@@ -14,6 +14,7 @@ public sealed class GameLoop
     private readonly List<Coroutine> routines = [];
     private readonly List<object> destroyQueue = [];
     private Component[] snapshot = [];
+    private bool componentsDestroyed;
 
     public GameLoop(IClock clock)
     {
@@ -47,39 +48,58 @@ public sealed class GameLoop
     /// <summary>Receives every exception a component throws, with the object's path (crash reporting).</summary>
     public event Action<Exception, string>? ComponentFailed;
 
+    /// <summary>True while <see cref="Step"/> runs: work asked for then waits for the frame's end.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>True between Pause(true) and Pause(false).</summary>
+    public bool IsPaused { get; private set; }
+
     public void Step()
     {
-        Time.BeginFrame();
-        Input.Latch();
-        FrameStarted?.Invoke();
-        MainThreadDispatcher.RunPending();
-
-        TakeSnapshot();
-        foreach (var c in snapshot)
+        InFrame = true;
+        try
         {
-            if (c.started || !c.isActiveAndEnabled) continue;
-            c.started = true;
-            Invoke(c, c.Start, "Start");
+            Time.BeginFrame();
+            Input.Latch();
+            FrameStarted?.Invoke();
+            MainThreadDispatcher.RunPending();
+
+            TakeSnapshot();
+            foreach (var c in snapshot)
+            {
+                if (c.started || !c.isActiveAndEnabled) continue;
+                c.started = true;
+                RunHook(c, FrameHook.Start);
+            }
+            foreach (var c in snapshot)
+                if (c.started && c.isActiveAndEnabled) RunHook(c, FrameHook.Update);
+
+            AfterUpdate?.Invoke();
+            TickRoutines(endOfFrame: false);
+
+            TakeSnapshot();
+            foreach (var c in snapshot)
+                if (c.started && c.isActiveAndEnabled) RunHook(c, FrameHook.LateUpdate);
+
+            TickRoutines(endOfFrame: true);
+            ProcessDestroyQueue();
+            PlayerPrefs.Save();
         }
-        foreach (var c in snapshot)
-            if (c.started && c.isActiveAndEnabled) Invoke(c, c.Update, "Update");
-
-        AfterUpdate?.Invoke();
-        TickRoutines(endOfFrame: false);
-
-        TakeSnapshot();
-        foreach (var c in snapshot)
-            if (c.started && c.isActiveAndEnabled) Invoke(c, c.LateUpdate, "LateUpdate");
-
-        TickRoutines(endOfFrame: true);
-        ProcessDestroyQueue();
-        PlayerPrefs.Save();
+        finally
+        {
+            InFrame = false;
+        }
         FrameEnded?.Invoke();
     }
 
-    /// <summary>Application pause (focus lost, minimised) or resume; components save on pause.</summary>
+    /// <summary>
+    /// Application pause (focus lost, minimised) or resume; components save on pause. Repeating the
+    /// current state does nothing, so a focus loss followed by a close pauses once.
+    /// </summary>
     public void Pause(bool paused)
     {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
         Application.isFocused = !paused;
         TakeSnapshot();
         foreach (var c in snapshot)
@@ -105,12 +125,31 @@ public sealed class GameLoop
     internal void Invoke(Component c, Action hook, string hookName)
     {
         try { hook(); }
-        catch (Exception e)
+        catch (Exception e) { ReportFailure(c, hookName, e); }
+    }
+
+    private enum FrameHook { Start, Update, LateUpdate }
+
+    // The per-frame hooks run for every component every frame: called directly, without a delegate per call.
+    private void RunHook(Component c, FrameHook hook)
+    {
+        try
         {
-            var where = c.gameObject?.Path ?? "?";
-            Log.Error($"{hookName} of {c.GetType().Name} on {where} threw {e.GetType().Name}: {e.Message}");
-            ComponentFailed?.Invoke(e, where);
+            switch (hook)
+            {
+                case FrameHook.Start: c.Start(); break;
+                case FrameHook.Update: c.Update(); break;
+                case FrameHook.LateUpdate: c.LateUpdate(); break;
+            }
         }
+        catch (Exception e) { ReportFailure(c, hook.ToString(), e); }
+    }
+
+    private void ReportFailure(Component c, string hookName, Exception e)
+    {
+        var where = c.gameObject?.Path ?? "?";
+        Log.Error($"{hookName} of {c.GetType().Name} on {where} threw {e.GetType().Name}: {e.Message}");
+        ComponentFailed?.Invoke(e, where);
     }
 
     internal void AddRoot(GameObject go) => roots.Add(go);
@@ -118,7 +157,8 @@ public sealed class GameLoop
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
     internal void Register(Component c) => components.Add(c);
-    internal void Unregister(Component c) => components.Remove(c);
+    // Destroyed components are dropped at the next snapshot: removing each from the list at once costs a scan.
+    internal void Unregister(Component c) => componentsDestroyed = true;
     internal void AddRoutine(Coroutine co) => routines.Add(co);
 
     internal void QueueDestroy(object target)
@@ -128,6 +168,11 @@ public sealed class GameLoop
 
     private void TakeSnapshot()
     {
+        if (componentsDestroyed)
+        {
+            components.RemoveAll(c => c.destroyed);
+            componentsDestroyed = false;
+        }
         if (snapshot.Length != components.Count) snapshot = new Component[components.Count];
         components.CopyTo(snapshot);
     }

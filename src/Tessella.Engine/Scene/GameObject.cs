@@ -110,13 +110,14 @@ public sealed class GameObject
 
         static void Propagate(GameObject go, bool becameActive)
         {
-            if (!go.activeSelf) return; // its subtree did not change
             foreach (var c in go.components.ToArray())
             {
                 if (becameActive) go.Activate(c);
                 else go.Deactivate(c);
             }
-            foreach (var child in go.transform.Children.ToArray()) Propagate(child.gameObject, becameActive);
+            foreach (var child in go.transform.Children.ToArray())
+                if (child.gameObject.activeSelf) // a hidden child's subtree did not change
+                    Propagate(child.gameObject, becameActive);
         }
     }
 
@@ -196,13 +197,8 @@ public sealed class GameObject
     internal void DestroyNow()
     {
         if (destroyed) return;
-        var was = activeInHierarchy;
         foreach (var child in transform.Children.ToArray()) child.gameObject.DestroyNow();
-        foreach (var c in components.ToArray())
-        {
-            if (was) Deactivate(c);
-            DestroyComponentNow(c);
-        }
+        foreach (var c in components.ToArray()) DestroyComponentNow(c);
         transform.DetachForDestroy();
         destroyed = true;
     }
