@@ -2,9 +2,6 @@ namespace Tessella.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("Tessella: the desktop host is not assembled yet.");
-        return 1;
-    }
+    public static int Main(string[] args) =>
+        DesktopApp.Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error, BackendFactory.Create);
 }

@@ -1,0 +1,89 @@
+using Microsoft.Data.Sqlite;
+using Tessella.Engine;
+
+namespace Tessella.Desktop;
+
+/// <summary>
+/// The composition root: reads the command line, prepares the data folder, logs and preferences,
+/// checks for a display, opens the backend and runs the game until it quits.
+/// </summary>
+public static class DesktopApp
+{
+    public const string WindowTitle = "Tessella";
+    public const string PreferencesFile = "prefs.db";
+
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter output, TextWriter error,
+        Func<DesktopOptions, IBackend> createBackend)
+    {
+        DesktopOptions options;
+        try { options = DesktopOptionsParser.Parse(args); }
+        catch (UsageException e)
+        {
+            error.WriteLine($"Tessella: {e.Message}. See --help for the options.");
+            return ExitCodes.Usage;
+        }
+        if (options.Help)
+        {
+            output.Write(DesktopOptionsParser.Usage);
+            return ExitCodes.Ok;
+        }
+
+        var dataPath = DataFolder.Resolve(options.DataDir, environment);
+        if (DataFolder.Prepare(dataPath) is { } problem)
+        {
+            error.WriteLine(problem);
+            return ExitCodes.DataFolder;
+        }
+        if (!Display.IsAvailable(environment))
+        {
+            error.WriteLine(Display.Missing);
+            return ExitCodes.NoDisplay;
+        }
+
+        using var logFile = new LogFile(Path.Combine(dataPath, "logs", "tessella.log"));
+        Action<LogLevel, string> toError = (level, message) => error.WriteLine(LogLine.Format(level, message, DateTime.UtcNow));
+        Log.AddSink(toError);
+        Log.AddSink(logFile.Write);
+        try
+        {
+            return RunGame(options, dataPath, error, createBackend);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Tessella stopped on an unexpected error");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            PlayerPrefs.Use(new MemoryPreferenceStore()); // flushes and closes prefs.db
+            Log.RemoveSink(logFile.Write);
+            Log.RemoveSink(toError);
+        }
+    }
+
+    private static int RunGame(DesktopOptions options, string dataPath, TextWriter error, Func<DesktopOptions, IBackend> createBackend)
+    {
+        Log.Info($"Tessella {Application.version} starting; data folder {dataPath}");
+        Application.persistentDataPath = dataPath;
+        Application.platform = RuntimePlatform.LinuxPlayer;
+        var loop = new GameLoop(new SystemClock());
+
+        var prefsPath = Path.Combine(dataPath, PreferencesFile);
+        try { PlayerPrefs.Use(new SqlitePreferenceStore(prefsPath)); }
+        catch (SqliteException e)
+        {
+            error.WriteLine($"Tessella cannot open its preferences file {prefsPath}: {e.Message}");
+            return ExitCodes.DataFolder;
+        }
+
+        using var backend = createBackend(options);
+        if (!backend.Open(options.WindowWidth, options.WindowHeight, WindowTitle))
+        {
+            error.WriteLine("Tessella could not open its window; the log above says why.");
+            return ExitCodes.Failure;
+        }
+        GameStartup.Install();
+        SceneManager.LoadScene(GameStartup.FirstScene);
+        return new GameHost(backend, loop).Run(options.Frames, options.Screenshot);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Tessella.Desktop;
+
+/// <summary>The command line, parsed.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    public string? DataDir { get; init; }
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+    public bool Offline { get; init; }
+    /// <summary>Run this many frames, then exit 0 (after saving <see cref="Screenshot"/> when given).</summary>
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public Uri? ContentUrl { get; init; }
+    public Uri? DeferredLink { get; init; }
+    public bool Help { get; init; }
+}

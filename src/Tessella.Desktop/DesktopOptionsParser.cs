@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Tessella.Desktop;
+
+/// <summary>Reads "--name value" or "--name=value" options; anything else is a usage error.</summary>
+public static class DesktopOptionsParser
+{
+    public const int MaxWindowSide = 16384;
+
+    public const string Usage = """
+        Usage: Tessella.Desktop [options]
+
+          --data-dir PATH        folder for saved data (default $XDG_DATA_HOME/tessella or
+                                 ~/.local/share/tessella; TESSELLA_DATA_DIR also sets it)
+          --window WxH           window size in pixels (default 540x960)
+          --offline              do not contact the content service
+          --frames N             run N frames, then exit
+          --screenshot FILE      with --frames: save the last frame as a PNG file
+          --content-url URL      address of the content service
+          --deferred-link URL    open this link as if the app had been installed from it
+          --help                 show this help
+
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            string Value()
+            {
+                if (inlineValue != null) return inlineValue;
+                if (i + 1 >= args.Count) throw new UsageException($"{name} needs a value");
+                return args[++i];
+            }
+            options = name switch
+            {
+                "--data-dir" => options with { DataDir = NonEmpty(name, Value()) },
+                "--window" => WithWindow(options, Value()),
+                "--offline" => options with { Offline = Flag(name, inlineValue) },
+                "--frames" => options with { Frames = PositiveInt(name, Value()) },
+                "--screenshot" => options with { Screenshot = NonEmpty(name, Value()) },
+                "--content-url" => options with { ContentUrl = HttpUrl(name, Value()) },
+                "--deferred-link" => options with { DeferredLink = AbsoluteUrl(name, Value()) },
+                "--help" or "-h" => options with { Help = Flag(name, inlineValue) },
+                _ => throw new UsageException($"unknown option \"{args[i]}\""),
+            };
+        }
+        if (options.Screenshot != null && options.Frames == null)
+            throw new UsageException("--screenshot needs --frames N (the frame to save)");
+        return options;
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal)) return (arg, null);
+        var eq = arg.IndexOf('=');
+        return eq < 0 ? (arg, null) : (arg[..eq], arg[(eq + 1)..]);
+    }
+
+    private static bool Flag(string name, string? inlineValue) =>
+        inlineValue == null ? true : throw new UsageException($"{name} takes no value");
+
+    private static string NonEmpty(string name, string value) =>
+        value.Length > 0 ? value : throw new UsageException($"{name} needs a value");
+
+    private static int PositiveInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new UsageException($"{name} needs a whole number above 0, not \"{value}\"");
+
+    private static DesktopOptions WithWindow(DesktopOptions options, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is > 0 and <= MaxWindowSide && h is > 0 and <= MaxWindowSide)
+            return options with { WindowWidth = w, WindowHeight = h };
+        throw new UsageException($"--window needs WIDTHxHEIGHT in pixels (such as 540x960), not \"{value}\"");
+    }
+
+    private static Uri HttpUrl(string name, string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? uri
+            : throw new UsageException($"{name} needs an http or https address, not \"{value}\"");
+
+    private static Uri AbsoluteUrl(string name, string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri)
+            ? uri
+            : throw new UsageException($"{name} needs an absolute address, not \"{value}\"");
+}

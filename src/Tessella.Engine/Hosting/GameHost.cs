@@ -1,0 +1,85 @@
+namespace Tessella.Engine;
+
+/// <summary>
+/// Runs frames with a backend: input, then the game loop's step, then drawing. Maps the window's
+/// focus to pause and resume, and a close request to pause, quit and exit, so progress is saved.
+/// </summary>
+public sealed class GameHost(IBackend backend, GameLoop loop)
+{
+    private bool hadFocus = true;
+
+    public IBackend Backend => backend;
+    public GameLoop Loop => loop;
+    public bool HasExited { get; private set; }
+    public int FramesRun { get; private set; }
+
+    /// <summary>One frame. Returns false once the game has quit (closed window or Application.Quit).</summary>
+    public bool RunFrame()
+    {
+        if (HasExited) return false;
+        backend.PollInput(Input.feed);
+        FollowFocus();
+        loop.Step();
+        backend.Render();
+        FramesRun++;
+        if (Input.closeRequested)
+        {
+            Log.Info("Window close requested");
+            loop.Pause(true);
+            Exit();
+        }
+        else if (loop.QuitRequested) Exit();
+        return !HasExited;
+    }
+
+    /// <summary>
+    /// Runs until the game quits, or for frameLimit frames after which the last frame is saved to
+    /// screenshotPath (when given) and the game quits. Paced to the target frame rate on real time.
+    /// Returns the process exit code: 0, or 1 when the screenshot could not be written.
+    /// </summary>
+    public int Run(int? frameLimit = null, string? screenshotPath = null)
+    {
+        var pacer = new FramePacer();
+        while (RunFrame())
+        {
+            if (FramesRun == frameLimit) return FinishFrameRun(screenshotPath);
+            pacer.WaitForNextFrame(Time.targetFrameRate);
+        }
+        return 0;
+    }
+
+    private int FinishFrameRun(string? screenshotPath)
+    {
+        var code = 0;
+        if (screenshotPath != null)
+        {
+            try
+            {
+                backend.SaveScreenshot(screenshotPath);
+                Log.Info($"Screenshot of frame {FramesRun} saved to {screenshotPath}");
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Screenshot {screenshotPath} could not be written");
+                code = 1;
+            }
+        }
+        Exit();
+        return code;
+    }
+
+    private void FollowFocus()
+    {
+        var focus = backend.HasFocus;
+        if (focus == hadFocus) return;
+        hadFocus = focus;
+        Log.Info(focus ? "Window focused: resuming" : "Window lost focus: pausing");
+        loop.Pause(!focus);
+    }
+
+    private void Exit()
+    {
+        loop.Quit();
+        HasExited = true;
+    }
+}
