@@ -1,0 +1,12 @@
+#version 330
+// Result layer: painted cells in their true colour, wrong-number marks at half opacity, the rest clear.
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+out vec4 finalColor;
+
+void main()
+{
+    finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+}

@@ -1,0 +1,12 @@
+#version 330
+// Surprise cover: hides the picture until it is revealed; its colour's alpha fades it with the zoom.
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+out vec4 finalColor;
+
+void main()
+{
+    finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+}
