@@ -12,7 +12,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Focus as a test sets it; the host pauses the game when it goes false.</summary>
     public bool HasFocus { get; set; } = true;
 
-    /// <summary>What one frame draws over the world (the interface items); set by whoever collects them.</summary>
+    private readonly DrawList overlay = new();
+
+    /// <summary>What one frame draws over the world; the interface canvases unless replaced.</summary>
     public Func<IReadOnlyList<DrawItem>>? FrameSource { get; set; }
 
     /// <summary>The items of the last frame rendered.</summary>
@@ -36,13 +38,20 @@ public sealed class HeadlessBackend : IBackend
         foreach (var view in WorldFrame.Collect())
             foreach (var draw in view.Draws)
                 UploadMaterial(draw.Material);
-        LastFrame = FrameSource?.Invoke() ?? [];
+        LastFrame = FrameSource?.Invoke() ?? CollectInterface();
         foreach (var item in LastFrame)
         {
             Upload(item.Texture);
             if (item.Material != null) UploadMaterial(item.Material);
         }
         Texture.TakeReleasedHandles();
+    }
+
+    private IReadOnlyList<DrawItem> CollectInterface()
+    {
+        overlay.Clear();
+        UiFrame.Collect(overlay);
+        return overlay.Items.ToArray();
     }
 
     private void UploadMaterial(Material material)
