@@ -1,5 +1,6 @@
 using Tessella.Engine;
 using Tessella.Glitter;
+using Tessella.Services;
 using Tessella.Shell;
 using Tessella.Store;
 
@@ -67,6 +68,7 @@ public sealed partial class InitNumberColoring : Component
         totalPixel = 0;
         totalUnpaint = 0;
         instance = this;
+        GameAnalytics.UnpaintedCells = () => totalUnpaint;
         history = DataContainer.Instance.HistoryForPictureId(GameData.keyImageChoice);
         loadSuccess = false;
         var surprise = GameData.curPic?.Surprise == true;
@@ -78,7 +80,11 @@ public sealed partial class InitNumberColoring : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance == this)
+        {
+            instance = null;
+            GameAnalytics.UnpaintedCells = null;
+        }
         DestroyTextures();
     }
 
