@@ -46,7 +46,8 @@ public sealed partial class GameController : Component
         {
             Log.Error($"Picture {pic.id} not opened: {problem}");
             EventDispatcher.Instance.PostEvent(EventID.PanelLoadingClose);
-            transform.parent!.gameObject.SetActive(false);
+            if (CanvasControll.instance != null) CanvasControll.instance.ShowHome();
+            else transform.parent!.gameObject.SetActive(false);
             return;
         }
         InitGame();
