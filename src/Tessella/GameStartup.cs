@@ -41,5 +41,6 @@ public static class GameStartup
         SceneManager.Register(StringConstants.SCENE_NAME_GAMEPLAY, CanvasControll.BuildScene);
         Resources.RegisterLayout(PanelLoading.ResourcePath, PanelLoading.BuildLayout);
         Resources.RegisterLayout(PopupNoInternet.ResourcePath, PopupNoInternet.BuildLayout);
+        Board.BoardDirectOpen.RegisterIfRequested();
     }
 }

@@ -1,0 +1,52 @@
+namespace Tessella.Board;
+
+/// <summary>
+/// What a zoom level (0 fully out ... 1 fully in) does to the board's layers: numbers and grid fade in
+/// as cells grow, the gray layer fades out. Null means "left as it is".
+/// </summary>
+public readonly record struct ZoomLayerState(
+    float HighlightAlpha,
+    int HighlightQueue,
+    int GrayQueue,
+    float GrayAlpha,
+    float GridAlpha,
+    bool ShowLabels,
+    bool? ShowGray,
+    float? CoverAlpha,
+    bool OfferZoomIn)
+{
+    public const float ZoomedOutLimit = 0.15f;
+    public const float GridFadeStart = 0.4f;
+    public const float SurpriseRevealStart = 0.6f;
+    public const float ZoomButtonSwitch = 0.5f;
+
+    public const int GrayQueueZoomedIn = 3000;
+    public const int HighlightQueueZoomedIn = 3001;
+    public const int LabelQueue = 3002;
+    public const int GrayQueueZoomedOut = 3003;
+    public const int HighlightQueueZoomedOut = 3004;
+
+    public static ZoomLayerState For(float zoom, bool surprise)
+    {
+        var offerZoomIn = zoom < ZoomButtonSwitch;
+        if (zoom <= ZoomedOutLimit)
+            return new ZoomLayerState(zoom, HighlightQueueZoomedOut, GrayQueueZoomedOut, 1, 1, false, null, null, offerZoomIn);
+
+        float highlight = zoom, grid;
+        if (zoom >= GridFadeStart)
+        {
+            grid = (1 - zoom) * 0.5f;
+            highlight = zoom * 0.8f;
+        }
+        else grid = 1 - 0.7f * zoom;
+
+        bool? showGray = null;
+        float? cover = null;
+        if (surprise)
+        {
+            showGray = zoom > SurpriseRevealStart;
+            cover = zoom > SurpriseRevealStart ? 1 - 1.2f * zoom : zoom + 0.8f;
+        }
+        return new ZoomLayerState(highlight, HighlightQueueZoomedIn, GrayQueueZoomedIn, 1 - 2 * zoom, grid, true, showGray, cover, offerZoomIn);
+    }
+}
