@@ -1,12 +1,12 @@
 namespace Tessella.Desktop;
 
-/// <summary>Whether a desktop display exists; opening a window without one crashes the native library.</summary>
+/// <summary>Whether an X display exists; opening a window without one crashes the native library.</summary>
 public static class Display
 {
+    // The bundled window library speaks X11; Wayland desktops serve it through XWayland, which sets DISPLAY.
     public const string Missing =
-        "Tessella needs a desktop display, but neither DISPLAY nor WAYLAND_DISPLAY is set. " +
+        "Tessella needs an X display (DISPLAY is not set; Wayland desktops provide one through XWayland). " +
         "Run it in a desktop session or under Xvfb (xvfb-run dotnet run --project src/Tessella.Desktop).";
 
-    public static bool IsAvailable(Func<string, string?> environment) =>
-        !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    public static bool IsAvailable(Func<string, string?> environment) => !string.IsNullOrEmpty(environment("DISPLAY"));
 }

@@ -51,7 +51,7 @@ public sealed class DesktopAppTests : IDisposable
     {
         environment.Clear();
         Assert.Equal(ExitCodes.NoDisplay, Run("--data-dir", folder));
-        Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY", error.ToString());
+        Assert.Contains("DISPLAY is not set", error.ToString());
     }
 
     [Fact]
