@@ -1,0 +1,94 @@
+using Tessella.Content;
+using Tessella.Engine;
+
+namespace Tessella.Platform;
+
+/// <summary>
+/// The outside services the game reaches, installed by the composition root or a test. Each one not set
+/// explicitly is the desktop implementation, made on first use over the data folder in effect then.
+/// </summary>
+public static class PlatformServices
+{
+    private static IAnalyticsService? analytics;
+    private static ICrashReporter? crashReporter;
+    private static IRemoteConfigService? remoteConfig;
+    private static ICloudPlatform? cloud;
+    private static IPushMessaging? messaging;
+    private static IAttributionService? attribution;
+    private static ISocialSdk? social;
+    private static INetworkReachability? network;
+    private static IDeviceInfo? device;
+
+    public static string AnalyticsFolder => Path.Combine(Application.persistentDataPath, "analytics");
+    public static string LogsFolder => Path.Combine(Application.persistentDataPath, "logs");
+    public static string RemoteConfigCacheFile => Path.Combine(Application.persistentDataPath, "remote-config.json");
+
+    public static IAnalyticsService Analytics
+    {
+        get => analytics ??= new JsonLinesAnalytics(AnalyticsFolder);
+        set => analytics = value;
+    }
+
+    public static ICrashReporter CrashReporter
+    {
+        get => crashReporter ??= new FileCrashReporter(LogsFolder);
+        set => crashReporter = value;
+    }
+
+    public static IRemoteConfigService RemoteConfig
+    {
+        get => remoteConfig ??= new ContentRemoteConfig(() => ContentServiceSettings.Current, RemoteConfigCacheFile, () => Network.IsReachable);
+        set => remoteConfig = value;
+    }
+
+    public static ICloudPlatform Cloud
+    {
+        get => cloud ??= new DesktopCloudPlatform();
+        set => cloud = value;
+    }
+
+    public static IPushMessaging Messaging
+    {
+        get => messaging ??= new DesktopPushMessaging();
+        set => messaging = value;
+    }
+
+    public static IAttributionService Attribution
+    {
+        get => attribution ??= new DesktopAttribution();
+        set => attribution = value;
+    }
+
+    public static ISocialSdk Social
+    {
+        get => social ??= new DesktopSocialSdk();
+        set => social = value;
+    }
+
+    public static INetworkReachability Network
+    {
+        get => network ??= new DesktopNetworkReachability();
+        set => network = value;
+    }
+
+    public static IDeviceInfo Device
+    {
+        get => device ??= new DesktopDeviceInfo();
+        set => device = value;
+    }
+
+    /// <summary>Drops every installed service (after flushing analytics), so the next use makes fresh ones.</summary>
+    public static void Reset()
+    {
+        analytics?.Flush();
+        analytics = null;
+        crashReporter = null;
+        remoteConfig = null;
+        cloud = null;
+        messaging = null;
+        attribution = null;
+        social = null;
+        network = null;
+        device = null;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Tessella.Content;
+using Tessella.Platform;
+using Tessella.Services;
+using Tessella.Tests.Shell;
+
+namespace Tessella.Tests.Services;
+
+public class RemoteConfigManagerTests
+{
+    [Fact]
+    public void Compiled_defaults_answer_before_the_service_is_ready()
+    {
+        using var state = new FreshGameState();
+        RemoteConfigManager.InitializeRemoteConfig();
+        Assert.True(RemoteConfigManager.GetBool("search_pixel_enabled"));
+        Assert.Equal(3, RemoteConfigManager.GetLong("number_suggest_rate"));
+        Assert.Equal(5.0, RemoteConfigManager.GetDouble("top_banner_page_duration_seconds"));
+        Assert.Equal("2022-04-20 23:59:59", RemoteConfigManager.GetString("easter_day_endtime"));
+        Assert.Null(RemoteConfigManager.GetString("no_such_key"));
+        Assert.False(RemoteConfigManager.GetBool("no_such_key"));
+        Assert.Equal(0, RemoteConfigManager.GetLong("no_such_key"));
+    }
+
+    [Fact]
+    public void Without_a_service_the_fetch_fails_quietly_and_defaults_stay()
+    {
+        using var state = new FreshGameState();
+        ContentServiceSettings.Current = new ContentServiceSettings();
+        CloudServicesManager.Instance.Initialize(true);
+        RemoteConfigManager.InitializeRemoteConfig();
+        state.StepUntil(() => CloudServicesManager.Instance.IsInitialized);
+        state.Step(20);
+        Assert.False(CloudServicesManager.Instance.IsRemoteConfigFetched);
+        Assert.Equal(3, RemoteConfigManager.GetLong("number_suggest_rate"));
+        Assert.Null(RemoteConfigManager.GetString("no_such_key"));
+    }
+
+    [Fact]
+    public void A_failed_dependency_check_never_starts_the_remote_life_cycle()
+    {
+        using var state = new FreshGameState();
+        PlatformServices.Cloud = new MissingDependencies();
+        CloudServicesManager.Instance.Initialize(true);
+        RemoteConfigManager.InitializeRemoteConfig();
+        state.Step(30);
+        Assert.False(CloudServicesManager.Instance.IsInitialized);
+        Assert.Equal(3, RemoteConfigManager.GetLong("number_suggest_rate"));
+    }
+
+    [Theory]
+    [InlineData("2020-01-01 00:00:00", false)]
+    [InlineData("2026-03-11 00:00:00", true)]
+    [InlineData("2026-03-11", false)]
+    [InlineData("2026-03-11 00:00", false)]
+    public void A_window_is_open_only_before_a_well_formed_end(string end, bool open)
+    {
+        using var state = new FreshGameState();
+        using var server = new RemoteConfigServer($$"""{"easter_day_endtime": "{{end}}"}""");
+        FetchAndActivate(state, server);
+        Assert.Equal(open, RemoteConfigManager.IsWindowOpen(null, "easter_day_endtime"));
+    }
+
+    [Fact]
+    public void Fetched_values_replace_the_defaults_after_activation_and_are_cached()
+    {
+        using var state = new FreshGameState();
+        using var server = new RemoteConfigServer("""{"number_suggest_rate": 7, "event_noel": true, "top_banner_page_duration_seconds": 2.5, "collection_easter_id": "44"}""");
+        FetchAndActivate(state, server);
+
+        Assert.Equal(7, RemoteConfigManager.GetLong("number_suggest_rate"));
+        Assert.True(RemoteConfigManager.GetBool("event_noel"));
+        Assert.Equal(2.5, RemoteConfigManager.GetDouble("top_banner_page_duration_seconds"));
+        Assert.Equal(44, RemoteConfigManager.GetLong("collection_easter_id"));
+        Assert.True(RemoteConfigManager.GetBool("search_pixel_enabled"));
+        Assert.Equal("test-secret", server.SecretsSeen.Single());
+        Assert.True(File.Exists(PlatformServices.RemoteConfigCacheFile));
+
+        // A new run within ten minutes answers from the cache without asking the service again.
+        PlatformServices.Reset();
+        CloudServicesManager.Reset();
+        FetchAndActivate(state, server);
+        Assert.Equal(7, RemoteConfigManager.GetLong("number_suggest_rate"));
+        Assert.Single(server.SecretsSeen);
+    }
+
+    private static void FetchAndActivate(FreshGameState state, RemoteConfigServer server)
+    {
+        ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = server.BaseUrl, Secret = "test-secret" };
+        CloudServicesManager.Instance.Initialize(true);
+        RemoteConfigManager.InitializeRemoteConfig();
+        state.StepUntil(() => CloudServicesManager.Instance.IsRemoteConfigFetched);
+        ContentServiceSettings.Current = new ContentServiceSettings();
+    }
+
+    private sealed class MissingDependencies : ICloudPlatform
+    {
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.UnavailableMissing);
+    }
+
+    /// <summary>Serves GET /v1/remote-config on 127.0.0.1 and remembers the secret header of each request.</summary>
+    private sealed class RemoteConfigServer : IDisposable
+    {
+        private readonly HttpListener listener = new();
+        private readonly string body;
+        private readonly List<string> secrets = [];
+
+        public RemoteConfigServer(string body)
+        {
+            this.body = body;
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            BaseUrl = $"http://127.0.0.1:{port}";
+            listener.Prefixes.Add(BaseUrl + "/");
+            listener.Start();
+            _ = Serve();
+        }
+
+        public string BaseUrl { get; }
+
+        public IReadOnlyList<string> SecretsSeen
+        {
+            get { lock (secrets) return secrets.ToList(); }
+        }
+
+        private async Task Serve()
+        {
+            while (listener.IsListening)
+            {
+                HttpListenerContext context;
+                try { context = await listener.GetContextAsync(); }
+                catch (Exception) { return; }
+                lock (secrets) secrets.Add(context.Request.Headers["secret"] ?? "");
+                var found = context.Request.Url?.AbsolutePath == ContentRemoteConfig.FetchPath;
+                context.Response.StatusCode = found ? 200 : 404;
+                var bytes = Encoding.UTF8.GetBytes(found ? body : "{}");
+                context.Response.ContentType = "application/json";
+                await context.Response.OutputStream.WriteAsync(bytes);
+                context.Response.Close();
+            }
+        }
+
+        public void Dispose() => listener.Close();
+    }
+}
