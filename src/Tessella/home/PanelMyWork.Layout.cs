@@ -63,8 +63,7 @@ public sealed partial class PanelMyWork
         var area = UiKit.Node(name, panel).Stretch(0, 0, 0, TabsHeight);
         var scroll = area.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
-        var viewport = UiKit.Node("Viewport", area).Stretch();
-        viewport.gameObject.AddComponent<RectMask2D>();
+        var viewport = UIMainManager.ScrollViewport(area);
         content = UiKit.Node("Content", viewport);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = Vector2.One;

@@ -47,8 +47,7 @@ public sealed class ScrollController : Component
         var scroll = area.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = true;
         scroll.vertical = false;
-        var viewport = UiKit.Node("Viewport", area).Stretch();
-        viewport.gameObject.AddComponent<RectMask2D>();
+        var viewport = UIMainManager.ScrollViewport(area);
         viewport.gameObject.AddComponent<StripWheel>().strip = scroll;
         var content = UiKit.Node("Content", viewport);
         scroll.viewport = viewport;

@@ -28,8 +28,7 @@ public sealed partial class SeeAllController
         var area = UiKit.Node("Grid", panel.rectTransform).Stretch(0, 0, 0, HomeStyle.HeaderHeight);
         var scroll = area.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
-        var viewport = UiKit.Node("Viewport", area).Stretch();
-        viewport.gameObject.AddComponent<RectMask2D>();
+        var viewport = UIMainManager.ScrollViewport(area);
         scroll.viewport = viewport;
         scroll.content = UiKit.Node("Content", viewport);
         var list = area.gameObject.AddComponent<RecyclingListView>();
