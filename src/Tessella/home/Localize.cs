@@ -14,6 +14,9 @@ public sealed class Localize : Component
         OnLocalize();
     }
 
+    // Layouts set the term after adding the component, which already ran its first OnEnable.
+    protected override void Start() => OnLocalize();
+
     protected override void OnDisable() => LocalizationManager.OnLocalize -= OnLocalize;
 
     public void SetTerm(string value)
