@@ -1,5 +1,6 @@
 using Tessella.Content;
 using Tessella.Engine;
+using Tessella.Home;
 using Tessella.Platform;
 using Tessella.Shell;
 using Tessella.Store;
@@ -38,9 +39,16 @@ public static class GameStartup
     public static void Install()
     {
         SceneManager.Register(StringConstants.SCENE_NAME_LOADING, LoadingGame.BuildScene);
-        SceneManager.Register(StringConstants.SCENE_NAME_GAMEPLAY, CanvasControll.BuildScene);
+        SceneManager.Register(StringConstants.SCENE_NAME_GAMEPLAY, BuildGamePlay);
         Resources.RegisterLayout(PanelLoading.ResourcePath, PanelLoading.BuildLayout);
         Resources.RegisterLayout(PopupNoInternet.ResourcePath, PopupNoInternet.BuildLayout);
+        Resources.RegisterLayout(OptionUI.ResourcePath, OptionUI.BuildLayout);
         Board.BoardDirectOpen.RegisterIfRequested();
+    }
+
+    private static void BuildGamePlay()
+    {
+        CanvasControll.BuildScene();
+        UIMainManager.BuildLayout(CanvasControll.instance!);
     }
 }

@@ -27,7 +27,8 @@ public sealed class LoadingSceneWindowTests(XvfbDisplay display)
     {
         var image = Shot("420");
         Assert.Equal(0, FillShare(image));
-        Assert.True(image.FractionMatching(new SKRectI(0, 0, 540, 960), Home) > 0.9, "the home root's background is not showing");
+        // The home header is white, unlike the loading scene's #F3F5F9 background.
+        Assert.True(image.FractionMatching(new SKRectI(0, 0, 540, 12), Home) > 0.9, "the home header is not showing");
     }
 
     [WindowFact(NeedsXdotool = true)]

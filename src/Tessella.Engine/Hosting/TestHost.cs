@@ -82,6 +82,7 @@ public sealed partial class TestHost : IDisposable
 
     public void Dispose()
     {
+        Loop.Shutdown();
         PlayerPrefs.Use(new MemoryPreferenceStore());
         Log.RemoveSink(logSink);
         Backend.Dispose();

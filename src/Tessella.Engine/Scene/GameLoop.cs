@@ -18,6 +18,9 @@ public sealed class GameLoop
 
     public GameLoop(IClock clock)
     {
+        // One loop runs at a time: the previous one's objects go with it, so screens that keep a
+        // static instance never see a leftover from an earlier run (or test).
+        current?.Shutdown();
         Clock = clock;
         current = this;
         MainThread.Claim();
@@ -113,6 +116,25 @@ public sealed class GameLoop
         foreach (var c in snapshot)
             if (c.isActiveAndEnabled) Invoke(c, c.OnApplicationQuit, "OnApplicationQuit");
         PlayerPrefs.Save();
+    }
+
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>Destroys every object of this loop at once, surviving ones too; the loop runs no more frames.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        var previous = current;
+        current = this;
+        try
+        {
+            foreach (var root in roots.ToArray()) root.DestroyNow();
+        }
+        finally
+        {
+            current = previous;
+        }
     }
 
     /// <summary>Destroys every root not marked to survive a scene change, at once.</summary>

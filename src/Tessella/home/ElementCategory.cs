@@ -1,0 +1,47 @@
+using Tessella.Engine;
+using Tessella.Store;
+
+namespace Tessella.Home;
+
+/// <summary>One library row: the category's localized title and its strip of pictures.</summary>
+public sealed partial class ElementCategory : Component
+{
+    public const string TitleFontTerm = "Font_bold";
+
+    public int id;
+    public int totalPic;
+    public string nameCate = "";
+    public Text? txtName;
+    public ScrollController? scrollController;
+    public CategoryOld? cachedCategory;
+
+    private PictureInfo[] _pictures = [];
+
+    public IReadOnlyList<PictureInfo> Pictures => _pictures;
+
+    public RectTransform rectTransform => (RectTransform)transform;
+
+    public void InitCategory(CategoryOld category)
+    {
+        cachedCategory = category;
+        id = category.id;
+        totalPic = category.pictures.Length;
+        _pictures = category.pictures;
+        OnTranslate();
+    }
+
+    public string GetNameCategory() =>
+        CategoryName.Resolve(cachedCategory?.name, LocalizationManager.CurrentLanguageCode, LocalizationManager.Term(CategoryName.DefaultTerm));
+
+    protected override void OnEnable() => LocalizationManager.OnLocalize += OnTranslate;
+
+    protected override void OnDisable() => LocalizationManager.OnLocalize -= OnTranslate;
+
+    private void OnTranslate()
+    {
+        nameCate = GetNameCategory();
+        if (txtName == null) return;
+        txtName.text = nameCate.ToUpperInvariant();
+        txtName.font = LocalizationManager.FontOf(TitleFontTerm);
+    }
+}

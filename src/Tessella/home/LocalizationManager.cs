@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Tessella.Engine;
+
+namespace Tessella.Home;
+
+/// <summary>
+/// Terms of the interface in the player's language: one JSON table per language under
+/// assets/localization ("en.json": term -> text). A term missing from the current language falls back
+/// to English, then to the term itself, so a screen never shows an empty label. Main thread only.
+/// </summary>
+public static class LocalizationManager
+{
+    public const string DefaultLanguage = "en";
+    public const string FolderPath = "localization";
+
+    /// <summary>The languages the interface ships texts for, English first.</summary>
+    public static readonly IReadOnlyList<string> Languages = ["en", "fr"];
+
+    private static readonly Dictionary<string, IReadOnlyDictionary<string, string>> Tables = new();
+    private static string currentLanguage = DefaultLanguage;
+
+    /// <summary>Raised after the language changed, so labels redraw in it.</summary>
+    public static event Action? OnLocalize;
+
+    /// <summary>The language code as the player's system or settings give it ("en", "pt-BR", "zh-Hant").</summary>
+    public static string CurrentLanguageCode
+    {
+        get => currentLanguage;
+        set
+        {
+            var code = string.IsNullOrWhiteSpace(value) ? DefaultLanguage : value;
+            if (code == currentLanguage) return;
+            currentLanguage = code;
+            OnLocalize?.Invoke();
+        }
+    }
+
+    /// <summary>The text of a term in the current language.</summary>
+    public static string Term(string term)
+    {
+        foreach (var language in new[] { currentLanguage, BaseLanguage(currentLanguage), DefaultLanguage })
+            if (TableOf(language).TryGetValue(term, out var text)) return text;
+        return term;
+    }
+
+    /// <summary>The font a font term ("Font_bold") names, or the default font.</summary>
+    public static Font FontOf(string term)
+    {
+        var path = Term(term);
+        return path == term || path == Font.Default.assetPath ? Font.Default : new Font(path);
+    }
+
+    /// <summary>Forgets the loaded tables and goes back to English (a fresh game in the same process).</summary>
+    public static void Reset()
+    {
+        Tables.Clear();
+        currentLanguage = DefaultLanguage;
+    }
+
+    private static string BaseLanguage(string code)
+    {
+        var dash = code.IndexOf('-');
+        return dash > 0 ? code[..dash] : code;
+    }
+
+    private static IReadOnlyDictionary<string, string> TableOf(string language)
+    {
+        if (Tables.TryGetValue(language, out var table)) return table;
+        table = Load(language);
+        Tables[language] = table;
+        return table;
+    }
+
+    private static IReadOnlyDictionary<string, string> Load(string language)
+    {
+        if (!Languages.Contains(language)) return new Dictionary<string, string>();
+        var text = Resources.LoadText(FolderPath + "/" + language);
+        if (text == null)
+        {
+            Log.Warning($"Interface texts for \"{language}\" are missing; English is used");
+            return new Dictionary<string, string>();
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(text) ?? new Dictionary<string, string>();
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"Interface texts for \"{language}\" are not a term table ({e.Message}); English is used");
+            return new Dictionary<string, string>();
+        }
+    }
+}

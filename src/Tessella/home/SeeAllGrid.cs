@@ -1,0 +1,14 @@
+namespace Tessella.Home;
+
+/// <summary>The See All grid's shape: columns by the screen's shape, square cells filling the width.</summary>
+public static class SeeAllGrid
+{
+    public const float SideMargins = 20f;
+    public const float Gaps = 10f;
+
+    public static int Columns(float aspect) => aspect < StripSlots.NarrowAspect ? 2 : 3;
+
+    public static int Edge(float homeWidth, int columns) => (int)((homeWidth - SideMargins - Gaps) / columns);
+
+    public static int Rows(int count, int columns) => (count + columns - 1) / columns;
+}

@@ -1,0 +1,89 @@
+using Tessella.Engine;
+using Tessella.Home;
+using Tessella.Shell;
+
+namespace Tessella.Share;
+
+public sealed partial class MediaSharing
+{
+    public const int SortingOrder = 10;
+    public const float ActionSize = 170f;
+
+    /// <summary>The finished-picture screen as its own canvas over both views, built hidden.</summary>
+    public static MediaSharing BuildLayout(Transform scene)
+    {
+        var canvas = UiKit.RootCanvas("PanelShare", SortingOrder, scene);
+        var root = canvas.rectTransform;
+        var screen = root.gameObject.AddComponent<MediaSharing>();
+        UiKit.Image("Background", root, HomeStyle.Background).rectTransform.Stretch();
+
+        var close = UiKit.Image("Close", root, Color.white, HomeIcons.Get(HomeIcons.Back));
+        close.preserveAspect = true;
+        close.rectTransform.Anchor(new Vector2(0, 1), new Vector2(90), new Vector2(40, -40));
+        close.gameObject.AddComponent<Button>().onClick.AddListener(screen.Close);
+        var title = UiKit.Label("Title", root, "", HomeStyle.TitleSize, HomeStyle.Ink);
+        title.rectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(800, 110), new Vector2(0, -30));
+        title.gameObject.AddComponent<Localize>().term = "WELL_DONE";
+
+        var frame = UiKit.Image("Frame", root, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced).rectTransform;
+        frame.Anchor(new Vector2(0.5f, 1), new Vector2(ColorLongSide + 80), new Vector2(0, -170));
+        screen.imgShow = UiKit.Image("Picture", frame, Color.white);
+        screen.imgShow.preserveAspect = true;
+        screen.imgShow.pointSampled = true;
+        screen.imgShow.raycastTarget = false;
+        screen.imgShow.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(ColorLongSide));
+
+        var actions = UiKit.Node("Actions", root);
+        actions.Anchor(new Vector2(0.5f, 1), new Vector2(900, ActionSize + 60), new Vector2(0, -170 - ColorLongSide - 120));
+        Action(actions, "Replay", HomeIcons.Replay, "REPLAY", -300, screen.Restart);
+        Action(actions, "Save", HomeIcons.Save, "SAVE", 0, screen.SaveOrShare);
+        Action(actions, "Share", HomeIcons.Share, "SHARE", 300, screen.SaveOrShare);
+
+        screen.processing = Indicator(root, "Processing");
+        screen.done = Indicator(root, "Done");
+        screen.copied = Indicator(root, "Copied");
+        screen.doneFill = screen.done.GetComponent<Image>();
+
+        var also = UiKit.Label("AlsoLike", root, "", HomeStyle.RowTitleSize, HomeStyle.Ink);
+        also.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(900, 80), new Vector2(0, 620));
+        also.gameObject.AddComponent<Localize>().term = "YOU_MAY_ALSO_LIKE";
+        var suggestions = UiKit.Node("Suggestions", root);
+        suggestions.Anchor(new Vector2(0.5f, 0), new Vector2(900, SuggestPicShare.CellEdge), new Vector2(0, 290));
+        suggestions.gameObject.AddComponent<SuggestPicShare>().container = suggestions;
+
+        var more = UiKit.Image("MorePictures", root, HomeStyle.Accent, RoundedSprite.Sliced(50), ImageType.Sliced);
+        more.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(640, 130), new Vector2(0, 110));
+        more.gameObject.AddComponent<Button>().onClick.AddListener(screen.ShowMorePic);
+        var moreLabel = UiKit.Label("Label", more.rectTransform, "", HomeStyle.BodySize, Color.white);
+        moreLabel.raycastTarget = false;
+        moreLabel.rectTransform.Stretch();
+        moreLabel.gameObject.AddComponent<Localize>().term = "MORE_PICTURES";
+
+        root.gameObject.SetActive(false);
+        return screen;
+    }
+
+    private static void Action(RectTransform parent, string name, string icon, string term, float x, Action action)
+    {
+        var button = UiKit.Image(name, parent, HomeStyle.Surface, RoundedSprite.Sliced(40), ImageType.Sliced);
+        button.rectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(ActionSize), new Vector2(x, 0));
+        button.gameObject.AddComponent<Button>().onClick.AddListener(action);
+        var image = UiKit.Image("Icon", button.rectTransform, Color.white, HomeIcons.Get(icon));
+        image.raycastTarget = false;
+        image.preserveAspect = true;
+        image.rectTransform.Stretch(40, 40, 40, 40);
+        var label = UiKit.Label("Label", parent, "", HomeStyle.TabLabelSize, HomeStyle.InkSoft);
+        label.rectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(280, 50), new Vector2(x, -ActionSize - 5));
+        label.gameObject.AddComponent<Localize>().term = term;
+    }
+
+    // The export Part drives these; they stay hidden until then.
+    private static GameObject Indicator(RectTransform root, string name)
+    {
+        var image = UiKit.Image(name, root, HomeStyle.Progress, RoundedSprite.Sliced(20), ImageType.Filled);
+        image.fillMethod = FillMethod.Horizontal;
+        image.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(400, 40));
+        image.gameObject.SetActive(false);
+        return image.gameObject;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Text.Json;
+using Tessella.Engine;
+using Tessella.Store;
+
+namespace Tessella.Tests.Home;
+
+/// <summary>
+/// A shipped-assets folder for home-screen tests: the repository's icons, texts and font, and a built-in
+/// catalogue of small generated pictures (8 x 8, a red square on white) with their preload file.
+/// Category i holds counts[i] pictures with ids 100 × (i + 1) + k; surprise ids are marked as such.
+/// </summary>
+public sealed class HomeCatalogue : IDisposable
+{
+    public const int PictureSize = 8;
+    private readonly string previousAssets = Application.assetsPath;
+
+    public HomeCatalogue(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null)
+    {
+        var repositoryAssets = Application.assetsPath;
+        Folder = Directory.CreateTempSubdirectory("tessella-home-assets-").FullName;
+        foreach (var sub in new[] { "icons", "localization", "fonts" })
+            CopyFolder(Path.Combine(repositoryAssets, sub), Path.Combine(Folder, sub));
+
+        var png = PngCodec.EncodeRgb(Image(), PictureSize, PictureSize);
+        var detail = new CachedPictureDetail { version = "home-test" };
+        var segments = new List<PictureBinarySegment>();
+        using var preload = new MemoryStream();
+        for (var i = 0; i < counts.Length; i++)
+        {
+            var category = new CategoryOld
+            {
+                id = i,
+                name = i == 0 && firstCategoryNames != null ? firstCategoryNames : new Dictionary<string, string> { ["en"] = "Category " + i, ["fr"] = "Catégorie " + i },
+            };
+            var pictures = new List<PictureInfo>();
+            for (var k = 0; k < counts[i]; k++)
+            {
+                var id = 100 * (i + 1) + k;
+                var surprise = surpriseIds?.Contains(id) == true ? 1 : 0;
+                pictures.Add(new PictureInfo { id = id, version = 1, category_id = i, isSurprise = surprise, url = $"images/{id}.png", pixelCount = 16, colorCount = 1, regions = 1, orderIndex = k });
+                segments.Add(new PictureBinarySegment { id = id, url = $"images/{id}.png", version = 1, index = preload.Length, length = png.Length, pixels = 16, colors = 1, regions = 1, category_id = i, isSurprise = surprise });
+                preload.Write(png);
+            }
+            category.pictures = [.. pictures];
+            detail.categories.Add(category);
+        }
+        detail.pictureBinarySegments = [.. segments];
+        Directory.CreateDirectory(Path.Combine(Folder, "Data"));
+        File.WriteAllText(Path.Combine(Folder, CachedPictureDetail.ASSET_PATH + ".json"), JsonSerializer.Serialize(detail, JsonCodecs.General));
+        File.WriteAllBytes(Path.Combine(Folder, DataContainer.PRELOAD_FILE_NAME), preload.ToArray());
+        Application.assetsPath = Folder;
+        DataContainer.Reset();
+    }
+
+    public string Folder { get; }
+
+    /// <summary>White with a 4 x 4 red square in the middle: 16 cells of one colour.</summary>
+    public static byte[] Image()
+    {
+        var rgba = new byte[PictureSize * PictureSize * 4];
+        for (var y = 0; y < PictureSize; y++)
+            for (var x = 0; x < PictureSize; x++)
+            {
+                var i = (y * PictureSize + x) * 4;
+                var inside = x is >= 2 and < 6 && y is >= 2 and < 6;
+                rgba[i] = 255;
+                rgba[i + 1] = inside ? (byte)0 : (byte)255;
+                rgba[i + 2] = inside ? (byte)0 : (byte)255;
+                rgba[i + 3] = 255;
+            }
+        return rgba;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        if (!Directory.Exists(from)) return;
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+    }
+
+    public void Dispose()
+    {
+        Application.assetsPath = previousAssets;
+        DataContainer.Reset();
+        Directory.Delete(Folder, recursive: true);
+    }
+}

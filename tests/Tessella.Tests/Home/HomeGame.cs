@@ -1,0 +1,38 @@
+using Tessella.Engine;
+using Tessella.Home;
+using Tessella.Tests.Shell;
+
+namespace Tessella.Tests.Home;
+
+/// <summary>A fresh game over a <see cref="HomeCatalogue"/>, launched and stepped until the library shows its rows.</summary>
+public sealed class HomeGame : IDisposable
+{
+    public const string LibraryPath = "GamePlay/MainMenu/Panels/PanelLibrary";
+    public const string LibraryContent = LibraryPath + "/Viewport/Content";
+
+    public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null)
+    {
+        Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames);
+        State = new FreshGameState();
+        LocalizationManager.Reset();
+        if (language != null) LocalizationManager.CurrentLanguageCode = language;
+        SceneManager.LoadScene(GameStartup.FirstScene);
+        State.StepUntil(() => CategoryList.instane is { isLive: true } && CategoryList.instane.lstCate.Count == counts.Length, 900);
+        State.Step(2);
+    }
+
+    public HomeCatalogue Catalogue { get; }
+    public FreshGameState State { get; }
+    public TestHost Host => State.Host;
+    public UIMainManager Main => UIMainManager.instance!;
+    public CategoryList Library => CategoryList.instane!;
+
+    public ElementCategory Row(int index) => Library.lstCate[index].gameObject.GetComponent<ElementCategory>()!;
+
+    public void Dispose()
+    {
+        State.Dispose();
+        Catalogue.Dispose();
+        LocalizationManager.Reset();
+    }
+}

@@ -1,0 +1,81 @@
+using Tessella.Engine;
+using Tessella.Home;
+using Tessella.Shell;
+
+namespace Tessella.Tests.Home;
+
+public class NavigationTests
+{
+    [Fact]
+    public void With_three_banners_the_carousel_runs_0_1_0_0_1()
+    {
+        var pages = new List<int>();
+        var page = 0;
+        var canBack = false;
+        for (var i = 0; i < 7; i++)
+        {
+            pages.Add(page);
+            page = CarouselStep.Next(page, 3, ref canBack);
+        }
+        Assert.Equal([0, 1, 0, 0, 1, 0, 0], pages);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Two_banners_or_fewer_stay_on_the_first_page(int count)
+    {
+        var canBack = false;
+        var page = 0;
+        for (var i = 0; i < 4; i++) page = CarouselStep.Next(page, count, ref canBack);
+        Assert.Equal(0, page);
+    }
+
+    [Fact]
+    public void Tabs_switch_panels_and_close_setting_highlights_the_library_when_only_it_is_open()
+    {
+        using var game = new HomeGame([2]);
+        var main = game.Main;
+        Assert.True(main.tapLib!.active);
+        game.Host.ClickButton("GamePlay/MainMenu/TabBar/TabAchievements");
+        Assert.True(main.panelAchievement!.active);
+        Assert.True(main.tapAchievement!.active);
+        Assert.False(main.panelLibrary!.active);
+
+        game.Host.ClickButton("GamePlay/MainMenu/TabBar/TabLibrary");
+        main.OpenSetting();
+        main.ActiveTapBtn(null);
+        main.CloseSetting();
+        Assert.True(main.tapLib.active);
+        Assert.Equal(1, new[] { main.tapLib, main.tapMywork, main.tapCreate, main.tapSetting, main.tapAchievement }.Count(t => t!.active));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Returning_from_painting_offers_the_community_prompt_only_after_two_pictures_today(int completedToday, bool offered)
+    {
+        using var game = new HomeGame([2]);
+        var prompts = 0;
+        game.Main.OnSuggestJoinGroup += () => prompts++;
+        game.Main.LoadScene();
+        game.State.Step();
+        GameData.JustFinishedPainting = true;
+        GameData.CountPicCompleteOneDay = completedToday;
+        CanvasControll.instance!.ShowHome();
+        game.State.Step();
+        Assert.Equal(offered ? 1 : 0, prompts);
+        Assert.False(GameData.JustFinishedPainting);
+    }
+
+    [Fact]
+    public void A_picture_without_images_opens_nothing_and_says_so()
+    {
+        using var game = new HomeGame([2]);
+        var withoutImages = new Tessella.Store.PictureInfo { id = 999 };
+        Assert.False(game.Main.StartPaint(withoutImages, "test"));
+        Assert.True(game.Main.mainMenu!.active);
+        Assert.Equal(LocalizationManager.Term(UIMainManager.PictureNotAvailableTerm), Toast.Current);
+    }
+}
