@@ -13,7 +13,7 @@ public sealed class Font
     public string assetPath { get; }
     public Font(string assetPath) => this.assetPath = assetPath;
 
-    public static Font Default { get; set; } = new("fonts/default.ttf");
+    public static Font Default { get; set; } = new("fonts/DejaVuSans.ttf");
 
     /// <summary>The backend installs real metrics; without one, an even-width estimate keeps tests deterministic.</summary>
     public static IFontMetrics Metrics { get; set; } = new EstimatedFontMetrics();

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tessella.Engine;
+using RL = Raylib_cs.Raylib;
+
+namespace Tessella.Engine.Raylib;
+
+/// <summary>
+/// The desktop backend: a resizable window drawn with OpenGL through raylib. Each frame it draws the
+/// world cameras (by depth, renderers by render queue), then the interface draw list, and turns the
+/// window's mouse, keyboard, focus, close and file-drop events into the input model.
+/// </summary>
+public sealed partial class RaylibBackend : IBackend
+{
+    private readonly TextureUploader textures = new();
+    private ShaderLibrary shaders = null!;
+    private FontLibrary fonts = null!;
+    private DrawState draw = null!;
+    private bool open;
+    private bool firstFramePresented;
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>What one frame draws over the world (the interface items); set by whoever collects them.</summary>
+    public Func<IReadOnlyList<DrawItem>>? FrameSource { get; set; }
+
+    public bool Open(int width, int height, string title)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            // raylib would take the whole process down trying to reach a missing X server.
+            Log.Error("No display: DISPLAY is not set, so no window can open (start Xvfb for a virtual one)");
+            return false;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Keep running while minimised, so the game sees pause and resume instead of freezing.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error($"The {width}x{height} window could not be opened");
+            return false;
+        }
+        open = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(Time.targetFrameRate > 0 ? Time.targetFrameRate : 60);
+        RL.SetWindowMinSize(180, 320);
+        Rlgl.DisableBackfaceCulling();
+
+        shaders = new ShaderLibrary(Path.Combine(Application.assetsPath, "shaders"));
+        fonts = new FontLibrary(Application.assetsPath);
+        draw = new DrawState(textures, shaders);
+        Font.Metrics = fonts;
+        RenderTexture.Reader = new RenderTextureReader(textures);
+        Screen.width = RL.GetScreenWidth();
+        Screen.height = RL.GetScreenHeight();
+        Log.Info($"Window open: {Screen.width}x{Screen.height} \"{title}\"");
+        return true;
+    }
+
+    public void Render()
+    {
+        if (!open) return;
+        textures.FreeReleased();
+        RL.BeginDrawing();
+        DrawFrame();
+        RL.EndDrawing();
+        if (!firstFramePresented)
+        {
+            firstFramePresented = true;
+            var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info($"first frame presented after {ms:F0} ms");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        if (RenderTexture.Reader is RenderTextureReader) RenderTexture.Reader = null;
+        if (Font.Metrics == fonts) Font.Metrics = new EstimatedFontMetrics();
+        textures.UnloadAll();
+        shaders.UnloadAll();
+        fonts.UnloadAll();
+        RL.CloseWindow();
+    }
+}

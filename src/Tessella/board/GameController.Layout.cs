@@ -1,0 +1,126 @@
+using Tessella.Engine;
+using Tessella.Glitter;
+
+namespace Tessella.Board;
+
+public sealed partial class GameController
+{
+    public const string GameplayRootName = "Gameplay";
+    public const string BoardRootName = "BoardRoot";
+    public const int BoardLayer = 8;
+    public const float DefaultViewSize = 1.9f;
+    public const int ReplayBackdropQueue = 3200;
+    public const int ReplayImageQueue = 3201;
+    public const int SurpriseCoverQueue = 3100;
+    public const int GridQueue = 2999;
+    public const int ResultQueue = 3005;
+    public const int BackgroundQueue = 3006;
+    public static readonly Color LabelColor = new(0.2f, 0.2f, 0.2f, 1);
+
+    /// <summary>
+    /// Builds the gameplay board, inactive: board layers under the board object (activated first, so the
+    /// board is reset before the session starts), the board camera, the controller, the particle pool and
+    /// the replay quads under the board root, and the finished-picture panel beside it.
+    /// </summary>
+    public static GameObject BuildLayout(Transform? parent = null)
+    {
+        var root = new GameObject(GameplayRootName, parent);
+        root.SetActive(false);
+        var boardRoot = new GameObject(BoardRootName, root.transform);
+
+        var boardGo = new GameObject("Board", boardRoot.transform) { layer = BoardLayer };
+        boardGo.transform.localPosition = new Vector3(0, Board.BoardHitTest.BoardCentreOffsetY, 0);
+        var gray = Layer(boardGo, "GrayLayer", "Board/Gray", ZoomLayerState.GrayQueueZoomedOut);
+        gray.material.SetFloat(InitNumberColoring.AlphaProperty, 1);
+        var grid = Layer(boardGo, "GridLayer", "Board/Grid", GridQueue);
+        grid.material.SetFloat(InitNumberColoring.AlphaProperty, 1);
+        var result = Layer(boardGo, "ResultLayer", "Board/Result", ResultQueue);
+        var background = Layer(boardGo, "BackgroundLayer", "Board/Background", BackgroundQueue);
+        var highlight = Layer(boardGo, "HighlightLayer", "Board/Highlight", ZoomLayerState.HighlightQueueZoomedOut);
+        highlight.gameObject.SetActive(false);
+        var cover = Layer(boardGo, "SurpriseCover", "Board/SurpriseCover", SurpriseCoverQueue);
+        var content = new GameObject("Numbers", boardGo.transform) { layer = BoardLayer };
+        var template = new GameObject("NumbersTemplate", boardGo.transform) { layer = BoardLayer };
+        template.AddComponent<MeshRenderer>().material = new Material(InitNumberColoring.LabelShaderName) { color = LabelColor };
+        template.SetActive(false);
+
+        var glitter = boardGo.AddComponent<GlitterGsController>();
+        glitter.resultMaterial = result.material;
+        var pool = new GameObject("ParticlePool", boardRoot.transform).AddComponent<PoolParticles>();
+
+        var board = boardGo.AddComponent<InitNumberColoring>();
+        board.m_grayRenderer = gray;
+        board.m_gridLoupeRenderer = grid;
+        board.m_resRenderer = result;
+        board.m_bgRenderer = background;
+        board.m_highlightedTextureRenderer = highlight;
+        board.surprised = cover;
+        board.m_content = content.transform;
+        board.m_numbersContent = template;
+        board.glitterController = glitter;
+        board.particlePool = pool;
+        boardGo.AddComponent<Painted>();
+
+        var cameraGo = new GameObject("BoardCamera", boardRoot.transform) { tag = Camera.MainCameraTag };
+        cameraGo.transform.localPosition = new Vector3(0, 0, MainCamera.CameraZ);
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.orthographicSize = DefaultViewSize;
+        camera.backgroundColor = Color.white;
+        var fixedGo = new GameObject("FixedCamera", boardRoot.transform);
+        fixedGo.transform.localPosition = new Vector3(0, 0, MainCamera.CameraZ);
+        var fixedCam = fixedGo.AddComponent<Camera>();
+        fixedCam.orthographicSize = DefaultViewSize;
+        fixedCam.cullingMask = 0;
+        fixedCam.clearFlags = CameraClearFlags.Nothing;
+        fixedCam.depth = -1;
+        var mainCamera = cameraGo.AddComponent<MainCamera>();
+        mainCamera.mainCamera = camera;
+        mainCamera.fixedCam = fixedCam;
+        mainCamera.maxOrthographicSize = DefaultViewSize;
+
+        var backdrop = new GameObject("ReplayBackdrop", boardRoot.transform);
+        var backdropRenderer = backdrop.AddComponent<MeshRenderer>();
+        backdropRenderer.mesh = Mesh.Quad(20, 20);
+        backdropRenderer.material = new Material("Board/Background") { renderQueue = ReplayBackdropQueue };
+        backdrop.SetActive(false);
+        var replayGo = new GameObject("ReplayImage", boardRoot.transform);
+        var replay = replayGo.AddComponent<MeshRenderer>();
+        replay.mesh = Mesh.Quad(1, 1);
+        replay.material = new Material("Board/Result") { renderQueue = ReplayImageQueue };
+        replayGo.SetActive(false);
+        mainCamera.imgBgVideo = backdrop;
+        mainCamera.imgVideo = replay;
+        var confettiGo = new GameObject("Confetti", cameraGo.transform);
+        confettiGo.transform.localPosition = new Vector3(0, 1, MainCamera.CameraZ * -1);
+        var confetti = confettiGo.AddComponent<ParticleEmitter>();
+        confetti.emitting = false;
+        confetti.lifetime = 1.2f;
+        confetti.startSize = 0.06f;
+        confetti.startSpeed = 1.5f;
+        confetti.gravity = new Vector2(0, -2);
+        confetti.material = new Material("Board/Result") { renderQueue = ReplayImageQueue + 1 };
+        mainCamera.confetti = confetti;
+
+        var controllerGo = new GameObject("GameController", boardRoot.transform);
+        var controller = controllerGo.AddComponent<GameController>();
+        controller.initNumberColoring = board;
+        controller.btnColorController = controllerGo.AddComponent<BtnColorController>();
+        controller.itemController = controllerGo.AddComponent<ItemManager>();
+        controller.mainCamera = mainCamera;
+        controller.poolParticles = pool;
+
+        var panel = new GameObject("PanelShare", root.transform);
+        panel.SetActive(false);
+        controller.panelShare = panel;
+        return root;
+    }
+
+    private static MeshRenderer Layer(GameObject board, string name, string shader, int queue)
+    {
+        var go = new GameObject(name, board.transform) { layer = BoardLayer };
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Quad(2, 2);
+        renderer.material = new Material(shader) { renderQueue = queue };
+        return renderer;
+    }
+}

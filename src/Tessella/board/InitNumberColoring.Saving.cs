@@ -1,0 +1,83 @@
+using Tessella.Engine;
+using Tessella.Rewards;
+using Tessella.Services;
+using Tessella.Shell;
+using Tessella.Store;
+
+namespace Tessella.Board;
+
+public sealed partial class InitNumberColoring
+{
+    /// <summary>Writes the progress image through the store and counts the picture for its category quest once.</summary>
+    public void SavePaintingImage()
+    {
+        var pic = picture;
+        var gray = GameData.curGrayTexture;
+        if (pic == null || gray == null || !loadSuccess) return;
+        if (startTotalUnpaid - totalUnpaint > 0 && !SDKPlayPrefs.GetPicPainted(pic.id))
+        {
+            var achievements = AchievementController.Instance;
+            achievements.UpdateProgress(achievements.GetCategoryType(pic.category_id));
+            SDKPlayPrefs.SetPicPainted(pic.id, true);
+        }
+        pic.SaveCurrentDataAsync(PngCodec.Encode(gray));
+        EventDispatcher.Instance.PostEvent(EventID.ReloadPic);
+    }
+
+    public void SaveColorProgress1() => SavePaintingImage();
+
+    /// <summary>The end-of-visit report of an unfinished picture.</summary>
+    public void LogBackMainPicEnd()
+    {
+        totalPainted = totalPixel - totalUnpaint;
+        if (picture == null || picture.Completed) return;
+        LogSessionEnd(totalPainted, totalPixel, m_colors.Count, "back_main");
+    }
+
+    internal void LogSessionEnd(int painted, long totalPixels, int totalColors, string reason)
+    {
+        var pic = picture!;
+        var seconds = GameController.instance?.secondsPainted ?? 0;
+        var spent = (float)Math.Floor((DateTimeAdapter.Instance.Now - GameData.lastStartTime).TotalSeconds);
+        GameAnalytics.LogPaintSessionEnd(pic.id, pic.category_id, GameData.locationStart, painted, pic.regions, totalPixels,
+            totalColors, seconds, spent, reason, pic.type);
+    }
+
+    /// <summary>Leaving the board: save, report, flush the history and drop the labels.</summary>
+    protected override void OnDisable()
+    {
+        if (loadSuccess)
+        {
+            SaveColorProgress1();
+            LogBackMainPicEnd();
+        }
+        FlushHistory();
+        transform.localScale = new Vector3(1, 1, 0);
+        foreach (var child in m_content.Children.ToArray()) GameObject.Destroy(child.gameObject);
+        m_content.gameObject.SetActive(true);
+        StopAllCoroutines();
+        loadSuccess = false;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || GameController.instance?.isGameComplete == true) return;
+        SavePaintingImage();
+        FlushHistory();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (picture == null || !loadSuccess) return;
+        totalPainted = totalPixel - totalUnpaint;
+        LogSessionEnd(totalPainted, totalPixel, m_colors.Count, "quit_app");
+    }
+
+    /// <summary>Appends the steps painted since the last flush; a failed write keeps them for the next flush.</summary>
+    internal void FlushHistory()
+    {
+        try { history?.StopRecord(); }
+        catch (IOException e) { Log.Error($"History of picture {history?.id} not saved: {e.Message}"); }
+        catch (UnauthorizedAccessException e) { Log.Error($"History of picture {history?.id} not saved: {e.Message}"); }
+    }
+}

@@ -1,0 +1,118 @@
+using Tessella.Board;
+using Tessella.Engine;
+using Tessella.Platform;
+using Tessella.Services;
+using Tessella.Shell;
+using Tessella.Store;
+
+namespace Tessella.Tests.Board;
+
+/// <summary>
+/// A headless game with the gameplay board built and a small picture opened on it. Pictures are drawn
+/// as text rows, top row first: '.' is opaque white background, ' ' transparent, letters are colours.
+/// </summary>
+internal sealed class BoardFixture : IDisposable
+{
+    public static readonly Dictionary<char, Color32> Palette = new()
+    {
+        ['.'] = new(255, 255, 255, 255),
+        [' '] = new(0, 0, 0, 0),
+        ['r'] = new(200, 0, 0, 255),
+        ['g'] = new(0, 200, 0, 255),
+        ['b'] = new(0, 0, 200, 255),
+        ['y'] = new(200, 200, 0, 255),
+    };
+
+    public static readonly Color32 Gray = new(128, 128, 128, 255);
+
+    public TestHost Host { get; }
+    public RecordingHaptics Haptics { get; } = new();
+    public GameObject Root { get; private set; } = null!;
+    public PictureInfo Picture { get; private set; } = null!;
+    public InitNumberColoring Board => InitNumberColoring.instance!;
+    public GameController Controller => GameController.instance!;
+
+    public BoardFixture(string? dataPath = null)
+    {
+        Host = new TestHost(dataPath);
+        VibrateController.Haptics = Haptics;
+        EventDispatcher.Instance.Clear();
+    }
+
+    /// <summary>Decodes the rows into the two images, builds the board and activates it.</summary>
+    public void Open(int id, params string[] rows) => Open(id, AppQuality.Low, rows);
+
+    public void Open(int id, AppQuality quality, params string[] rows)
+    {
+        var (original, current) = Images(rows);
+        Picture = DataContainer.Instance.GetPictureInfo(id) ?? new PictureInfo { id = id, category_id = 5, regions = 3, pixelCount = 4, colorCount = 2 };
+        GameData.curPic = Picture;
+        GameData.keyImageChoice = id;
+        GameData.CurColorTexture = original;
+        GameData.curGrayTexture = LoadCurrent(id) ?? current;
+        GameData.item = "";
+        Root ??= GameController.BuildLayout();
+        Root.transform.Find(GameController.BoardRootName)!.gameObject.SetActive(true);
+        Root.GetComponentInChildren<InitNumberColoring>(includeInactive: true)!.qualityOverride = quality;
+        Root.SetActive(true);
+        Host.StepUntil(() => InitNumberColoring.instance?.loadSuccess == true, what: "the board set-up");
+    }
+
+    /// <summary>The progress image saved by an earlier visit, decoded as the home screen would.</summary>
+    private static Texture2D? LoadCurrent(int id)
+    {
+        var path = PictureFiles.CurrentDataPath(id);
+        return File.Exists(path) ? TextureBytes.Decode(File.ReadAllBytes(path)) : null;
+    }
+
+    public static (Texture2D original, Texture2D current) Images(string[] rows)
+    {
+        int h = rows.Length, w = rows[0].Length;
+        var original = new Texture2D(w, h) { filterMode = FilterMode.Point };
+        var current = new Texture2D(w, h) { filterMode = FilterMode.Point };
+        for (var row = 0; row < h; row++)
+            for (var x = 0; x < w; x++)
+            {
+                var c = Palette[rows[row][x]];
+                var y = h - 1 - row;
+                original.SetPixel32(x, y, c);
+                current.SetPixel32(x, y, c == Palette['.'] ? c : Gray);
+            }
+        return (original, current);
+    }
+
+    /// <summary>The screen point over the centre of cell (x, y) through the board camera.</summary>
+    public Vector2 ScreenPointOf(int x, int y)
+    {
+        var board = Board.transform;
+        var local = new Vector3((x + 0.5f) / Board.m_width * 2 - 1, (y + 0.5f) / Board.m_height * 2 - 1, 0);
+        var world = board.TransformPoint(local);
+        var screen = Controller.mainCamera.mainCamera.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    public void Select(int number)
+    {
+        GameData.selectedNumber = number;
+        GameData.selectedColor = Board.m_colors[number - 1];
+    }
+
+    public void Tap(int x, int y) => Board.TryClickPixel(ScreenPointOf(x, y));
+
+    public Color32 ResultAt(int x, int y) => Board.resultTexture!.GetPixel32(x, y);
+
+    public void Dispose()
+    {
+        GameData.curPic = null;
+        GameData.CurColorTexture = null;
+        GameData.curGrayTexture = null;
+        VibrateController.Haptics = new DesktopHaptics();
+        Host.Dispose();
+    }
+}
+
+internal sealed class RecordingHaptics : IHaptics
+{
+    public List<string> Played { get; } = [];
+    public void Play(string preset) => Played.Add(preset);
+}

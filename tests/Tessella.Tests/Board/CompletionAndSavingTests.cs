@@ -1,0 +1,103 @@
+using Tessella.Board;
+using Tessella.Engine;
+using Tessella.Shell;
+using Tessella.Store;
+
+namespace Tessella.Tests.Board;
+
+public class CompletionAndSavingTests
+{
+    private static readonly string[] Picture = ["rg.", "rrb"];
+
+    private static void PaintAll(BoardFixture f)
+    {
+        var b = f.Board;
+        foreach (var n in b.pixelPerNumber.Keys.Order().ToList())
+        {
+            f.Select(n);
+            foreach (var (x, y) in b.pixelPerNumber[n].ToList())
+                if (b.checkPainted[x, y] == 0) b.PaintCellByClick(x, y, GameData.CurColorTexture!.GetPixel(x, y), GameData.vtDefault);
+        }
+    }
+
+    [Fact]
+    public void The_last_cell_completes_the_picture_and_replays_it_before_the_finished_panel()
+    {
+        using var f = new BoardFixture();
+        f.Open(9301, Picture);
+        PaintAll(f);
+        Assert.True(f.Controller.isGameComplete);
+        Assert.True(f.Picture.Completed);
+        Assert.Contains(f.Picture, DataContainer.Instance.CompletedPictures);
+        Assert.True(File.Exists(Path.Combine(f.Host.DataPath, "histories", "9301.bin")));
+
+        var camera = f.Controller.mainCamera;
+        var panel = f.Controller.panelShare;
+        f.Host.StepUntil(() => camera.replayTexture != null, what: "the replay start");
+        f.Host.StepUntil(() => camera.replayFinished, what: "the replay end");
+        var replay = camera.replayTexture!;
+        Assert.Equal(BoardFixture.Palette['b'], replay.GetPixel32(2, 0));
+        Assert.Equal(new Vector3(1, 2f / 3, 1) * MainCamera.ReplayImageSize, camera.imgVideo!.transform.localScale);
+        f.Host.StepUntil(() => panel.activeInHierarchy, what: "the finished panel");
+        Assert.False(f.Root.transform.Find(GameController.BoardRootName)!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(4, 0, false)]
+    [InlineData(5, 0, true)]
+    [InlineData(10, 2, true)]
+    [InlineData(20, 3, false)]
+    public void The_rating_prompt_is_offered_on_every_fifth_completion_a_limited_number_of_times(int completed, int skipped, bool offered)
+    {
+        using var f = new BoardFixture();
+        GameData.CountPicComplete = completed;
+        GameData.CountSkipSuggestRate = skipped;
+        Assert.Equal(offered, MainCamera.ShouldOfferRating());
+    }
+
+    [Fact]
+    public void Leaving_saves_the_progress_image_and_history_and_reopening_restores_the_cells()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tessella-board-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = new BoardFixture(data))
+            {
+                f.Open(9302, Picture);
+                f.Select(1);
+                f.Tap(0, 0);
+                f.Tap(0, 1);
+                f.Select(1);
+                f.Tap(1, 1); // green: a mark, never saved
+                f.Root.SetActive(false);
+                f.Host.StepFrames();
+                Assert.Equal(4, new FileInfo(Path.Combine(data, "histories", "9302.bin")).Length);
+                Assert.True(File.Exists(PictureFiles.CurrentDataPath(9302)));
+            }
+            using (var f = new BoardFixture(data))
+            {
+                f.Open(9302, Picture);
+                var b = f.Board;
+                Assert.Equal(1, b.checkPainted[0, 0]);
+                Assert.Equal(1, b.checkPainted[0, 1]);
+                Assert.Equal(0, b.checkPainted[1, 1]);
+                Assert.Equal(0, f.ResultAt(1, 1).a);
+                Assert.Equal(b.totalPixel - 2, b.totalUnpaint);
+                Assert.Equal(BoardFixture.Palette['r'], GameData.curGrayTexture!.GetPixel32(0, 1));
+            }
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
+    public void A_pause_saves_and_flushes()
+    {
+        using var f = new BoardFixture();
+        f.Open(9303, Picture);
+        f.Select(1);
+        f.Tap(0, 0);
+        f.Host.Loop.Pause(true);
+        Assert.Equal(2, new FileInfo(Path.Combine(f.Host.DataPath, "histories", "9303.bin")).Length);
+        Assert.True(File.Exists(PictureFiles.CurrentDataPath(9303)));
+    }
+}

@@ -1,0 +1,32 @@
+using Tessella.Engine.Raylib;
+
+namespace Tessella.Tests.Engine.Raylib;
+
+public class ShaderFilesTests
+{
+    [Theory]
+    [InlineData("default", "default")]
+    [InlineData("My/FromAlphaShaderForNumbers2D", "My_FromAlphaShaderForNumbers2D")]
+    [InlineData("Board\\Cells", "Board_Cells")]
+    [InlineData("../secret", null)]
+    [InlineData("a/../../b", null)]
+    [InlineData("/etc/passwd", "_etc_passwd")]
+    [InlineData("name;rm", null)]
+    [InlineData(".hidden", null)]
+    [InlineData("", null)]
+    public void Shader_names_map_to_file_names_inside_the_shader_folder(string name, string? expected)
+    {
+        Assert.Equal(expected, ShaderFiles.BaseName(name));
+        if (expected != null)
+            Assert.Equal(Path.Combine("/assets/shaders", expected + ".fs"), ShaderFiles.FragmentPath("/assets/shaders", name));
+    }
+
+    [Fact]
+    public void Keyword_defines_go_right_after_the_version_line()
+    {
+        var source = "// header\n#version 330\nvoid main() {}\n";
+        Assert.Equal("// header\n#version 330\n#define A\n#define B_2\nvoid main() {}\n",
+            ShaderLibrary.WithDefines(source, ["A", "B_2"]));
+        Assert.Equal(source, ShaderLibrary.WithDefines(source, []));
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Tessella.WindowTests;
+
+/// <summary>The built game executable, run as its own process on a display with a fresh data folder as data and working folder.</summary>
+public sealed class DesktopProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder errors = new();
+
+    public string DataDir { get; }
+
+    private DesktopProcess(string display, IEnumerable<string> args)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            // Relative paths given to the game, and anything it writes to its working folder, stay in the temp folder.
+            WorkingDirectory = DataDir,
+        };
+        info.ArgumentList.Add(DesktopAssembly);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(DataDir);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment.Remove("TESSELLA_DATA_DIR");
+        process = new Process { StartInfo = info };
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, args);
+
+    public int Id => process.Id;
+    public bool HasExited => process.HasExited;
+    public int ExitCode => process.ExitCode;
+
+    public string StandardOutput { get { lock (output) return output.ToString(); } }
+    public string StandardError { get { lock (errors) return errors.ToString(); } }
+
+    /// <summary>Waits for the process to end; false (and the process killed) when it overran.</summary>
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (process.WaitForExit(timeout))
+        {
+            process.WaitForExit(); // drains the redirected streams
+            return true;
+        }
+        Kill();
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+
+    private void Kill()
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException) { /* not started or already gone */ }
+    }
+
+    /// <summary>Tessella.Desktop.dll built beside this assembly's configuration (bin/Debug/net10.0 for bin/Debug/net10.0).</summary>
+    public static string DesktopAssembly { get; } = FindDesktopAssembly();
+
+    private static string FindDesktopAssembly()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = here.Name;
+        var configuration = here.Parent?.Name ?? "Debug";
+        for (var d = here; d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "src", "Tessella.Desktop", "bin", configuration, framework, "Tessella.Desktop.dll");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException($"Tessella.Desktop.dll ({configuration}/{framework}) was not found above {here.FullName}; build src/Tessella.Desktop first");
+    }
+}

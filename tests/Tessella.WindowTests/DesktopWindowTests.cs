@@ -1,0 +1,56 @@
+using System.Text.RegularExpressions;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Tessella.WindowTests;
+
+[Collection(WindowCollection.Name)]
+public sealed partial class DesktopWindowTests(XvfbDisplay display, ITestOutputHelper output)
+{
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>
+    /// Where the loading scene's progress bar is in a 540 x 960 window (pixels from the top-left) and
+    /// its colour. The placeholder loading scene draws nothing yet, so for now these are the cleared
+    /// window over the whole frame; the loading scene's bar replaces them.
+    /// </summary>
+    internal static readonly SKRectI LoadingBarRect = new(0, 0, 540, 960);
+    internal static readonly SKColor LoadingBarColour = new(0, 0, 0);
+
+    [WindowFact]
+    public void A_frame_run_saves_a_screenshot_with_the_loading_bar_where_it_belongs()
+    {
+        using var game = DesktopProcess.Start(display, "--window", "540x960", "--frames", "30", "--screenshot", "shots/loading.png");
+        // Relative to the working folder, with a folder part that raylib's own screenshot call would drop.
+        var shot = Path.Combine(game.DataDir, "shots", "loading.png");
+        Assert.True(game.WaitForExit(RunTimeout), $"the game did not exit within {RunTimeout}\n{game.StandardError}");
+        ReportFirstFrame(game);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
+
+        var image = Screenshot.Load(ScreenshotPath(game, shot));
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        var share = image.FractionMatching(LoadingBarRect, LoadingBarColour);
+        Assert.True(share >= 0.9, $"only {share:P0} of {LoadingBarRect} has the bar's colour {LoadingBarColour}");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_window_is_titled_Tessella_and_opens_at_540_by_960()
+    {
+        using var game = DesktopProcess.Start(display, "--frames", "1800");
+        var xdotool = new Xdotool(display);
+        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        Assert.Equal((540, 960), xdotool.WindowSize(window));
+        Assert.False(game.HasExited, game.StandardError);
+    }
+
+    private static string ScreenshotPath(DesktopProcess game, string expected) =>
+        File.Exists(expected) ? expected : throw new FileNotFoundException($"no screenshot at {expected}\n{game.StandardError}");
+
+    private void ReportFirstFrame(DesktopProcess game)
+    {
+        if (FirstFrameLine().Match(game.StandardError) is { Success: true } m) output.WriteLine($"first frame presented after {m.Groups[1].Value} ms");
+    }
+
+    [GeneratedRegex(@"first frame presented after (\d+) ms")]
+    private static partial Regex FirstFrameLine();
+}

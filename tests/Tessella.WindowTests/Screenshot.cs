@@ -1,0 +1,41 @@
+using SkiaSharp;
+
+namespace Tessella.WindowTests;
+
+/// <summary>A PNG the game wrote, read for pixel checks; coordinates are pixels from the top-left.</summary>
+public sealed class Screenshot
+{
+    private readonly SKBitmap bitmap;
+
+    private Screenshot(SKBitmap bitmap) => this.bitmap = bitmap;
+
+    public int Width => bitmap.Width;
+    public int Height => bitmap.Height;
+
+    public static Screenshot Load(string path)
+    {
+        using var data = SKData.Create(path) ?? throw new FileNotFoundException("No screenshot", path);
+        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException($"{path} is not an image");
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var bitmap = new SKBitmap(info);
+        if (codec.GetPixels(info, bitmap.GetPixels()) != SKCodecResult.Success) throw new InvalidDataException($"{path} could not be decoded");
+        return new Screenshot(bitmap);
+    }
+
+    public SKColor At(int x, int y) => bitmap.GetPixel(x, y);
+
+    /// <summary>Share of the pixels in the rectangle within <paramref name="tolerance"/> of the colour on every channel.</summary>
+    public double FractionMatching(SKRectI region, SKColor colour, int tolerance = 8)
+    {
+        int matching = 0, total = 0;
+        for (var y = Math.Max(0, region.Top); y < Math.Min(Height, region.Bottom); y++)
+            for (var x = Math.Max(0, region.Left); x < Math.Min(Width, region.Right); x++)
+            {
+                total++;
+                var c = bitmap.GetPixel(x, y);
+                if (Math.Abs(c.Red - colour.Red) <= tolerance && Math.Abs(c.Green - colour.Green) <= tolerance &&
+                    Math.Abs(c.Blue - colour.Blue) <= tolerance) matching++;
+            }
+        return total == 0 ? 0 : (double)matching / total;
+    }
+}

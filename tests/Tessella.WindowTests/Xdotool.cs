@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace Tessella.WindowTests;
+
+/// <summary>
+/// Drives the display with xdotool. raylib polls input once a frame, so a press and release within
+/// one frame would be lost: presses are held for 50 ms.
+/// </summary>
+public sealed class Xdotool(XvfbDisplay display)
+{
+    public const string HoldSeconds = "0.05";
+
+    public static bool IsInstalled => WindowEnvironment.FindOnPath("xdotool") != null;
+
+    /// <summary>Waits for a window whose title is exactly <paramref name="title"/> and returns its id.</summary>
+    public string WaitForWindow(string title, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout)
+        {
+            var (code, output) = Run("search", "--name", $"^{title}$");
+            if (code == 0 && output.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [var id, ..]) return id.Trim();
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"No window titled \"{title}\" appeared within {timeout.TotalSeconds} s");
+    }
+
+    /// <summary>The window's size in pixels, as the X server has it.</summary>
+    public (int width, int height) WindowSize(string windowId)
+    {
+        var (_, output) = Run("getwindowgeometry", "--shell", windowId);
+        int Read(string key) => int.Parse(output.Split('\n').First(l => l.StartsWith(key + "=")).Split('=')[1]);
+        return (Read("WIDTH"), Read("HEIGHT"));
+    }
+
+    /// <summary>Clicks at a point of the window (pixels from its top-left), holding the button long enough to be seen.</summary>
+    public void Click(string windowId, int x, int y) =>
+        Check(Run("mousemove", "--window", windowId, x.ToString(), y.ToString(), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1"));
+
+    /// <summary>Presses and releases a key (xdotool key names: "Escape", "a"), held long enough to be seen.</summary>
+    public void Key(string windowId, string key) =>
+        Check(Run("keydown", "--window", windowId, key, "sleep", HoldSeconds, "keyup", "--window", windowId, key));
+
+    public (int code, string output) Run(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display.Name;
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output);
+    }
+
+    private static void Check((int code, string output) result)
+    {
+        if (result.code != 0) throw new InvalidOperationException($"xdotool failed with exit code {result.code}");
+    }
+}
