@@ -26,8 +26,13 @@ public sealed partial class InitNumberColoring
         if (pixX < 0 || pixY < 0 || pixX >= checkPainted.GetLength(0) || pixY >= checkPainted.GetLength(1)) return;
         if (GameData.curGrayTexture!.GetPixel(pixX, pixY) == OpaqueWhite || checkPainted[pixX, pixY] == 1) return;
         var trueColor = GameData.CurColorTexture!.GetPixel(pixX, pixY);
-        // Tools take the tap first; the tool controller adds its own fills on top of these primitives.
-        if (ItemManager.UseItem()) return;
+        // A selected tool takes the tap; it paints through the primitives below.
+        var tools = GameController.instance?.itemController;
+        if (ItemManager.UseItem() && tools != null)
+        {
+            tools.UseOnCell(pixX, pixY, trueColor, new Vector2(p.X, p.Y));
+            return;
+        }
         PaintCellByClick(pixX, pixY, trueColor, new Vector2(p.X, p.Y));
     }
 

@@ -3,8 +3,8 @@ using Tessella.Shell;
 
 namespace Tessella.Board;
 
-/// <summary>The tool controller: which tool is selected and which number was painted last.</summary>
-public sealed class ItemManager : Component
+/// <summary>The tool controller: which tool is selected and which number was painted last; the tools are in ItemManager.Tools.cs.</summary>
+public sealed partial class ItemManager : Component
 {
     public const string Bucket = "Bucket";
     public const string Magic = "Magic";
