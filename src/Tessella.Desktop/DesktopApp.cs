@@ -46,7 +46,7 @@ public static class DesktopApp
         Log.AddSink(logFile.Write);
         try
         {
-            return RunGame(options, dataPath, error, createBackend);
+            return RunGame(options, dataPath, environment, error, createBackend);
         }
         catch (Exception e)
         {
@@ -61,7 +61,8 @@ public static class DesktopApp
         }
     }
 
-    private static int RunGame(DesktopOptions options, string dataPath, TextWriter error, Func<DesktopOptions, IBackend> createBackend)
+    private static int RunGame(DesktopOptions options, string dataPath, Func<string, string?> environment, TextWriter error,
+        Func<DesktopOptions, IBackend> createBackend)
     {
         Log.Info($"Tessella {Application.version} starting; data folder {dataPath}");
         Application.persistentDataPath = dataPath;
@@ -82,8 +83,12 @@ public static class DesktopApp
             error.WriteLine("Tessella could not open its window; the log above says why.");
             return ExitCodes.Failure;
         }
+        GameStartup.Configure(new StartupOptions(dataPath, environment, options.ContentUrl?.ToString(), options.Offline,
+            options.DeferredLink?.ToString()), loop);
         GameStartup.Install();
         SceneManager.LoadScene(GameStartup.FirstScene);
-        return new GameHost(backend, loop).Run(options.Frames, options.Screenshot);
+        var code = new GameHost(backend, loop).Run(options.Frames, options.Screenshot);
+        GameStartup.Shutdown();
+        return code;
     }
 }

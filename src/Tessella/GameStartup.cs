@@ -1,15 +1,32 @@
 using Tessella.Engine;
+using Tessella.Platform;
+using Tessella.Shell;
 
 namespace Tessella;
 
-/// <summary>The game's entry point: the composition root calls Install once, then loads the first scene.</summary>
+/// <summary>The game's entry point: the composition root calls Configure and Install once, then loads the first scene.</summary>
 public static class GameStartup
 {
-    public const string FirstScene = "SceneLoading";
+    public const string FirstScene = StringConstants.SCENE_NAME_LOADING;
+
+    /// <summary>Settings and desktop services of this run; the crash reporter follows the loop's component failures.</summary>
+    public static void Configure(StartupOptions options, GameLoop loop)
+    {
+        PelorantAppSettings.Load(PelorantAppSettings.DefaultFiles(options.DataPath), options.Environment, options.ContentUrl).Apply();
+        PlatformServices.Network = new DesktopNetworkReachability(options.Offline);
+        PlatformServices.Attribution = new DesktopAttribution { DeferredLink = options.DeferredLink };
+        var crashReporter = new FileCrashReporter(PlatformServices.LogsFolder);
+        crashReporter.Attach(loop);
+        PlatformServices.CrashReporter = crashReporter;
+        if (options.Offline) Log.Info("Offline: the content service will not be contacted");
+    }
+
+    /// <summary>After the last frame: what was reported reaches the disk before the process ends.</summary>
+    public static void Shutdown() => PlatformServices.Analytics.Flush();
 
     public static void Install()
     {
-        SceneManager.Register("SceneLoading", () => new GameObject("SceneLoading"));
-        SceneManager.Register("GamePlay", () => new GameObject("GamePlay"));
+        SceneManager.Register(StringConstants.SCENE_NAME_LOADING, () => new GameObject("SceneLoading"));
+        SceneManager.Register(StringConstants.SCENE_NAME_GAMEPLAY, () => new GameObject("GamePlay"));
     }
 }

@@ -79,6 +79,7 @@ public sealed class GameHost(IBackend backend, GameLoop loop)
 
     private void Exit()
     {
+        Log.Info($"Quitting after {FramesRun} frames");
         loop.Quit();
         HasExited = true;
     }

@@ -33,13 +33,22 @@ public sealed class HeadlessBackend : IBackend
 
     public void Render()
     {
+        foreach (var view in WorldFrame.Collect())
+            foreach (var draw in view.Draws)
+                UploadMaterial(draw.Material);
         LastFrame = FrameSource?.Invoke() ?? [];
         foreach (var item in LastFrame)
         {
             Upload(item.Texture);
-            Upload(item.Material?.mainTexture);
+            if (item.Material != null) UploadMaterial(item.Material);
         }
         Texture.TakeReleasedHandles();
+    }
+
+    private void UploadMaterial(Material material)
+    {
+        Upload(material.mainTexture);
+        foreach (var texture in material.Textures.Values) Upload(texture);
     }
 
     /// <summary>Takes a texture's pending upload, as a window backend does before drawing it.</summary>

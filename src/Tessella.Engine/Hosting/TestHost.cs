@@ -31,7 +31,11 @@ public sealed partial class TestHost : IDisposable
         Backend = new HeadlessBackend();
         Backend.Open(width, height, "Tessella");
         Host = new GameHost(Backend, Loop);
+        Created();
     }
+
+    /// <summary>Where helpers in other partial files wire themselves in (such as the frame source of the interface).</summary>
+    partial void Created();
 
     public string DataPath { get; }
     public ManualClock Clock { get; }

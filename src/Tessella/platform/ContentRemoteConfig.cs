@@ -21,14 +21,17 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
     private readonly string cacheFile;
     private readonly HttpClient http;
     private readonly Func<DateTime> utcNow;
+    private readonly Func<bool> networkReachable;
     private IReadOnlyDictionary<string, string> defaults = new Dictionary<string, string>();
     private IReadOnlyDictionary<string, string>? active;
     private IReadOnlyDictionary<string, string>? fetched;
     private DateTime fetchTime;
     private RemoteConfigFetchStatus status = RemoteConfigFetchStatus.NoFetchYet;
 
-    public ContentRemoteConfig(Func<ContentServiceSettings> settings, string cacheFile, HttpClient? http = null, Func<DateTime>? utcNow = null)
+    public ContentRemoteConfig(Func<ContentServiceSettings> settings, string cacheFile, Func<bool>? networkReachable = null,
+        HttpClient? http = null, Func<DateTime>? utcNow = null)
     {
+        this.networkReachable = networkReachable ?? (() => true);
         this.settings = settings;
         this.cacheFile = cacheFile;
         this.http = http ?? new HttpClient { Timeout = RequestTimeout };
@@ -59,7 +62,7 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
                 return;
             }
         }
-        if (!service.IsConfigured)
+        if (!service.IsConfigured || !networkReachable())
         {
             lock (stateLock) status = RemoteConfigFetchStatus.Failure;
             return;

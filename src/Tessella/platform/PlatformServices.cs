@@ -37,7 +37,7 @@ public static class PlatformServices
 
     public static IRemoteConfigService RemoteConfig
     {
-        get => remoteConfig ??= new ContentRemoteConfig(() => ContentServiceSettings.Current, RemoteConfigCacheFile);
+        get => remoteConfig ??= new ContentRemoteConfig(() => ContentServiceSettings.Current, RemoteConfigCacheFile, () => Network.IsReachable);
         set => remoteConfig = value;
     }
 

@@ -87,7 +87,7 @@ public class GameDataTests
     {
         using var state = new FreshGameState();
         Tessella.Services.CloudServicesManager.Instance.Initialize(false);
-        state.Step(3);
+        state.StepUntil(() => Tessella.Services.CloudServicesManager.Instance.IsInitialized);
         GameData.ClaimResourceItems("gift_code",
             new ResourceItem(ResourceType.Bucket, 2), new ResourceItem(ResourceType.LightUp, 5), new ResourceItem(ResourceType.Magic, 1));
 

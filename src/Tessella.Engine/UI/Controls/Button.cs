@@ -1,0 +1,13 @@
+namespace Tessella.Engine;
+
+/// <summary>Calls its click listeners when pressed and released on it with the left button while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent onClick { get; } = new();
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.button != InputButton.Left || !IsInteractable() || !isActiveAndEnabled) return;
+        onClick.Invoke();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tessella.Engine;
+
+/// <summary>The pointer moved past the drag threshold with the button held.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Tessella.Engine;
+
+/// <summary>This object stopped being the selected one.</summary>
+public interface IDeselectHandler
+{
+    void OnDeselect(BaseEventData eventData);
+}

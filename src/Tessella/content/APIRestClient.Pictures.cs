@@ -1,0 +1,95 @@
+using System.Net;
+using Tessella.Engine;
+
+namespace Tessella.Content;
+
+public sealed partial class APIRestClient
+{
+    private static readonly object sLockObj = new();
+    private static readonly Dictionary<string, int> concurrentRequests = new();
+    private static readonly Dictionary<string, Queue<Action>> pendingRequests = new();
+
+    /// <summary>
+    /// Downloads a picture image, at most <see cref="MAX_CONCURRENT_REQUESTS_PER_SERVER"/> at once per host;
+    /// the rest wait in arrival order. Callable from any thread; the callback runs on the thread where the
+    /// download ended, with the bytes only when the answer was a 200 within the size bound.
+    /// </summary>
+    public void GetPictureData(string url, Action<bool, byte[]?> callback)
+    {
+        if (!ContentAddress.TryParse(url, out var address))
+        {
+            Log.Warning("Picture address is not an http or https address; not downloaded");
+            Complete(callback, null);
+            return;
+        }
+        var host = address.Authority;
+        lock (sLockObj)
+        {
+            var running = concurrentRequests.GetValueOrDefault(host);
+            if (running >= MAX_CONCURRENT_REQUESTS_PER_SERVER)
+            {
+                if (!pendingRequests.TryGetValue(host, out var queue)) pendingRequests[host] = queue = new Queue<Action>();
+                queue.Enqueue(() => _ = Download(address, host, callback));
+                return;
+            }
+            concurrentRequests[host] = running + 1;
+        }
+        _ = Download(address, host, callback);
+    }
+
+    /// <summary>Starts waiting downloads of every host that has room; runs each frame on the main thread.</summary>
+    private static void DrainPendingPictureRequests()
+    {
+        List<Action>? ready = null;
+        lock (sLockObj)
+        {
+            foreach (var (host, queue) in pendingRequests)
+            {
+                while (queue.Count > 0 && concurrentRequests.GetValueOrDefault(host) < MAX_CONCURRENT_REQUESTS_PER_SERVER)
+                {
+                    concurrentRequests[host] = concurrentRequests.GetValueOrDefault(host) + 1;
+                    (ready ??= []).Add(queue.Dequeue());
+                }
+            }
+        }
+        // Started outside the lock: a download that fails at once takes the lock again.
+        if (ready != null) foreach (var start in ready) start();
+    }
+
+    private static async Task Download(Uri address, string host, Action<bool, byte[]?> callback)
+    {
+        byte[]? data = null;
+        using (var cancel = new CancellationTokenSource(Timeouts.Picture))
+        {
+            try
+            {
+                using var response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
+                    .ConfigureAwait(false);
+                if (response.StatusCode == HttpStatusCode.OK)
+                {
+                    data = await BoundedBody.ReadAsync(response, BoundedBody.MaxPictureBytes, cancel.Token).ConfigureAwait(false);
+                    if (data == null) Log.Warning($"Picture {address.AbsolutePath} is larger than {BoundedBody.MaxPictureBytes} bytes; dropped");
+                }
+            }
+            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+            {
+                data = null;
+            }
+        }
+        lock (sLockObj) concurrentRequests[host] = concurrentRequests.GetValueOrDefault(host) - 1;
+        Complete(callback, data);
+    }
+
+    private static void Complete(Action<bool, byte[]?> callback, byte[]? data)
+    {
+        try { callback(data != null, data); }
+        catch (Exception e) { Log.Exception(e, "Picture download callback failed"); }
+    }
+
+    /// <summary>Downloads running or waiting for a host (diagnostics and tests).</summary>
+    internal static (int Running, int Waiting) PictureRequestsFor(string host)
+    {
+        lock (sLockObj)
+            return (concurrentRequests.GetValueOrDefault(host), pendingRequests.TryGetValue(host, out var q) ? q.Count : 0);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Net.Http.Headers;
+using System.Text;
+using Tessella.Engine;
+
+namespace Tessella.Content;
+
+public sealed partial class APIRestClient
+{
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>A request to the configured service for path, or null when no usable service address is set.</summary>
+    internal static HttpRequestMessage? CreateRequest(HttpMethod method, string path)
+    {
+        var settings = ContentServiceSettings.Current;
+        if (!settings.IsConfigured) return null;
+        if (!ContentAddress.TryParse(settings.BaseUrl.TrimEnd('/') + path, out var address))
+        {
+            Log.Warning($"Content service address is not an http or https address; {path} not requested");
+            return null;
+        }
+        var request = new HttpRequestMessage(method, address);
+        InjectHeaders(request, settings);
+        return request;
+    }
+
+    private static void InjectHeaders(HttpRequestMessage request, ContentServiceSettings settings)
+    {
+        request.Headers.TryAddWithoutValidation("pn", Application.identifier);
+        request.Headers.TryAddWithoutValidation("v", Application.version);
+        request.Headers.TryAddWithoutValidation("p", "1");
+        request.Headers.TryAddWithoutValidation("secret", settings.Secret);
+    }
+
+    private static void SendServiceRequest<T>(HttpMethod method, string path, byte[]? body, TimeSpan timeout,
+        Action<bool, T?> callback) where T : class
+    {
+        var request = CreateRequest(method, path);
+        if (request == null)
+        {
+            Deliver(() => callback(false, null));
+            return;
+        }
+        if (body != null)
+        {
+            // Content-Type travels with a body; a request without one has no content to describe.
+            request.Content = new ByteArrayContent(body);
+            request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        }
+        _ = RunServiceRequest(request, path, timeout, callback);
+    }
+
+    private static async Task RunServiceRequest<T>(HttpRequestMessage request, string what, TimeSpan timeout,
+        Action<bool, T?> callback) where T : class
+    {
+        T? record = null;
+        using (request)
+        {
+            var text = await FetchTextAsync(request, what, timeout).ConfigureAwait(false);
+            if (text != null)
+            {
+                record = ContentJson.TryRead<T>(text);
+                if (record == null) Log.Warning($"Content request {what} answered something that is not the expected record");
+            }
+        }
+        Deliver(() => callback(record != null, record));
+    }
+
+    /// <summary>The body as UTF-8 text, or null on a connection error, time-out, error status or oversized body.</summary>
+    private static async Task<string?> FetchTextAsync(HttpRequestMessage request, string what, TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
+                .ConfigureAwait(false);
+            if ((int)response.StatusCode >= 400)
+            {
+                Log.Warning($"Content request {what} failed with status {(int)response.StatusCode}");
+                return null;
+            }
+            var bytes = await BoundedBody.ReadAsync(response, BoundedBody.MaxCatalogueBytes, cancel.Token).ConfigureAwait(false);
+            if (bytes == null)
+            {
+                Log.Warning($"Content request {what} answered more than {BoundedBody.MaxCatalogueBytes} bytes");
+                return null;
+            }
+            return Encoding.UTF8.GetString(bytes);
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+        {
+            Log.Warning($"Content request {what} failed: {(cancel.IsCancellationRequested ? "timed out" : e.GetType().Name)}");
+            return null;
+        }
+    }
+
+    /// <summary>Main-thread callbacks run at the start of a later frame, like any engine web request's completion.</summary>
+    private static void Deliver(Action callback) => MainThreadDispatcher.Enqueue(callback);
+}

@@ -1,0 +1,44 @@
+using Tessella.Desktop;
+
+namespace Tessella.Tests.Desktop;
+
+public sealed class DesktopOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = DesktopOptionsParser.Parse([
+            "--data-dir", "/tmp/d", "--window=720x1280", "--offline", "--frames", "5", "--screenshot", "s.png",
+            "--content-url", "http://127.0.0.1:5000/", "--deferred-link", "tessella://open/12",
+        ]);
+
+        Assert.Equal(new DesktopOptions
+        {
+            DataDir = "/tmp/d", WindowWidth = 720, WindowHeight = 1280, Offline = true, Frames = 5, Screenshot = "s.png",
+            ContentUrl = new Uri("http://127.0.0.1:5000/"), DeferredLink = new Uri("tessella://open/12"),
+        }, o);
+    }
+
+    [Fact]
+    public void NoOptionsGiveThePortraitWindow()
+    {
+        var o = DesktopOptionsParser.Parse([]);
+        Assert.Equal((540, 960, false, null), (o.WindowWidth, o.WindowHeight, o.Offline, o.Frames));
+    }
+
+    [Theory]
+    [InlineData("unknown option \"--fullscreen\"", "--fullscreen")]
+    [InlineData("unknown option \"extra\"", "extra")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "540")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "0x960")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "-3")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    [InlineData("--content-url needs an http or https address", "--content-url", "file:///etc/passwd")]
+    [InlineData("--offline takes no value", "--offline=yes")]
+    public void BadCommandLinesSayWhatIsWrong(string expected, params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => DesktopOptionsParser.Parse(args));
+        Assert.StartsWith(expected, e.Message);
+    }
+}
