@@ -54,8 +54,9 @@ public class GameplayCameraTests
 
         var camera = fx.Camera.mainCamera.transform.position;
         var start = fx.Board.ScreenPointOf(2, 5);
-        fx.Host.Drag(start, start + new Vector2(30, 0), start + new Vector2(60, 0));
-        Assert.True(fx.Camera.mainCamera.transform.position.X < camera.X - 0.01f);
+        // The camera sits at its left limit: dragging the board left moves the view right.
+        fx.Host.Drag(start, start - new Vector2(30, 0), start - new Vector2(60, 0));
+        Assert.True(fx.Camera.mainCamera.transform.position.X > camera.X + 0.1f);
         Assert.Equal(0, fx.Board.Board.checkPainted[3, 5]);
     }
 

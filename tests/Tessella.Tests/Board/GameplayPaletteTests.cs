@@ -53,6 +53,7 @@ public class GameplayPaletteTests
     {
         using var fx = OpenWithRedDone(7103 + (enabled ? 0 : 1));
         CloudServicesManager.Instance.InitializeRemoteConfigDefaults(new Dictionary<string, object> { ["search_pixel_enabled"] = enabled });
+        fx.SetView(fx.Camera.minOrthographicSize);
         fx.Host.StepSeconds(0.4f);
         var before = fx.Camera.mainCamera.transform.position;
         var button = fx.Palette.lstBtnNumber[2];

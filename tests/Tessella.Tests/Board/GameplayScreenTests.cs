@@ -46,6 +46,8 @@ public class GameplayScreenTests
         fx.Board.Tap(0, 0);
         Assert.False(fx.Screen.hinting);
         fx.Board.Tap(1, 0);
+        Assert.False(fx.Screen.hinting);
+        fx.Board.Tap(2, 0);
         Assert.True(fx.Screen.hinting);
     }
 

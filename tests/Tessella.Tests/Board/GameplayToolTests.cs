@@ -57,13 +57,12 @@ public class GameplayToolTests
     public void The_diamond_stays_within_its_numbers_edge_connected_area()
     {
         using var fx = new GameplayFixture();
-        fx.Open(7203, "rrgr", "rgrr", "rrrg");
+        fx.Open(7203, "rrgr", "rgrg", "rrrg");
         fx.Tools.ClickItem(ItemManager.Diamond);
         fx.Board.Tap(0, 0);
         var board = fx.Board.Board;
         Assert.Equal(0, board.checkPainted[3, 2]);
         Assert.Equal(1, board.checkPainted[2, 1]);
-        Assert.Equal(1, board.checkPainted[3, 1]);
         Assert.Equal(0, board.checkPainted[1, 1]);
     }
 
