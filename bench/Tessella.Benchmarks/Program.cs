@@ -1,3 +1,5 @@
 using BenchmarkDotNet.Running;
+using Tessella.Benchmarks.Board;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args is [BoardFrameReport.Command]) BoardFrameReport.Run();
+else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

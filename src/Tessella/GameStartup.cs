@@ -28,5 +28,6 @@ public static class GameStartup
     {
         SceneManager.Register(StringConstants.SCENE_NAME_LOADING, () => new GameObject("SceneLoading"));
         SceneManager.Register(StringConstants.SCENE_NAME_GAMEPLAY, () => new GameObject("GamePlay"));
+        Board.BoardDirectOpen.RegisterIfRequested();
     }
 }

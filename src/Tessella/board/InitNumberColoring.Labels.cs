@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Tessella.Engine;
 using Tessella.Shell;
 
@@ -20,8 +21,10 @@ public sealed partial class InitNumberColoring
     /// </summary>
     public IEnumerator GenerateNumbers(Action endAction)
     {
+        // Set-up textures were filled this frame; the label work starts on the next.
+        yield return null;
         var quality = qualityOverride ?? (AppQuality)MySystemInfo.AppTextureQuality;
-        var settings = Numbers2DSettings.GetSettingsByQuality(quality);
+        var settings = Numbers2DSettings.Cached(quality);
         var squares = new CellSquares(settings, m_colorDist);
         int newWidth = m_width * settings.CellSize, newHeight = m_height * settings.CellSize;
         LabelTextureBytes = 0;
@@ -31,7 +34,13 @@ public sealed partial class InitNumberColoring
         foreach (var chunk in LabelChunk.Layout(newWidth, newHeight))
         {
             var texture = new Texture2D(chunk.Width, chunk.Height, TextureFormat.Alpha8) { name = $"Numbers {chunk.Column},{chunk.Row}" };
-            LabelChunkWriter.Fill(chunk, texture.GetRawData(), m_pixels, m_width, squares, AddCell);
+            var rows = chunk.Height / settings.CellSize;
+            var band = LabelChunkWriter.BandCellRows(chunk, settings.CellSize);
+            for (var first = 0; first < rows; first += band)
+            {
+                LabelChunkWriter.Fill(chunk, texture.GetRawData(), m_pixels, m_width, squares, AddCell, first, band);
+                if (first + band < rows) yield return null;
+            }
             texture.MarkDirty(new RectInt(0, 0, chunk.Width, chunk.Height));
             texture.Apply();
             LabelTextureBytes += (long)chunk.Width * chunk.Height;
@@ -40,8 +49,20 @@ public sealed partial class InitNumberColoring
             yield return null;
         }
         if (last != null) last.filterMode = FilterMode.Point;
+        // Highlight textures in frame-sized batches, so the end action does not do them all at once.
+        var texels = 0;
+        for (var i = 0; i < m_highlightedTextures.Length; i++)
+        {
+            BuildHighlightTexture(i);
+            texels += m_pixels.Length;
+            if (texels < MaxHighlightTexelsPerFrame) continue;
+            texels = 0;
+            yield return null;
+        }
         endAction();
     }
+
+    public const int MaxHighlightTexelsPerFrame = 1 << 20;
 
     private void AddCell(int x, int y, int n)
     {
@@ -72,22 +93,26 @@ public sealed partial class InitNumberColoring
         renderer.material = material;
     }
 
+    /// <summary>Builds the highlight textures not built yet (the label routine builds them in batches).</summary>
     public void GenerateHighlightedTextures()
     {
-        for (var i = 0; i < m_colorDist.Count; i++)
+        for (var i = 0; i < m_highlightedTextures.Length; i++)
+            if (m_highlightedTextures[i] == null) BuildHighlightTexture(i);
+    }
+
+    private void BuildHighlightTexture(int i)
+    {
+        var c = m_colorDist[i];
+        var texture = new Texture2D(m_width, m_height) { filterMode = FilterMode.Point, name = $"Highlight {i + 1}" };
+        var texels = MemoryMarshal.Cast<byte, Color32>(texture.GetRawData());
+        for (var p = 0; p < texels.Length; p++)
         {
-            var c = m_colorDist[i];
-            var pixels = new Color32[m_pixels.Length];
-            for (var p = 0; p < pixels.Length; p++)
-            {
-                var px = m_pixels[p];
-                pixels[p] = px.r == c.r && px.g == c.g && px.b == c.b ? HighlightGray : NoHighlight;
-            }
-            var texture = new Texture2D(m_width, m_height) { filterMode = FilterMode.Point, name = $"Highlight {i + 1}" };
-            texture.SetPixels32(pixels);
-            texture.Apply();
-            m_highlightedTextures[i] = texture;
+            var px = m_pixels[p];
+            texels[p] = px.r == c.r && px.g == c.g && px.b == c.b ? HighlightGray : NoHighlight;
         }
+        texture.MarkDirty(new RectInt(0, 0, m_width, m_height));
+        texture.Apply();
+        m_highlightedTextures[i] = texture;
     }
 
     private void SetUpHighlightLayers()

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tessella.Engine;
 using Tessella.Platform;
 using Tessella.Services;
@@ -25,7 +26,7 @@ public sealed partial class InitNumberColoring
         var color = GameData.CurColorTexture ?? throw new InvalidOperationException("no original image to paint");
         width = gray.width;
         heigh = gray.height;
-        var originalPixels = color.GetPixels32();
+        var originalPixels = PixelsOf(color);
         m_colors = GroupColor(originalPixels);
         var camera = GameController.instance?.mainCamera;
         if (camera != null) camera.minOrthographicSize = BoardGeometry.MinOrthographicSize(width, heigh);
@@ -42,7 +43,8 @@ public sealed partial class InitNumberColoring
         m_width = gray.width;
         m_height = gray.height;
         m_pixels = originalPixels;
-        m_colorDist = GroupColor(m_pixels);
+        // The same pixels group the same way; a copy saves a second pass.
+        m_colorDist = [.. m_colors];
         DestroyTextures();
         m_highlightedTextures = new Texture2D[m_colorDist.Count];
 
@@ -67,18 +69,22 @@ public sealed partial class InitNumberColoring
 
     private void FillLayerTextures(Texture2D result, Texture2D background)
     {
-        var res = new Color32[m_pixels.Length];
-        var bg = new Color32[m_pixels.Length];
+        var res = MemoryMarshal.Cast<byte, Color32>(result.GetRawData());
+        var bg = MemoryMarshal.Cast<byte, Color32>(background.GetRawData());
         for (var i = 0; i < m_pixels.Length; i++)
         {
-            var p = m_pixels[i];
-            var isCell = PaletteGrouping.IsCell(p);
+            var isCell = PaletteGrouping.IsCell(m_pixels[i]);
             res[i] = isCell ? TransparentWhite : TransparentBlack;
             bg[i] = isCell ? TransparentBlack : PaletteGrouping.OpaqueWhite;
         }
-        result.SetPixels32(res);
-        background.SetPixels32(bg);
+        var all = new RectInt(0, 0, m_width, m_height);
+        result.MarkDirty(all);
+        background.MarkDirty(all);
     }
+
+    /// <summary>A copy of an RGBA texture's pixels in board order (rows bottom-up).</summary>
+    private static Color32[] PixelsOf(Texture2D texture) =>
+        texture.format == TextureFormat.RGBA32 ? MemoryMarshal.Cast<byte, Color32>(texture.GetRawData()).ToArray() : texture.GetPixels32();
 
     /// <summary>Shows the cells painted in earlier visits: true colour in the result, no white cover.</summary>
     public void GetHistoryApplyMaterial(Texture2D texture, Texture2D overlayTexture)
@@ -121,10 +127,11 @@ public sealed partial class InitNumberColoring
 
     public void SetCheckPaintedPixel(Texture2D texture)
     {
+        var texels = MemoryMarshal.Cast<byte, Color32>(texture.GetRawData());
         for (var y = 0; y < m_height; y++)
             for (var x = 0; x < m_width; x++)
             {
-                var p = texture.GetPixel32(x, y);
+                var p = texels[x + m_width * y];
                 if (p != PaletteGrouping.OpaqueWhite && p.a > 0) checkPainted[x, y] = 1;
             }
     }

@@ -32,6 +32,18 @@ public sealed class Numbers2DSettings
         return settings;
     }
 
+    private static readonly Dictionary<AppQuality, Numbers2DSettings> Loaded = new();
+
+    /// <summary>The settings of a level, loaded once per run: the shipped images never change.</summary>
+    public static Numbers2DSettings Cached(AppQuality quality)
+    {
+        lock (Loaded)
+        {
+            if (!Loaded.TryGetValue(quality, out var settings)) Loaded[quality] = settings = GetSettingsByQuality(quality);
+            return settings;
+        }
+    }
+
     public static string DigitResource(int digit, string suffix) => ResourceFolder + "number_" + DigitNames[digit] + suffix;
 
     public void LoadNumbers()

@@ -36,6 +36,7 @@ internal sealed class BoardFixture : IDisposable
     {
         Host = new TestHost(dataPath);
         VibrateController.Haptics = Haptics;
+        RemoteConfigManager.InitializeRemoteConfig();
         EventDispatcher.Instance.Clear();
     }
 

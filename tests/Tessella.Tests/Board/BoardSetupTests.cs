@@ -102,6 +102,6 @@ public class BoardSetupTests
         f.Host.StepFrames(3);
         Assert.False(InitNumberColoring.instance!.loadSuccess);
         Assert.Single(f.Host.LogLines, l => l.Contains("Picture 9106 not opened"));
-        Assert.False(root.transform.Find(GameController.BoardRootName)!.gameObject.activeSelf);
+        Assert.False(root.transform.Find(GameController.BoardRootName)!.gameObject.active);
     }
 }

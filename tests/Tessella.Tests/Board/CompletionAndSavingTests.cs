@@ -39,7 +39,7 @@ public class CompletionAndSavingTests
         Assert.Equal(BoardFixture.Palette['b'], replay.GetPixel32(2, 0));
         Assert.Equal(new Vector3(1, 2f / 3, 1) * MainCamera.ReplayImageSize, camera.imgVideo!.transform.localScale);
         f.Host.StepUntil(() => panel.activeInHierarchy, what: "the finished panel");
-        Assert.False(f.Root.transform.Find(GameController.BoardRootName)!.gameObject.activeSelf);
+        Assert.False(f.Root.transform.Find(GameController.BoardRootName)!.gameObject.active);
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public class PaintingTests
         f.Board.preX = f.Board.preY = -1;
         f.Tap(0, 0);
         Assert.Equal(1, steps);
-        Assert.Equal(1, f.Board.history.Steps.Count);
+        Assert.Single(f.Board.history.Steps);
         Assert.Equal(5, f.Board.totalUnpaint);
     }
 

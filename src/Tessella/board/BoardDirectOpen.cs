@@ -1,0 +1,49 @@
+using Tessella.Engine;
+using Tessella.Shell;
+using Tessella.Store;
+
+namespace Tessella.Board;
+
+/// <summary>
+/// Opens a picture file straight on the board, skipping the home screens: the entry point window tests
+/// and developers use (TESSELLA_OPEN_PICTURE=picture.png). Progress is kept like any picture's.
+/// </summary>
+public static class BoardDirectOpen
+{
+    public const string EnvironmentVariable = "TESSELLA_OPEN_PICTURE";
+    public const int PictureId = 900001;
+
+    /// <summary>With a picture requested, the first scene opens it on the board instead of loading the home screens.</summary>
+    public static void RegisterIfRequested()
+    {
+        if (Requested() is { } picture) SceneManager.Register(StringConstants.SCENE_NAME_LOADING, () => Open(picture));
+    }
+
+    public static string? Requested() => Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } path ? path : null;
+
+    /// <summary>The gameplay board showing the picture, or an empty scene and one log line when the file is unusable.</summary>
+    public static GameObject Open(string pngPath)
+    {
+        Texture2D original;
+        try { original = TextureBytes.Decode(File.ReadAllBytes(pngPath)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error($"Picture {pngPath} not opened: {e.Message}");
+            return new GameObject("SceneLoading");
+        }
+        var picture = new PictureInfo { id = PictureId };
+        var saved = PictureFiles.CurrentDataPath(PictureId);
+        var current = File.Exists(saved) ? TextureBytes.Decode(File.ReadAllBytes(saved)) : TextureBytes.Gray(original);
+        GameData.curPic = picture;
+        GameData.keyImageChoice = PictureId;
+        GameData.locationStart = "direct";
+        GameData.CurColorTexture = original;
+        GameData.curGrayTexture = current;
+        var root = GameController.BuildLayout();
+        root.SetActive(true);
+        var camera = GameController.instance!.mainCamera;
+        // Zoomed in far enough that taps paint, with the whole board in view.
+        camera.UpdateOrthographicSize((BoardGeometry.MinOrthographicSize(original.width, original.height) + camera.maxOrthographicSize) / 2);
+        return root;
+    }
+}

@@ -1,0 +1,105 @@
+using Tessella.Engine;
+using Tessella.Platform;
+
+namespace Tessella.Store;
+
+public sealed partial class DataContainer
+{
+    /// <summary>
+    /// Starts the store on the main thread: loads the built-in catalogue and preload file, then refreshes
+    /// the catalogue from the content service when the network is reachable, or sets up the cached or
+    /// built-in catalogue offline. Ends with the new-data notification.
+    /// </summary>
+    public void Initialize() => _ = LogFailure(InitializeAsync(), "Picture store start");
+
+    private async Task InitializeAsync()
+    {
+        var builtIn = await Task.Run(ReadBuiltInCatalogue);
+        var preload = await Task.Run(ReadPreloadFile);
+        await MainThreadSwitch.Next;
+        // Without either asset the package is incomplete: the loading screen keeps waiting.
+        if (builtIn == null || preload == null) return;
+        cachedPictureDetail = builtIn;
+        cachedSegmentData = preload;
+
+        await Task.Run(() =>
+        {
+            foreach (var segment in builtIn.pictureBinarySegments) cachedPictureSegments[segment.id] = segment;
+        });
+        await MainThreadSwitch.Next;
+
+        if (Reachability.Current.IsReachable)
+        {
+            GetURLJsonCloudData();
+            return;
+        }
+        if (PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "").Length == 0 || !await SetupNewDataFromJson())
+            await UpdateDataFromPreload();
+    }
+
+    /// <summary>
+    /// Sets up the catalogue cached in data.json and makes it current; false, with nothing changed, when
+    /// the file is missing or unreadable.
+    /// </summary>
+    private async Task<bool> SetupNewDataFromJson()
+    {
+        var stored = await Task.Run(LoadMainDataFromJson);
+        await MainThreadSwitch.Next;
+        if (stored == null) return false;
+        lock (updateVersionLockObj) needUpdateVersions.Clear();
+        stored.PreloadMainThreadProperties();
+        await InitPictureData(stored);
+        await MainThreadSwitch.Next;
+        UpdateBatchCurrentVersions();
+        mainData = stored;
+        StartLoadAfterCheckUpdate();
+        return true;
+    }
+
+    /// <summary>
+    /// Sets up the built-in catalogue: every segment's image is cut from the preload file and stored,
+    /// except for pictures the player has started or whose stored image is already at least as new.
+    /// The stored catalogue address stays empty, so each launch without a download repeats this.
+    /// </summary>
+    private async Task UpdateDataFromPreload()
+    {
+        var builtIn = cachedPictureDetail!;
+        EnsureDirectoriesCreated();
+        builtIn.PreloadMainThreadProperties();
+        // Decided here on the main thread: the same values as the records' snapshots, for every segment.
+        var toStore = builtIn.pictureBinarySegments
+            .Where(s => !PictureKeys.GetFlag(PictureKeys.Modified(s.id)) && PlayerPrefs.GetInt(PictureKeys.CurrentVersion(s.id), -1) < s.version)
+            .ToArray();
+        var preload = cachedSegmentData;
+        var stored = await Task.Run(() => toStore.Where(s => s.CutFrom(preload) is { } image && InitializeBinaryDataForPictureId(s.id, image)).ToArray());
+        await MainThreadSwitch.Next;
+
+        var records = builtIn.AllListedPictures().ToLookup(p => p.id);
+        foreach (var segment in stored)
+        {
+            PlayerPrefs.SetInt(PictureKeys.CurrentVersion(segment.id), segment.version);
+            foreach (var record in records[segment.id]) record.CurrentVersion = segment.version;
+        }
+        await InitPictureData(builtIn);
+        await MainThreadSwitch.Next;
+        mainData = builtIn;
+        StartLoadAfterCheckUpdate();
+    }
+
+    /// <summary>Caches the current catalogue as data.json, loads the three lists and sends new-data.</summary>
+    private void StartLoadAfterCheckUpdate()
+    {
+        SavePictureDataToJson();
+        LoadInprogressPictures();
+        LoadCompletedPictures();
+        LoadLocalPictures();
+        newDataUpdatedListeners.Notify();
+    }
+
+    /// <summary>
+    /// Starts the catalogue refresh from the content service; implemented by the content client's side of
+    /// the store, and it must end with the new-data notification (through <see cref="StartLoadAfterCheckUpdate"/>
+    /// or the set-ups here).
+    /// </summary>
+    partial void GetURLJsonCloudData();
+}

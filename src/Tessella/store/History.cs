@@ -1,0 +1,68 @@
+using Tessella.Engine;
+
+namespace Tessella.Store;
+
+/// <summary>
+/// The painted cells of one picture in painting order. The file is a headerless run of (x, y) byte
+/// pairs; new steps are appended at each flush, never rewritten.
+/// </summary>
+public class History
+{
+    public readonly int id;
+    private readonly List<HistoryStep> steps = [];
+    private readonly List<byte> appendBytes = [];
+
+    public History(int id) : this(id, null) { }
+
+    /// <summary>
+    /// Reads the history file when there is one. With the picture's size given, steps outside it are left
+    /// out: a file that does not match its picture must not paint outside the board.
+    /// </summary>
+    public History(int id, PngImageInfo? pictureSize)
+    {
+        this.id = id;
+        var path = DataContainer.HistoryPathForId(id);
+        if (!File.Exists(path)) return;
+        var bytes = Helper.ReadFile(path);
+        var outside = 0;
+        for (var i = 0; i + 1 < bytes.Length; i += 2)
+        {
+            var step = new HistoryStep(bytes[i], bytes[i + 1]);
+            if (pictureSize is { } size && (step.x >= size.width || step.y >= size.height)) outside++;
+            else steps.Add(step);
+        }
+        if (outside > 0) Log.Warning($"History of picture {id} has {outside} steps outside the picture; they are left out");
+    }
+
+    public IReadOnlyList<HistoryStep> Steps => steps;
+
+    /// <summary>One value per step, (x × 256) + y kept in 16 bits, so x ≥ 128 reads negative.</summary>
+    public short[] IntSteps
+    {
+        get
+        {
+            var values = new short[steps.Count];
+            for (var i = 0; i < values.Length; i++) values[i] = unchecked((short)(steps[i].x << 8 | steps[i].y));
+            return values;
+        }
+    }
+
+    public void AddStep(int x, int y)
+    {
+        var step = new HistoryStep(unchecked((byte)x), unchecked((byte)y));
+        steps.Add(step);
+        appendBytes.Add(step.x);
+        appendBytes.Add(step.y);
+    }
+
+    /// <summary>Appends the steps recorded since the last flush; on an I/O error they stay for the next flush.</summary>
+    public void StopRecord()
+    {
+        if (appendBytes.Count == 0) return;
+        var path = DataContainer.HistoryPathForId(id);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            stream.Write(appendBytes.ToArray());
+        appendBytes.Clear();
+    }
+}

@@ -1,0 +1,39 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Tessella.Store;
+
+/// <summary>
+/// The saved-list form: the plain-record utility writes the array as the member "array" of a wrapper
+/// and the file keeps the bare array from after the first ":" to before the last "}".
+/// </summary>
+public static class SavedList
+{
+    public static string Write<T>(IEnumerable<T> items)
+    {
+        var wrapped = JsonSerializer.Serialize(new Wrapper<T> { array = items.ToArray() }, JsonCodecs.PlainRecord);
+        var start = wrapped.IndexOf(':') + 1;
+        return wrapped[start..wrapped.LastIndexOf('}')];
+    }
+
+    /// <summary>UTF-8 without a byte-order mark, as the list files are stored.</summary>
+    public static byte[] WriteBytes<T>(IEnumerable<T> items) => new UTF8Encoding(false).GetBytes(Write(items));
+
+    /// <summary>The elements, or null when the text is not a JSON array of such records.</summary>
+    public static T[]? TryRead<T>(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Wrapper<T>>("{ \"array\": " + text + "}", JsonCodecs.PlainRecord)?.array;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private sealed class Wrapper<T>
+    {
+        public T[]? array;
+    }
+}

@@ -1,0 +1,76 @@
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Tessella.WindowTests;
+
+[Collection(WindowCollection.Name)]
+public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper output)
+{
+    private const int Width = 8, Height = 14;
+    private const float ViewSize = 1.3f; // (0.7 + 1.9) / 2 at 540 x 960
+    private static readonly SKColor Blue = new(0, 0, 200);   // 8 x 8 cells: number 1, selected at start
+    private static readonly SKColor Green = new(0, 160, 0);  // 8 x 6 cells: number 2
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Clicks_paint_the_selected_number_and_mark_another_half_transparent()
+    {
+        var picture = Path.Combine(Path.GetTempPath(), $"tessella-board-{Guid.NewGuid():N}.png");
+        WritePicture(picture);
+        Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
+        try
+        {
+            using var game = DesktopProcess.Start(display, "--window", "540x960", "--frames", "420", "--screenshot", "board.png");
+            var xdotool = new Xdotool(display);
+            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            Thread.Sleep(2000); // set-up of a tiny picture takes a few frames; the window's first second is loading
+            var (bx, by) = CellCentre(2, 3);  // a blue cell
+            var (gx, gy) = CellCentre(5, 11); // a green cell
+            xdotool.Click(window, bx, by);
+            xdotool.Click(window, gx, gy);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), game.StandardError);
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
+
+            var shot = Screenshot.Load(Path.Combine(game.DataDir, "board.png"));
+            // a quarter cell in from the corner: clear of the digit and of the grid line
+            var painted = shot.At(bx - CellPixels / 4, by + CellPixels / 4);
+            var marked = shot.At(gx - CellPixels / 4, gy + CellPixels / 4);
+            output.WriteLine($"painted {painted}, marked {marked}");
+            Assert.True(Near(painted, Blue, 12), $"the painted cell shows {painted}, not {Blue}");
+            // the mark is the selected colour (blue) at half opacity over the board: bluish, but not the full colour
+            Assert.True(marked.Blue > marked.Red + 40 && marked.Blue > marked.Green + 20, $"the marked cell shows {marked}, not a blue mark");
+            Assert.False(Near(marked, Blue, 30), $"the marked cell shows {marked}, the full colour instead of a half-transparent mark");
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", null);
+            File.Delete(picture);
+        }
+    }
+
+    private static int CellPixels => (int)(2f / Height / (2 * ViewSize) * 960);
+
+    /// <summary>Window pixel (from the top-left) of a cell's centre: the board is 2 world units tall, centred 0.09 above the camera.</summary>
+    private static (int x, int y) CellCentre(int x, int y)
+    {
+        float scaleX = (float)Width / Height;
+        var wx = (-1 + (x + 0.5f) * 2 / Width) * scaleX;
+        var wy = 0.09f + (-1 + (y + 0.5f) * 2 / Height);
+        var halfWidth = ViewSize * 540f / 960f;
+        var sx = (wx + halfWidth) / (2 * halfWidth) * 540;
+        var sy = (wy + ViewSize) / (2 * ViewSize) * 960;
+        return ((int)sx, (int)(960 - sy));
+    }
+
+    private static void WritePicture(string path)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                bitmap.SetPixel(x, y, Height - 1 - y < 8 ? Blue : Green); // board row 0 is the image's last row
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+    }
+
+    private static bool Near(SKColor a, SKColor b, int tolerance) =>
+        Math.Abs(a.Red - b.Red) <= tolerance && Math.Abs(a.Green - b.Green) <= tolerance && Math.Abs(a.Blue - b.Blue) <= tolerance;
+}
