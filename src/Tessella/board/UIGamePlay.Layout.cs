@@ -45,6 +45,7 @@ public sealed partial class UIGamePlay
         BuildTopBar(screen, canvas, controller);
         BuildTools(screen, canvas, controller);
         BuildPalette(screen, canvas, controller);
+        BuildZoomSlider(screen, canvas, controller);
         return screen;
     }
 
@@ -209,6 +210,22 @@ public sealed partial class UIGamePlay
         palette.contentBtn = content;
         palette.choice = marker.gameObject;
         palette.parentImgChoice = parking;
+    }
+
+    /// <summary>The desktop zoom slider, kept hidden: the wheel and the zoom button zoom instead.</summary>
+    private static void BuildZoomSlider(UIGamePlay screen, RectTransform canvas, GameController controller)
+    {
+        var rect = Node("ZoomSlider", canvas).Anchor(new Vector2(0.5f, 0), new Vector2(600, 40), new Vector2(0, PaletteHeight + 20));
+        var camRefer = rect.gameObject.AddComponent<CamRefer>();
+        camRefer.slider = rect.gameObject.AddComponent<Slider>();
+        camRefer.mainCamera = controller.mainCamera;
+        var references = canvas.gameObject.AddComponent<GenerateColorNumber>();
+        references.mainCamera = controller.mainCamera;
+        references.boardCamera = controller.mainCamera.mainCamera;
+        references.fixedCamera = controller.mainCamera.fixedCam;
+        references.camRefer = camRefer;
+        screen.zoomCam = rect.gameObject;
+        rect.gameObject.SetActive(false);
     }
 
     private static GameObject IconButton(string name, RectTransform parent, Sprite? icon, Vector2 anchor, Vector2 position, Action click)
