@@ -21,19 +21,24 @@ public static class BoardDirectOpen
 
     public static string? Requested() => Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } path ? path : null;
 
-    /// <summary>The gameplay board showing the picture, or an empty scene and one log line when the file is unusable.</summary>
-    public static GameObject Open(string pngPath)
+    /// <summary>Builds the gameplay board showing the picture; an unusable file leaves the scene empty with one log line.</summary>
+    public static void Open(string pngPath)
     {
-        Texture2D original;
-        try { original = TextureBytes.Decode(File.ReadAllBytes(pngPath)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        Texture2D original, current;
+        try
+        {
+            var png = File.ReadAllBytes(pngPath);
+            original = Store.Helper.CreateTextureFromBytes(png);
+            var saved = DataContainer.CurrentPathForId(PictureId);
+            current = Store.Helper.CreateTextureFromBytes(File.Exists(saved) ? File.ReadAllBytes(saved) : Store.Helper.ConvertToGrayScale(png));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             Log.Error($"Picture {pngPath} not opened: {e.Message}");
-            return new GameObject("SceneLoading");
+            return;
         }
+        DataContainer.EnsureDirectoriesCreated();
         var picture = new PictureInfo { id = PictureId };
-        var saved = PictureFiles.CurrentDataPath(PictureId);
-        var current = File.Exists(saved) ? TextureBytes.Decode(File.ReadAllBytes(saved)) : TextureBytes.Gray(original);
         GameData.curPic = picture;
         GameData.keyImageChoice = PictureId;
         GameData.locationStart = "direct";
@@ -45,6 +50,5 @@ public static class BoardDirectOpen
         var camera = GameController.instance!.mainCamera;
         // Zoomed in far enough that taps paint, with the whole board in view.
         camera.UpdateOrthographicSize((BoardGeometry.MinOrthographicSize(original.width, original.height) + camera.maxOrthographicSize) / 2);
-        return root;
     }
 }

@@ -35,7 +35,7 @@ public sealed partial class BtnColorController
         if (GameData.GetCollectionPic(pic.id + 1) == -1)
         {
             GameData.SetCollectionPic(pic.id + 1, 0);
-            GameData.lastOpenCollectionTime = DateTimeAdapter.Instance.Now;
+            GameData.SetLastTimeOpenCollection(DateTimeAdapter.Instance.Now);
         }
         GameData.SetCollectionPic(pic.id, 2);
     }

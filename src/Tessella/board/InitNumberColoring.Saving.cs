@@ -14,17 +14,23 @@ public sealed partial class InitNumberColoring
         var pic = picture;
         var gray = GameData.curGrayTexture;
         if (pic == null || gray == null || !loadSuccess) return;
-        if (startTotalUnpaid - totalUnpaint > 0 && !SDKPlayPrefs.GetPicPainted(pic.id))
+        if (startTotalUnpaid - totalUnpaint > 0 && !PictureKeys.GetFlag(PictureKeys.Painted(pic.id)))
         {
             var achievements = AchievementController.Instance;
             achievements.UpdateProgress(achievements.GetCategoryType(pic.category_id));
-            SDKPlayPrefs.SetPicPainted(pic.id, true);
+            PictureKeys.SetFlag(PictureKeys.Painted(pic.id), true);
         }
-        pic.SaveCurrentDataAsync(PngCodec.Encode(gray));
+        pendingSave = pic.SaveCurrentDataAsync(PngCodec.EncodeTexture(gray));
         EventDispatcher.Instance.PostEvent(EventID.ReloadPic);
     }
 
     public void SaveColorProgress1() => SavePaintingImage();
+
+    /// <summary>The progress image write still under way, if any.</summary>
+    public Task pendingSave { get; private set; } = Task.CompletedTask;
+
+    /// <summary>How long quitting waits for a progress image that is still being written.</summary>
+    public static readonly TimeSpan QuitSaveWait = TimeSpan.FromSeconds(2);
 
     /// <summary>The end-of-visit report of an unfinished picture.</summary>
     public void LogBackMainPicEnd()
@@ -68,6 +74,8 @@ public sealed partial class InitNumberColoring
 
     protected override void OnApplicationQuit()
     {
+        // Closing the window pauses first, which starts a save; the process must not end under it.
+        if (!pendingSave.Wait(QuitSaveWait)) Log.Warning($"Progress image of picture {picture?.id} still being written at quit");
         if (picture == null || !loadSuccess) return;
         totalPainted = totalPixel - totalUnpaint;
         LogSessionEnd(totalPainted, totalPixel, m_colors.Count, "quit_app");

@@ -37,6 +37,8 @@ internal sealed class BoardFixture : IDisposable
         Host = new TestHost(dataPath);
         VibrateController.Haptics = Haptics;
         RemoteConfigManager.InitializeRemoteConfig();
+        DataContainer.Reset();
+        DataContainer.EnsureDirectoriesCreated();
         EventDispatcher.Instance.Clear();
     }
 
@@ -46,7 +48,7 @@ internal sealed class BoardFixture : IDisposable
     public void Open(int id, AppQuality quality, params string[] rows)
     {
         var (original, current) = Images(rows);
-        Picture = DataContainer.Instance.GetPictureInfo(id) ?? new PictureInfo { id = id, category_id = 5, regions = 3, pixelCount = 4, colorCount = 2 };
+        Picture = DataContainer.Instance.GetPictureInfoById(id) ?? new PictureInfo { id = id, category_id = 5, regions = 3, pixelCount = 4, colorCount = 2 };
         GameData.curPic = Picture;
         GameData.keyImageChoice = id;
         GameData.CurColorTexture = original;
@@ -62,8 +64,8 @@ internal sealed class BoardFixture : IDisposable
     /// <summary>The progress image saved by an earlier visit, decoded as the home screen would.</summary>
     private static Texture2D? LoadCurrent(int id)
     {
-        var path = PictureFiles.CurrentDataPath(id);
-        return File.Exists(path) ? TextureBytes.Decode(File.ReadAllBytes(path)) : null;
+        var path = DataContainer.CurrentPathForId(id);
+        return File.Exists(path) ? Store.Helper.CreateTextureFromBytes(File.ReadAllBytes(path)) : null;
     }
 
     public static (Texture2D original, Texture2D current) Images(string[] rows)

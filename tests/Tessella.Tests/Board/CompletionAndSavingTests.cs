@@ -69,10 +69,12 @@ public class CompletionAndSavingTests
                 f.Tap(0, 1);
                 f.Select(1);
                 f.Tap(1, 1); // green: a mark, never saved
+                var board = f.Board;
                 f.Root.SetActive(false);
                 f.Host.StepFrames();
+                Assert.True(SpinWait.SpinUntil(() => board.pendingSave.IsCompleted, 10_000));
                 Assert.Equal(4, new FileInfo(Path.Combine(data, "histories", "9302.bin")).Length);
-                Assert.True(File.Exists(PictureFiles.CurrentDataPath(9302)));
+                Assert.True(File.Exists(DataContainer.CurrentPathForId(9302)));
             }
             using (var f = new BoardFixture(data))
             {
@@ -97,7 +99,8 @@ public class CompletionAndSavingTests
         f.Select(1);
         f.Tap(0, 0);
         f.Host.Loop.Pause(true);
+        Assert.True(SpinWait.SpinUntil(() => f.Board.pendingSave.IsCompleted, 10_000));
         Assert.Equal(2, new FileInfo(Path.Combine(f.Host.DataPath, "histories", "9303.bin")).Length);
-        Assert.True(File.Exists(PictureFiles.CurrentDataPath(9303)));
+        Assert.True(File.Exists(DataContainer.CurrentPathForId(9303)));
     }
 }
