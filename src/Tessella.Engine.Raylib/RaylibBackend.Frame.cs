@@ -7,12 +7,20 @@ namespace Tessella.Engine.Raylib;
 public sealed partial class RaylibBackend
 {
     private readonly HashSet<Mesh> reportedMeshes = [];
+    private readonly DrawList overlay = new();
 
     private void DrawFrame()
     {
         RL.ClearBackground(Raylib_cs.Color.Black);
         foreach (var view in WorldFrame.Collect()) DrawView(view);
-        if (FrameSource?.Invoke() is { Count: > 0 } items) DrawOverlay(items);
+        if ((FrameSource?.Invoke() ?? CollectInterface()) is { Count: > 0 } items) DrawOverlay(items);
+    }
+
+    private IReadOnlyList<DrawItem> CollectInterface()
+    {
+        overlay.Clear();
+        UiFrame.Collect(overlay);
+        return overlay.Items;
     }
 
     private void DrawView(CameraView view)

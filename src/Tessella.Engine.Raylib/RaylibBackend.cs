@@ -21,7 +21,7 @@ public sealed partial class RaylibBackend : IBackend
 
     public bool HasFocus { get; private set; } = true;
 
-    /// <summary>What one frame draws over the world (the interface items); set by whoever collects them.</summary>
+    /// <summary>What one frame draws over the world; without one, the canvases of the loop are collected.</summary>
     public Func<IReadOnlyList<DrawItem>>? FrameSource { get; set; }
 
     public bool Open(int width, int height, string title)

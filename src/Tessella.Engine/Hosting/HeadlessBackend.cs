@@ -12,7 +12,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Focus as a test sets it; the host pauses the game when it goes false.</summary>
     public bool HasFocus { get; set; } = true;
 
-    /// <summary>What one frame draws over the world (the interface items); set by whoever collects them.</summary>
+    private readonly DrawList overlay = new();
+
+    /// <summary>What one frame draws over the world; the interface canvases unless replaced.</summary>
     public Func<IReadOnlyList<DrawItem>>? FrameSource { get; set; }
 
     /// <summary>The items of the last frame rendered.</summary>
@@ -36,7 +38,7 @@ public sealed class HeadlessBackend : IBackend
         foreach (var view in WorldFrame.Collect())
             foreach (var draw in view.Draws)
                 UploadMaterial(draw.Material);
-        LastFrame = FrameSource?.Invoke() ?? [];
+        LastFrame = FrameSource?.Invoke() ?? CollectInterface();
         foreach (var item in LastFrame)
         {
             Upload(item.Texture);
@@ -49,6 +51,13 @@ public sealed class HeadlessBackend : IBackend
     {
         Upload(material.mainTexture);
         foreach (var texture in material.Textures.Values) Upload(texture);
+    }
+
+    private IReadOnlyList<DrawItem> CollectInterface()
+    {
+        overlay.Clear();
+        UiFrame.Collect(overlay);
+        return overlay.Items.ToArray();
     }
 
     /// <summary>Takes a texture's pending upload, as a window backend does before drawing it.</summary>

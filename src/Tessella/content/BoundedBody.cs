@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Tessella.Content;
 
 /// <summary>Reads a response body whole, refusing one larger than a limit before it is all in memory.</summary>
@@ -12,13 +14,17 @@ internal static class BoundedBody
         if (response.Content.Headers.ContentLength is long announced && announced > maxBytes) return null;
         await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = await body.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        var chunk = ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
         {
-            if (buffer.Length + read > maxBytes) return null;
-            buffer.Write(chunk, 0, read);
+            int read;
+            while ((read = await body.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + read > maxBytes) return null;
+                buffer.Write(chunk, 0, read);
+            }
         }
+        finally { ArrayPool<byte>.Shared.Return(chunk); }
         return buffer.ToArray();
     }
 }

@@ -108,16 +108,20 @@ public sealed partial class DataContainer
 
     private void RestoreFromPreload(PictureInfo picture, PictureBinarySegment segment)
     {
-        var original = segment.CutFrom(cachedSegmentData);
-        if (original == null)
-        {
-            Log.Warning($"Preload segment of picture {picture.id} lies outside the preload file");
-            return;
-        }
-        if (!InitializeBinaryDataForPictureId(picture.id, original)) return;
+        if (!TryStoreSegment(segment)) return;
         picture.InternalPreloadCurrentData();
         var version = picture.version;
         MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
+    }
+
+    /// <summary>Stores a segment's image; a segment whose image is refused is dropped, so it is not tried (and logged) again.</summary>
+    private bool TryStoreSegment(PictureBinarySegment segment)
+    {
+        var original = segment.CutFrom(cachedSegmentData);
+        if (original == null) Log.Warning($"Preload segment of picture {segment.id} lies outside the preload file; not stored");
+        if (original != null && InitializeBinaryDataForPictureId(segment.id, original)) return true;
+        cachedPictureSegments.TryRemove(segment.id, out _);
+        return false;
     }
 
     // The counter goes up before the download starts, so one that ends at once cannot drive it below

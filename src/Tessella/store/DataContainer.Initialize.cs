@@ -70,8 +70,8 @@ public sealed partial class DataContainer
         var toStore = builtIn.pictureBinarySegments
             .Where(s => !PictureKeys.GetFlag(PictureKeys.Modified(s.id)) && PlayerPrefs.GetInt(PictureKeys.CurrentVersion(s.id), -1) < s.version)
             .ToArray();
-        var preload = cachedSegmentData;
-        var stored = await Task.Run(() => toStore.Where(s => s.CutFrom(preload) is { } image && InitializeBinaryDataForPictureId(s.id, image)).ToArray());
+        // Pictures are independent files, and each write waits for the disk, so they are stored side by side.
+        var stored = await Task.Run(() => toStore.AsParallel().AsOrdered().Where(TryStoreSegment).ToArray());
         await MainThreadSwitch.Next;
 
         var records = builtIn.AllListedPictures().ToLookup(p => p.id);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tessella.Engine;
 
 namespace Tessella.Store;
@@ -33,7 +34,7 @@ public sealed partial class DataContainer
     private readonly Dictionary<int, LocalPictureInfo> localPictureDict = new();
     private readonly Dictionary<int, History> histories = new();
     private CachedPictureDetail? cachedPictureDetail;
-    private readonly Dictionary<int, PictureBinarySegment> cachedPictureSegments = new();
+    private readonly ConcurrentDictionary<int, PictureBinarySegment> cachedPictureSegments = new();
     private byte[] cachedSegmentData = [];
     private readonly List<(int id, int version)> needUpdateVersions = [];
     private int downloadingPictureCount;

@@ -107,6 +107,7 @@ public sealed class RectTransform : Transform
     /// <summary>Local-to-screen from the current anchors up the chain, without waiting for the next layout pass.</summary>
     internal Matrix4x4 FreshLocalToWorld()
     {
+        FollowCanvasScale();
         var parentRect = ParentRect();
         var local = UiGeometry.LocalMatrix(PivotPositionIn(parentRect), this);
         return parent switch
@@ -141,11 +142,16 @@ public sealed class RectTransform : Transform
     /// <summary>Brings localPosition (and a root canvas's scale) in line with the layout; called by the layout pass.</summary>
     internal Rect Place(Rect parentRect)
     {
-        var scale = RootCanvasScale();
-        if (scale is { } s && (localScale.X != s || localScale.Y != s))
-            localScale = new Vector3(s, s, 1);
+        FollowCanvasScale();
         WriteLocal(PivotPositionIn(parentRect));
         return RectWithin(parentRect);
+    }
+
+    // A root canvas's scale is the scaler's factor for the current window.
+    private void FollowCanvasScale()
+    {
+        if (RootCanvasScale() is { } s && (localScale.X != s || localScale.Y != s))
+            localScale = new Vector3(s, s, 1);
     }
 
     internal Rect ParentRect() => parent is RectTransform p ? p.rect : default;

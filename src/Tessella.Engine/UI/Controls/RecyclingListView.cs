@@ -109,7 +109,7 @@ public sealed class RecyclingListView : Component
         if (lines > 0 && stride > 0)
         {
             var firstLine = Math.Max(0, (int)MathF.Floor((offset - start) / stride) - margin);
-            var lastLine = Math.Min(lines - 1, (int)MathF.Floor((offset + ViewLength() - start) / stride) + margin);
+            var lastLine = Math.Min(lines - 1, (int)MathF.Ceiling((offset + ViewLength() - start) / stride) - 1 + margin);
             first = firstLine * perLine;
             last = Math.Min(itemCountValue - 1, (lastLine + 1) * perLine - 1);
         }

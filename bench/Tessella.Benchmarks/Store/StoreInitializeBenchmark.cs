@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using Tessella.Engine;
+using Tessella.Platform;
+using Tessella.Store;
+
+namespace Tessella.Benchmarks.Store;
+
+/// <summary>
+/// An offline first launch of the picture store over a generated built-in catalogue of 48 × 48 pictures:
+/// from <see cref="DataContainer.Initialize"/> to the new-data notification, with frames stepped meanwhile.
+/// </summary>
+[MemoryDiagnoser]
+public class StoreInitializeBenchmark
+{
+    private const int PicturesPerCategory = 50;
+    private const int PictureSize = 48;
+
+    [Params(1000)]
+    public int PictureCount;
+
+    private string assetsPath = "";
+    private string dataPath = "";
+    private ManualClock clock = null!;
+    private GameLoop loop = null!;
+
+    [GlobalSetup]
+    public void WriteCatalogue()
+    {
+        assetsPath = Directory.CreateTempSubdirectory("tessella-bench-assets-").FullName;
+        var detail = new CachedPictureDetail { version = "bench" };
+        var preload = new MemoryStream();
+        var segments = new List<PictureBinarySegment>();
+        for (var first = 0; first < PictureCount; first += PicturesPerCategory)
+        {
+            var pictures = new List<PictureInfo>();
+            for (var id = first + 1; id <= Math.Min(first + PicturesPerCategory, PictureCount); id++)
+            {
+                var png = GeneratedPicture(id);
+                segments.Add(new PictureBinarySegment { id = id, version = 1, index = preload.Length, length = png.Length });
+                preload.Write(png);
+                pictures.Add(new PictureInfo { id = id, version = 1, category_id = first });
+            }
+            detail.categories.Add(new CategoryOld { id = first, name = new() { ["en"] = "Generated" }, pictures = [.. pictures] });
+        }
+        detail.pictureBinarySegments = [.. segments];
+        Directory.CreateDirectory(Path.Combine(assetsPath, "Data"));
+        File.WriteAllBytes(Path.Combine(assetsPath, "Data", "CachedPictureDetail.json"), JsonSerializer.SerializeToUtf8Bytes(detail, JsonCodecs.General));
+        File.WriteAllBytes(Path.Combine(assetsPath, DataContainer.PRELOAD_FILE_NAME), preload.ToArray());
+        Application.assetsPath = assetsPath;
+        Reachability.Current = new DesktopNetworkReachability(forcedOffline: true);
+    }
+
+    [IterationSetup]
+    public void FreshDataFolder()
+    {
+        dataPath = Directory.CreateTempSubdirectory("tessella-bench-data-").FullName;
+        Application.persistentDataPath = dataPath;
+        clock = new ManualClock();
+        loop = new GameLoop(clock);
+        PlayerPrefs.Use(new MemoryPreferenceStore());
+        DataContainer.Reset();
+    }
+
+    [Benchmark]
+    public void OfflineFirstLaunch()
+    {
+        var notified = false;
+        DataContainer.Instance.RegisterNewDataListener(() => notified = true);
+        DataContainer.Instance.Initialize();
+        var watch = Stopwatch.StartNew();
+        while (!notified)
+        {
+            if (watch.Elapsed > TimeSpan.FromMinutes(1)) throw new TimeoutException("no new-data notification");
+            clock.Advance(1.0 / 60);
+            loop.Step();
+        }
+    }
+
+    [IterationCleanup]
+    public void RemoveDataFolder()
+    {
+        while (MainThreadDispatcher.PendingCount > 0) loop.Step();
+        // data.json is still being written in the background right after the notification.
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(dataPath, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 100)
+            {
+                Thread.Sleep(10);
+            }
+        }
+    }
+
+    [GlobalCleanup]
+    public void RemoveCatalogue() => Directory.Delete(assetsPath, recursive: true);
+
+    private static byte[] GeneratedPicture(int seed)
+    {
+        var rgba = new byte[PictureSize * PictureSize * 4];
+        for (var i = 0; i < PictureSize * PictureSize; i++)
+        {
+            var (x, y) = (i % PictureSize, i / PictureSize);
+            var band = (x / 6 + y / 6 + seed) % 8;
+            rgba[i * 4] = (byte)(band * 32);
+            rgba[i * 4 + 1] = (byte)(255 - band * 24);
+            rgba[i * 4 + 2] = (byte)(seed * 13);
+            rgba[i * 4 + 3] = 255;
+        }
+        return PngCodec.EncodeRgb(rgba, PictureSize, PictureSize);
+    }
+}

@@ -1,0 +1,100 @@
+using Tessella.Content;
+using Tessella.Engine;
+using Tessella.Shell;
+
+namespace Tessella.Store;
+
+/// <summary>
+/// The store's side of the content service: the catalogue refresh at start, picture downloads and the
+/// bonus-picture check. Every refresh ends with exactly one new-data notification, whatever fails.
+/// </summary>
+public sealed partial class DataContainer
+{
+    /// <summary>A catalogue download forced to replace catalogues cached before pictures carried their glitter flag.</summary>
+    private bool _sparkleMigrating;
+
+    partial void GetURLJsonCloudData() => APIRestClient.Ensure().GetMainDataCachedInfo(OnGetMainCachedInfoFinished);
+
+    /// <summary>Downloads the catalogue when its address changed or the glitter migration is due; otherwise sets up what the device holds.</summary>
+    public void OnGetMainCachedInfoFinished(bool success, MainDataCachedInfo? info)
+    {
+        if (success && info != null
+            && (info.url != PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "") || !GameData.SparkleMigrated))
+        {
+            if (!GameData.SparkleMigrated) _sparkleMigrating = true;
+            GetJsonCloudData(info.url);
+            return;
+        }
+        _ = Watch(SetUpLocalCatalogue(), "Local catalogue set-up");
+    }
+
+    public void GetJsonCloudData(string url) =>
+        APIRestClient.Ensure().GetMainData(url, (requestUrl, success, regions) =>
+        {
+            if (success && regions != null)
+            {
+                _ = Watch(ConvertToOldData(requestUrl, regions), "New catalogue set-up");
+                return;
+            }
+            // The next start tries the migration again.
+            _sparkleMigrating = false;
+            _ = Watch(SetUpLocalCatalogue(), "Local catalogue set-up");
+        });
+
+    /// <summary>Sets up a downloaded catalogue, makes it current and remembers its address as the device's catalogue version.</summary>
+    public async Task ConvertToOldData(string url, List<CachedRegion> regions)
+    {
+        var detail = CatalogueConversion.ToPictureDetail(regions);
+        detail.PreloadMainThreadProperties();
+        await InitPictureData(detail);
+        await MainThreadSwitch.Next;
+        UpdateBatchCurrentVersions();
+        mainData = detail;
+        // The address is stored only once data.json holds this catalogue, so the two never disagree.
+        await SavePictureDataToJson();
+        await MainThreadSwitch.Next;
+        PlayerPrefs.SetString(PictureKeys.PREF_LOCAL_DATA_VERSION, url);
+        LoadInprogressPictures();
+        LoadCompletedPictures();
+        LoadLocalPictures();
+        newDataUpdatedListeners.Notify();
+        if (_sparkleMigrating)
+        {
+            _sparkleMigrating = false;
+            GameData.SparkleMigrated = true;
+        }
+    }
+
+    /// <summary>The cached catalogue when an address is stored and data.json is readable, else the built-in one.</summary>
+    private async Task SetUpLocalCatalogue()
+    {
+        if (PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "").Length == 0 || !await SetupNewDataFromJson())
+            await UpdateDataFromPreload();
+    }
+
+    partial void DownloadPictureImage(PictureInfo picture, Action<byte[]?> downloaded, ref bool started)
+    {
+        var client = APIRestClient.Instance;
+        if (client == null) return;
+        started = true;
+        var url = picture.url;
+        client.GetPictureData(url, (success, data) => downloaded(success ? DownloadedImage.Accept(url, data) : null));
+    }
+
+    partial void RequestCheckBonusPicture(string bonusCode) =>
+        APIRestClient.Ensure().CheckBonusPicture(bonusCode, OnRequestCheckBonusPicturesFinished);
+
+    /// <summary>Adds the granted ids to the claimed ones (first occurrence kept) and tells the home screen.</summary>
+    public void OnRequestCheckBonusPicturesFinished(bool success, BonusPictures? bonusPictures)
+    {
+        if (!success || bonusPictures == null) return;
+        GameData.BonusPicturesClaimed = GameData.BonusPicturesClaimed.Concat(bonusPictures.pictureIds).Distinct().ToList();
+        EventDispatcher.Instance.PostEvent(EventID.OpenDeeplink);
+    }
+
+    private static Task Watch(Task work, string what) =>
+        work.ContinueWith(t =>
+        {
+            if (t.Exception is { } e) Log.Exception(e.GetBaseException(), $"{what} failed");
+        }, TaskScheduler.Default);
+}

@@ -1,0 +1,8 @@
+namespace Tessella.Create;
+
+internal enum WuAxis
+{
+    Red,
+    Green,
+    Blue,
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Tessella.Content;
+using Tessella.Engine;
+
+namespace Tessella.Tests.Content;
+
+/// <summary>
+/// A fresh game loop with a manual clock, memory preferences, a temporary data folder and the content
+/// client pointed at a server; frames are stepped until a condition holds.
+/// </summary>
+public sealed class ContentGame : IDisposable
+{
+    private static readonly TimeSpan ConditionBound = TimeSpan.FromSeconds(20);
+
+    public ContentGame(string? baseUrl, string secret = TestContentServer.Secret)
+    {
+        Loop = new GameLoop(Clock);
+        PlayerPrefs.Use(new MemoryPreferenceStore());
+        DataFolder = Directory.CreateTempSubdirectory("tessella-data-").FullName;
+        Application.persistentDataPath = DataFolder;
+        ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = baseUrl ?? "", Secret = secret };
+        Client = APIRestClient.Ensure();
+        Loop.Step();
+    }
+
+    public ManualClock Clock { get; } = new();
+    public GameLoop Loop { get; }
+    public APIRestClient Client { get; }
+    public string DataFolder { get; }
+
+    public void Step()
+    {
+        Clock.Advance(1.0 / 60);
+        Loop.Step();
+    }
+
+    /// <summary>Steps frames until the condition holds; fails after a generous real-time bound.</summary>
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > ConditionBound) Assert.Fail($"Timed out waiting until {what}");
+            Step();
+            Thread.Yield();
+        }
+    }
+
+    public void Dispose()
+    {
+        GameObject.Destroy(Client.gameObject);
+        Loop.Step();
+        APIRestClient.Timeouts = RequestTimeouts.Default;
+        ContentServiceSettings.Current = new ContentServiceSettings();
+        DeleteFolder(DataFolder);
+    }
+
+    /// <summary>Deletes a data folder, retrying while the store's background list saves still write into it.</summary>
+    private static void DeleteFolder(string folder)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 50)
+            {
+                Thread.Sleep(20);
+            }
+        }
+    }
+}

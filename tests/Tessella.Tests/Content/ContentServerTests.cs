@@ -1,0 +1,150 @@
+using System.Net;
+using System.Text;
+using System.Text.Json.Nodes;
+using Tessella.ContentServer;
+
+namespace Tessella.Tests.Content;
+
+public sealed class ContentServerTests
+{
+    private static readonly HttpClient Http = new();
+
+    private static void SmallCatalogue(ContentFolderWriter content)
+    {
+        content.Catalogue([ContentFolderWriter.Container(1, ContentFolderWriter.Picture(101))]);
+        content.Image(101);
+    }
+
+    private static async Task<JsonNode> Json(TestContentServer server, HttpMethod method, string path, string? body = null)
+    {
+        using var request = server.ServiceRequest(method, path);
+        if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        using var response = await Http.SendAsync(request);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        return JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
+    }
+
+    [Fact]
+    public async Task CatalogueAddressChangesExactlyWhenTheCatalogueDoes()
+    {
+        await using var server = await TestContentServer.StartAsync(SmallCatalogue);
+        var first = (string)(await Json(server, HttpMethod.Get, "/v2/games/cn/view-urls"))["url"]!;
+        Assert.StartsWith(server.BaseUrl + "/catalog/", first);
+
+        var document = JsonNode.Parse(await Http.GetStringAsync(first))!;
+        var pictureUrl = (string)document[0]!["categories"]![0]!["pictures"]![0]!["url"]!;
+        Assert.Equal(server.BaseUrl + "/images/101.png", pictureUrl);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(server.Content.Folder, "images", "101.png")), await Http.GetByteArrayAsync(pictureUrl));
+
+        SmallCatalogue(server.Content);
+        File.SetLastWriteTimeUtc(Path.Combine(server.Content.Folder, ContentFolderLayout.CatalogueFile), DateTime.UtcNow.AddMinutes(1));
+        Assert.Equal(first, (string)(await Json(server, HttpMethod.Get, "/v2/games/cn/view-urls"))["url"]!);
+
+        server.Content.Catalogue([ContentFolderWriter.Container(1, ContentFolderWriter.Picture(101, version: 2))]);
+        var second = (string)(await Json(server, HttpMethod.Get, "/v2/games/cn/view-urls"))["url"]!;
+        Assert.NotEqual(first, second);
+        Assert.Equal(HttpStatusCode.NotFound, (await Http.GetAsync(first)).StatusCode);
+    }
+
+    [Theory]
+    [InlineData(null, "pn", HttpStatusCode.Unauthorized)]
+    [InlineData("wrong", "pn", HttpStatusCode.Unauthorized)]
+    [InlineData(TestContentServer.Secret, null, HttpStatusCode.BadRequest)]
+    [InlineData(TestContentServer.Secret, "pn", HttpStatusCode.OK)]
+    public async Task ServiceEndpointsNeedTheSecretAndAppHeaders(string? secret, string? keptHeader, HttpStatusCode expected)
+    {
+        await using var server = await TestContentServer.StartAsync(SmallCatalogue);
+        using var request = server.ServiceRequest(HttpMethod.Get, "/v2/games/cn/view-urls", secret);
+        if (keptHeader == null) request.Headers.Remove("pn");
+        Assert.Equal(expected, (await Http.SendAsync(request)).StatusCode);
+        Assert.DoesNotContain(server.Log, line => line.Contains(TestContentServer.Secret) || line.Contains("wrong"));
+        Assert.Contains(server.Log, line => line.StartsWith("GET /v2/games/cn/view-urls " + (int)expected));
+    }
+
+    [Fact]
+    public async Task BonusCodesAnswerTheirPicturesAndUnknownCodesAreNotFound()
+    {
+        await using var server = await TestContentServer.StartAsync(c => c.Bonus("AB12", 5, 7));
+        Assert.Equal("[5,7]", (await Json(server, HttpMethod.Get, "/v2/games/cn/bonus-pictures/AB12"))["pictureIds"]!.ToJsonString());
+        using var unknown = server.ServiceRequest(HttpMethod.Get, "/v2/games/cn/bonus-pictures/ZZ99");
+        Assert.Equal(HttpStatusCode.NotFound, (await Http.SendAsync(unknown)).StatusCode);
+    }
+
+    [Fact]
+    public async Task UserIdsIncreaseAndSurviveARestart()
+    {
+        var state = Directory.CreateTempSubdirectory("tessella-state-").FullName;
+        try
+        {
+            await using (var server = await TestContentServer.StartAsync(stateFolder: state))
+            {
+                Assert.Equal(1, (int)(await Json(server, HttpMethod.Post, "/v1/app/user"))["id"]!);
+                Assert.Equal(2, (int)(await Json(server, HttpMethod.Post, "/v1/app/user", """{"advertisingId":"ad-1"}"""))["id"]!);
+            }
+            await using (var restarted = await TestContentServer.StartAsync(stateFolder: state))
+                Assert.Equal(3, (int)(await Json(restarted, HttpMethod.Post, "/v1/app/user"))["id"]!);
+        }
+        finally { Directory.Delete(state, recursive: true); }
+    }
+
+    [Fact]
+    public async Task GiftCodesAreRedeemedOncePerUserAndOnlyByIssuedUsers()
+    {
+        await using var server = await TestContentServer.StartAsync(c => c.Gift("XMAS", resourceType: 3, amount: 5));
+        var first = (int)(await Json(server, HttpMethod.Post, "/v1/app/user"))["id"]!;
+        var second = (int)(await Json(server, HttpMethod.Post, "/v1/app/user"))["id"]!;
+        string Redeem(int user, string code) => $$"""{"appUserId":{{user}},"code":"{{code}}"}""";
+
+        var granted = await Json(server, HttpMethod.Post, "/v1/games/gifts/redeem", Redeem(first, "XMAS"));
+        Assert.Equal(1, (int)granted["code"]!);
+        Assert.Equal("""[{"resourceType":3,"amount":5}]""", granted["data"]!.ToJsonString());
+        Assert.Equal(0, (int)(await Json(server, HttpMethod.Post, "/v1/games/gifts/redeem", Redeem(first, "XMAS")))["code"]!);
+        Assert.Equal(1, (int)(await Json(server, HttpMethod.Post, "/v1/games/gifts/redeem", Redeem(second, "XMAS")))["code"]!);
+        Assert.Equal(0, (int)(await Json(server, HttpMethod.Post, "/v1/games/gifts/redeem", Redeem(999, "XMAS")))["code"]!);
+        Assert.Equal(0, (int)(await Json(server, HttpMethod.Post, "/v1/games/gifts/redeem", Redeem(second, "NOPE")))["code"]!);
+    }
+
+    [Fact]
+    public async Task RemoteConfigIsServedFromItsFile()
+    {
+        await using var server = await TestContentServer.StartAsync(c => c.Write(ContentFolderLayout.RemoteConfigFile, """{"gift_code_enabled": true}"""));
+        Assert.True((bool)(await Json(server, HttpMethod.Get, "/v1/remote-config"))["gift_code_enabled"]!);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpNeedsNothingElse(string flag) =>
+        Assert.Null(ContentServerOptionsParser.Parse([flag], _ => null));
+
+    [Theory]
+    [InlineData("no shared secret", true, null)]
+    [InlineData("--content DIR is required", false, "s")]
+    [InlineData("is not a port number", true, "s", "--port", "70000")]
+    [InlineData("is not an IP address", true, "s", "--bind", "example.org")]
+    [InlineData("unknown option", true, "s", "--verbose", "1")]
+    public void BadCommandLinesSayWhatIsWrong(string message, bool withContent, string? secret, params string[] extra)
+    {
+        var folder = Directory.CreateTempSubdirectory("tessella-args-").FullName;
+        try
+        {
+            string[] args = [.. withContent ? new[] { "--content", folder } : [], .. extra];
+            var e = Assert.Throws<UsageException>(() => ContentServerOptionsParser.Parse(args, _ => secret));
+            Assert.Contains(message, e.Message);
+        }
+        finally { Directory.Delete(folder); }
+    }
+
+    [Fact]
+    public void DefaultsBindToThisMachineOnly()
+    {
+        var folder = Directory.CreateTempSubdirectory("tessella-args-").FullName;
+        try
+        {
+            var options = ContentServerOptionsParser.Parse(["--content", folder], _ => "s")!;
+            Assert.Equal(IPAddress.Loopback, options.BindAddress);
+            Assert.Equal(ContentServerOptions.DefaultPort, options.Port);
+        }
+        finally { Directory.Delete(folder); }
+    }
+}

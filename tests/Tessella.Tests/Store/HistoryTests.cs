@@ -1,0 +1,67 @@
+using Tessella.Engine;
+using Tessella.Store;
+
+namespace Tessella.Tests.Store;
+
+public sealed class HistoryTests : IDisposable
+{
+    private readonly string previousDataPath = Application.persistentDataPath;
+    private readonly string dataPath = Path.Combine(Path.GetTempPath(), "tessella-history-" + Guid.NewGuid().ToString("N"));
+
+    public HistoryTests() => Application.persistentDataPath = dataPath;
+
+    public void Dispose()
+    {
+        Application.persistentDataPath = previousDataPath;
+        if (Directory.Exists(dataPath)) Directory.Delete(dataPath, recursive: true);
+    }
+
+    [Fact]
+    public void AFileOfFiveBytesHoldsTwoSteps()
+    {
+        Directory.CreateDirectory(DataContainer.HistoriesFolder);
+        File.WriteAllBytes(DataContainer.HistoryPathForId(4), [1, 2, 3, 4, 5]);
+        Assert.Equal([new HistoryStep(1, 2), new HistoryStep(3, 4)], new History(4).Steps);
+    }
+
+    [Fact]
+    public void FlushesAppendInPaintingOrder()
+    {
+        var history = new History(-42);
+        history.AddStep(1, 2);
+        history.AddStep(3, 4);
+        history.StopRecord();
+        history.AddStep(5, 6);
+        Assert.Equal(3, history.Steps.Count);
+        history.StopRecord();
+        history.StopRecord();
+
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6 }, File.ReadAllBytes(Path.Combine(dataPath, "histories", "-42.bin")));
+        Assert.Equal([new HistoryStep(1, 2), new HistoryStep(3, 4), new HistoryStep(5, 6)], new History(-42).Steps);
+    }
+
+    [Fact]
+    public void StopRecordWithNothingRecordedCreatesNoFileOrFolder()
+    {
+        new History(9).StopRecord();
+        Assert.False(Directory.Exists(DataContainer.HistoriesFolder));
+    }
+
+    [Fact]
+    public void IntStepsPackBothCoordinatesInSixteenBits()
+    {
+        var history = new History(1);
+        history.AddStep(200, 7);
+        history.AddStep(0, 255);
+        Assert.Equal(new short[] { -14329, 255 }, history.IntSteps);
+    }
+
+    [Fact]
+    public void StepsOutsideThePictureAreLeftOutWhenRead()
+    {
+        Directory.CreateDirectory(DataContainer.HistoriesFolder);
+        File.WriteAllBytes(DataContainer.HistoryPathForId(5), [1, 1, 9, 0, 3, 3, 2, 4]);
+        var history = new History(5, new PngImageInfo(4, 4));
+        Assert.Equal([new HistoryStep(1, 1), new HistoryStep(3, 3)], history.Steps);
+    }
+}

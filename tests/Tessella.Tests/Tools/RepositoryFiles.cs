@@ -1,0 +1,16 @@
+namespace Tessella.Tests.Tools;
+
+/// <summary>The repository the tests run from, found by walking up to the solution file.</summary>
+internal static class RepositoryFiles
+{
+    public static string Root { get; } = FindRoot();
+
+    public static string Assets => Path.Combine(Root, "assets");
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tessella.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no Tessella.sln above the test folder");
+    }
+}

@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Tessella.ContentServer;
+
+public static partial class ContentServerApp
+{
+    private static void MapEndpoints(WebApplication app, ContentServerOptions options, Func<string> publicUrl)
+    {
+        var folder = options.ContentFolder;
+        var catalogue = new CatalogueDocument(Path.Combine(folder, ContentFolderLayout.CatalogueFile));
+        var bonus = new WatchedJsonFile<Dictionary<string, BonusAnswer>>(Path.Combine(folder, ContentFolderLayout.BonusFile));
+        var gifts = new WatchedJsonFile<Dictionary<string, GiftAnswer>>(Path.Combine(folder, ContentFolderLayout.GiftsFile));
+        var remoteConfig = new WatchedJsonFile<Dictionary<string, JsonElement>>(Path.Combine(folder, ContentFolderLayout.RemoteConfigFile));
+        var users = new UserRegistry(options.ResolvedStateFolder);
+        var redemptions = new GiftRedemptions(options.ResolvedStateFolder);
+
+        // The catalogue is a static file the game fetches without service headers, as a CDN would serve it.
+        app.MapGet("/catalog/{hash}.json", (string hash) =>
+        {
+            var version = catalogue.Read(publicUrl());
+            return version != null && version.Hash == hash
+                ? Results.Bytes(version.Document, "application/json")
+                : Results.NotFound();
+        });
+
+        var service = app.MapGroup("").AddEndpointFilter(new ServiceHeaderFilter(options.Secret));
+
+        service.MapGet("/v2/games/cn/view-urls", () =>
+        {
+            var version = catalogue.Read(publicUrl());
+            return version == null
+                ? Results.NotFound()
+                : Results.Json(new { url = $"{publicUrl()}/catalog/{version.Hash}.json" });
+        });
+
+        service.MapGet("/v2/games/cn/bonus-pictures/{code}", (string code) =>
+            bonus.Read() is { } codes && codes.TryGetValue(code, out var answer)
+                ? Results.Json(new { pictureIds = answer.pictureIds ?? [] })
+                : Results.NotFound());
+
+        service.MapPost("/v1/app/user", async (HttpRequest request) =>
+        {
+            // The body, when sent, names the device's advertising id; the server does not keep it.
+            if (request.ContentLength > 0 && await ReadBody<UserRequest>(request) == null) return Results.BadRequest();
+            return Results.Json(new { id = users.NextId() });
+        });
+
+        service.MapPost("/v1/games/gifts/redeem", async (HttpRequest request) =>
+        {
+            var body = await ReadBody<RedeemRequest>(request);
+            if (body?.Code == null) return Results.BadRequest();
+            var gift = gifts.Read() is { } codes && codes.TryGetValue(body.Code, out var known) ? known : null;
+            var accepted = gift is { code: not 0 } && users.IsIssued(body.AppUserId) && redemptions.TryRedeem(body.Code, body.AppUserId);
+            return Results.Json(accepted ? gift! : Refused);
+        });
+
+        service.MapGet("/v1/remote-config", () => Results.Json(remoteConfig.Read() ?? new Dictionary<string, JsonElement>()));
+    }
+
+    private static async Task<T?> ReadBody<T>(HttpRequest request) where T : class
+    {
+        try { return await JsonSerializer.DeserializeAsync<T>(request.Body, BodyJson); }
+        catch (JsonException) { return null; }
+    }
+
+    private sealed record UserRequest(string? AdvertisingId);
+
+    private sealed record RedeemRequest(int AppUserId, string? Code);
+
+    private static readonly GiftAnswer Refused = new(0, []);
+
+    /// <summary>An entry of bonus.json: the answer of the bonus-picture check for its code.</summary>
+    public sealed record BonusAnswer(int[]? pictureIds);
+
+    /// <summary>An entry of gifts.json: the redemption answer for its code; code 0 marks a code that is not valid.</summary>
+    public sealed record GiftAnswer(int code, GiftItem[]? data);
+
+    /// <summary>One granted item: a reward resource type and an amount.</summary>
+    public sealed record GiftItem(int resourceType, int amount);
+}
