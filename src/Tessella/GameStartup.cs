@@ -1,3 +1,4 @@
+using Tessella.Content;
 using Tessella.Engine;
 using Tessella.Platform;
 using Tessella.Shell;
@@ -14,6 +15,8 @@ public static class GameStartup
     {
         PelorantAppSettings.Load(PelorantAppSettings.DefaultFiles(options.DataPath), options.Environment, options.ContentUrl).Apply();
         PlatformServices.Network = new DesktopNetworkReachability(options.Offline);
+        // The picture store asks only whether its content service can be reached.
+        Reachability.Current = new DesktopNetworkReachability(options.Offline || !ContentServiceSettings.Current.IsConfigured);
         PlatformServices.Attribution = new DesktopAttribution { DeferredLink = options.DeferredLink };
         var crashReporter = new FileCrashReporter(PlatformServices.LogsFolder);
         crashReporter.Attach(loop);
@@ -26,8 +29,10 @@ public static class GameStartup
 
     public static void Install()
     {
-        SceneManager.Register(StringConstants.SCENE_NAME_LOADING, () => new GameObject("SceneLoading"));
-        SceneManager.Register(StringConstants.SCENE_NAME_GAMEPLAY, () => new GameObject("GamePlay"));
+        SceneManager.Register(StringConstants.SCENE_NAME_LOADING, LoadingGame.BuildScene);
+        SceneManager.Register(StringConstants.SCENE_NAME_GAMEPLAY, CanvasControll.BuildScene);
+        Resources.RegisterLayout(PanelLoading.ResourcePath, PanelLoading.BuildLayout);
+        Resources.RegisterLayout(PopupNoInternet.ResourcePath, PopupNoInternet.BuildLayout);
         Board.BoardDirectOpen.RegisterIfRequested();
     }
 }

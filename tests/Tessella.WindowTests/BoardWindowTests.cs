@@ -25,7 +25,13 @@ public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper outp
             Thread.Sleep(2000); // set-up of a tiny picture takes a few frames; the window's first second is loading
             var (bx, by) = CellCentre(2, 3);  // a blue cell
             var (gx, gy) = CellCentre(5, 11); // a green cell
+            // A first click below the board, where it paints nothing, brings the pointer into the window:
+            // a press in the same instant as the pointer's entry is not seen at its place.
+            xdotool.Click(window, 270, 920);
+            Thread.Sleep(500);
             xdotool.Click(window, bx, by);
+            // Apart by more than a frame: a release and the next press in one frame read as one long press.
+            Thread.Sleep(500);
             xdotool.Click(window, gx, gy);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), game.StandardError);
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");

@@ -11,11 +11,10 @@ public sealed partial class DesktopWindowTests(XvfbDisplay display, ITestOutputH
 
     /// <summary>
     /// Where the loading scene's progress bar is in a 540 x 960 window (pixels from the top-left) and
-    /// its colour. The placeholder loading scene draws nothing yet, so for now these are the cleared
-    /// window over the whole frame; the loading scene's bar replaces them.
+    /// the colour of its empty track (#E6E9F0); its fill (#4C8DF6) grows from the left end.
     /// </summary>
-    internal static readonly SKRectI LoadingBarRect = new(0, 0, 540, 960);
-    internal static readonly SKColor LoadingBarColour = new(0, 0, 0);
+    internal static readonly SKRectI LoadingBarRect = new(90, 646, 450, 674);
+    internal static readonly SKColor LoadingBarColour = new(0xE6, 0xE9, 0xF0);
 
     [WindowFact]
     public void A_frame_run_saves_a_screenshot_with_the_loading_bar_where_it_belongs()

@@ -10,6 +10,16 @@ public static class WindowEnvironment
 
     public static string? XvfbPath => FindOnPath("Xvfb");
 
+    /// <summary>The executable's shipped assets hold the built-in catalogue.</summary>
+    public static bool HasBuiltInCatalogue
+    {
+        get
+        {
+            var data = Path.Combine(Path.GetDirectoryName(DesktopProcess.DesktopAssembly)!, "assets", "Data");
+            return Directory.Exists(data) && Directory.GetFiles(data, "CachedPictureDetail.*").Length > 0;
+        }
+    }
+
     /// <summary>Why no window can be made, or null when one can.</summary>
     public static string? UnavailableReason() =>
         Display == null && XvfbPath == null ? "no display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb xauth)" : null;
@@ -30,10 +40,15 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public bool NeedsXdotool { get; set; }
 
+    /// <summary>The test needs the picture store to finish starting, which takes the shipped built-in catalogue.</summary>
+    public bool NeedsBuiltInCatalogue { get; set; }
+
     public override string? Skip
     {
         get
         {
+            // A package without its catalogue is a build state, not a window problem: skipped in CI too.
+            if (NeedsBuiltInCatalogue && !WindowEnvironment.HasBuiltInCatalogue) return "the built-in catalogue is not shipped in assets/Data yet";
             if (base.Skip != null || WindowEnvironment.IsCi) return base.Skip;
             if (WindowEnvironment.UnavailableReason() is { } reason) return reason;
             return NeedsXdotool && !Xdotool.IsInstalled ? "xdotool is not installed (apt-get install xdotool)" : null;

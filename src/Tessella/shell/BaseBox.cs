@@ -11,8 +11,6 @@ namespace Tessella.Shell;
 public abstract class BaseBox : Component
 {
     public const float AppearSeconds = 0.5f;
-    public const string PopupSortingLayer = "Popup";
-    public const string UISortingLayer = "UI";
 
     public RectTransform? mainPanel;
     public RectTransform? contentPanel;
@@ -27,7 +25,7 @@ public abstract class BaseBox : Component
     /// <summary>The kept instance of a box class, made afresh from its resource when missing; returned hidden.</summary>
     protected static T SetupFrom<T>(ref T? instance, string resourcePath) where T : BaseBox
     {
-        if (instance is { destroyed: false }) return instance;
+        if (SceneObjects.IsLive(instance)) return instance!;
         var root = Resources.Instantiate(resourcePath)
             ?? throw new InvalidOperationException($"The box layout \"{resourcePath}\" is not registered.");
         instance = root.GetComponent<T>()
@@ -40,12 +38,11 @@ public abstract class BaseBox : Component
 
     public virtual void SetupBase() { }
 
+    // Desktop canvases all draw in screen space on one layer, so the stack's sorting order alone puts a popup in front.
     protected override void OnEnable()
     {
         popupCanvas = GetComponent<Canvas>();
-        if (popupCanvas != null && isPopup) popupCanvas.sortingLayerName = PopupSortingLayer;
         if (!isNotStack) BoxController.Instance.AddNewBackObj(this);
-        if (popupCanvas != null) popupCanvas.sortingLayerName = UISortingLayer;
         SetIDPopup();
         DoAppear();
     }

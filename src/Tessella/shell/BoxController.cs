@@ -9,7 +9,6 @@ namespace Tessella.Shell;
 public class BoxController : Singleton<BoxController>
 {
     public const int BASE_INDEX_LAYER = 20;
-    public const float PopupPlaneDistance = 5f;
 
     private readonly List<BaseBox> boxStack = [];
     private string sceneName = "";
@@ -70,7 +69,6 @@ public class BoxController : Singleton<BoxController>
             if (box.isPopup && box.popupCanvas != null)
             {
                 box.popupCanvas.sortingOrder = order + BASE_INDEX_LAYER;
-                box.popupCanvas.planeDistance = PopupPlaneDistance;
                 order++;
             }
             else if (!box.isPopup && box.contentPanel != null)

@@ -3,7 +3,7 @@ using Tessella.Engine;
 namespace Tessella.Shell;
 
 /// <summary>"GamePlay"'s switch between the home root and the gameplay root; exactly one is active.</summary>
-public sealed class CanvasControll : Component
+public sealed partial class CanvasControll : Component
 {
     public static CanvasControll? instance { get; private set; }
 

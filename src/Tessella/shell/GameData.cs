@@ -1,4 +1,5 @@
 using Tessella.Engine;
+using Tessella.Store;
 
 namespace Tessella.Shell;
 
@@ -13,12 +14,17 @@ public static partial class GameData
     public const int colorReduceRationB = 8;
     public const int colorReduceRationA = 3;
 
+    /// <summary>The picture open on the board.</summary>
+    public static PictureInfo? curPic;
     public static int keyImageChoice;
     public static Texture2D? curGrayTexture;
     public static int selectedNumber;
     public static Color selectedColor;
+    public static Collection? curCollection;
     public static TypePic typePic;
     public static int IdPicChoice;
+    /// <summary>The picture whose option menu is open.</summary>
+    public static PictureInfo? selectedPicture;
     public static int indexIdCollection;
     public static string locationStart = "";
     public static string lastScenario = "";

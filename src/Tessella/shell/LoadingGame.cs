@@ -10,7 +10,7 @@ namespace Tessella.Shell;
 /// the store's first new-data notification the background load of "GamePlay", a final fill to 100 %
 /// and the activation. The bar only ever moves forward.
 /// </summary>
-public sealed class LoadingGame : Component
+public sealed partial class LoadingGame : Component
 {
     /// <summary>Real seconds per percent of the fake progress (2/15 s).</summary>
     public const float FakeStepSeconds = 0.13333334f;
@@ -53,8 +53,8 @@ public sealed class LoadingGame : Component
         loadingLogo?.SetActive(true);
         progressBar?.SetActive(true);
         santa?.SetActive(false);
-        DataContainer.RegisterNewDataListener(LoadScene);
-        DataContainer.Initialize();
+        DataContainer.Instance.RegisterNewDataListener(LoadScene);
+        DataContainer.Instance.Initialize();
         CountOpening();
     }
 
@@ -90,7 +90,7 @@ public sealed class LoadingGame : Component
             StopCoroutine(fakeLoader);
             fakeLoader = null;
         }
-        DataContainer.UnregisterNewDataListener(LoadScene);
+        DataContainer.Instance.UnregisterNewDataListener(LoadScene);
         StartCoroutine(LoadAyncScene());
     }
 
@@ -139,6 +139,6 @@ public sealed class LoadingGame : Component
 
     protected override void OnDestroy()
     {
-        if (!dataReady) DataContainer.UnregisterNewDataListener(LoadScene);
+        if (!dataReady) DataContainer.Instance.UnregisterNewDataListener(LoadScene);
     }
 }

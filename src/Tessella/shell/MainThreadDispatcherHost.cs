@@ -14,7 +14,7 @@ public sealed class MainThreadDispatcherHost : Component
 
     public static MainThreadDispatcherHost Ensure()
     {
-        if (Instance is { destroyed: false }) return Instance;
+        if (SceneObjects.IsLive(Instance)) return Instance!;
         var go = new GameObject(ObjectName);
         return go.AddComponent<MainThreadDispatcherHost>();
     }

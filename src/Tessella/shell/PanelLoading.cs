@@ -1,7 +1,7 @@
 namespace Tessella.Shell;
 
 /// <summary>The loading panel shown while a picture opens; closes itself on <see cref="EventID.PanelLoadingClose"/>.</summary>
-public sealed class PanelLoading : BaseBox
+public sealed partial class PanelLoading : BaseBox
 {
     public const string ResourcePath = "Box/PanelLoading";
     private static PanelLoading? instance;

@@ -3,7 +3,7 @@ using Tessella.Services;
 namespace Tessella.Shell;
 
 /// <summary>The popup that tells the player the network is unreachable.</summary>
-public sealed class PopupNoInternet : BaseBox
+public sealed partial class PopupNoInternet : BaseBox
 {
     public const string ResourcePath = "Box/PopupNoInternet";
     private static PopupNoInternet? instance;

@@ -2,6 +2,7 @@ using System.Collections;
 using Tessella.Engine;
 using Tessella.Platform;
 using Tessella.Services;
+using Tessella.Store;
 
 namespace Tessella.Shell;
 
@@ -16,8 +17,6 @@ public sealed class SDKInitializer : Component
 
     /// <summary>A deferred deep link with a bonus id waits for the home screen to open it.</summary>
     public bool isPendingDeeplink;
-
-    public string? PendingDeepLink { get; private set; }
 
     /// <summary>True once the social network's app events may be reported.</summary>
     public static bool SocialReady { get; private set; }
@@ -92,7 +91,7 @@ public sealed class SDKInitializer : Component
     {
         if (deeplinkURL == null || !deeplinkURL.Contains("bonus_id")) return;
         isPendingDeeplink = true;
-        PendingDeepLink = deeplinkURL;
+        DataContainer.Instance.ParseUrlParam(deeplinkURL);
     }
 
     public void OpenBonusCategory()

@@ -14,7 +14,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     {
         get
         {
-            if (instance is { destroyed: false }) return instance;
+            if (SceneObjects.IsLive(instance)) return instance!;
             instance = null;
             var existing = FindInScene();
             if (existing != null) return existing;
@@ -24,11 +24,11 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         }
     }
 
-    public static bool HasInstance => instance is { destroyed: false };
+    public static bool HasInstance => SceneObjects.IsLive(instance);
 
     protected override void Awake()
     {
-        if (instance is { destroyed: false } && !ReferenceEquals(instance, this))
+        if (SceneObjects.IsLive(instance) && !ReferenceEquals(instance, this))
         {
             GameObject.Destroy(gameObject);
             return;

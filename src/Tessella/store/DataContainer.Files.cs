@@ -67,7 +67,7 @@ public sealed partial class DataContainer
     {
         if (mainData == null) return Task.CompletedTask;
         var text = JsonSerializer.Serialize(mainData, typeof(PictureDetail), JsonCodecs.General);
-        return LogFailure(Helper.WriteBytesAsync(MainDataPath, new UTF8Encoding(false).GetBytes(text)), "data.json");
+        return LogFailure(Helper.WriteBytesAsync(MainDataPath, new UTF8Encoding(false).GetBytes(text)), "data.json not written");
     }
 
     /// <summary>The cached catalogue, or null when data.json is missing or unreadable.</summary>
@@ -113,10 +113,10 @@ public sealed partial class DataContainer
         return null;
     }
 
-    private static Task LogFailure(Task write, string what) =>
-        write.ContinueWith(t =>
+    private static Task LogFailure(Task work, string failure) =>
+        work.ContinueWith(t =>
         {
-            if (t.Exception is { } e) Log.Exception(e.GetBaseException(), $"{what} not written");
+            if (t.Exception is { } e) Log.Exception(e.GetBaseException(), failure);
         }, TaskScheduler.Default);
 
     private static string FileName(int pictureId, string extension) => pictureId.ToString(CultureInfo.InvariantCulture) + extension;

@@ -10,7 +10,7 @@ public sealed partial class DataContainer
     /// the catalogue from the content service when the network is reachable, or sets up the cached or
     /// built-in catalogue offline. Ends with the new-data notification.
     /// </summary>
-    public void Initialize() => _ = LogFailure(InitializeAsync(), "Picture store start");
+    public void Initialize() => _ = LogFailure(InitializeAsync(), "Picture store start failed");
 
     private async Task InitializeAsync()
     {

@@ -68,7 +68,7 @@ public sealed partial class DataContainer
 
     // The list is serialised here, on the main thread, so the background write holds this moment's content.
     private static Task SaveList<T>(string path, IEnumerable<T> list) where T : PictureInfo =>
-        LogFailure(Helper.WriteBytesAsync(path, SavedList.WriteBytes(list)), Path.GetFileName(path));
+        LogFailure(Helper.WriteBytesAsync(path, SavedList.WriteBytes(list)), $"{Path.GetFileName(path)} not written");
 
     private void LoadList(string path, List<PictureInfo> list)
     {

@@ -1,4 +1,6 @@
 using Tessella.Engine;
+using Tessella.Shell;
+using Tessella.Store;
 using Tessella.Services;
 using Tessella.Tests.Shell;
 
@@ -56,5 +58,46 @@ public class GameAnalyticsTests
         Assert.Equal(["integer", "integer", "integer", "text"], line.Parameters!.Select(p => p.Type));
         Assert.Equal("-4", line.Parameter("pic_id"));
         Assert.Equal("gallery", line.Parameter("source"));
+    }
+
+    [Fact]
+    public void Picture_start_reports_the_picture_and_marks_the_session_start()
+    {
+        using var state = new FreshGameState();
+        CloudServicesManager.Instance.Initialize(false);
+        state.StepUntil(() => CloudServicesManager.Instance.IsInitialized);
+        PlayerPrefs.SetInt(PictureKeys.CollectionCompletedPictures(12), 4);
+        var picture = new PictureInfo { id = 301, category_id = 12, regions = 40, pixelCount = 900, colorCount = 9, type = PictureType.Type1 };
+
+        GameAnalytics.LogPaintSessionStartRemotePicture("collection_detail", picture, 15);
+        GameAnalytics.LogPaintSessionStartRemotePicture("library", picture, 0);
+
+        var starts = state.Events("pic_start").ToList();
+        Assert.Equal(["pic_id", "category_id", "play_from", "painted", "regions", "total_pixel", "total_color", "type", "number_of_completed_pic"],
+            starts[0].Parameters!.Select(p => p.Name));
+        Assert.Equal(("4", "Type1", "900"), (starts[0].Parameter("number_of_completed_pic"), starts[0].Parameter("type"), starts[0].Parameter("total_pixel")));
+        Assert.Equal("none", starts[1].Parameter("number_of_completed_pic"));
+        Assert.Equal(state.Now, GameData.lastStartTime);
+        Assert.Contains(state.AnalyticsToday(), r => r.Kind == "property" && r.Name == "last_pic_id" && r.Value == "301");
+    }
+
+    [Fact]
+    public void Pictures_the_player_made_report_category_minus_one()
+    {
+        using var state = new FreshGameState();
+        CloudServicesManager.Instance.Initialize(false);
+        state.StepUntil(() => CloudServicesManager.Instance.IsInitialized);
+        var created = new PictureInfo { id = -7, category_id = 3, pixelCount = 100 };
+        GameAnalytics.UnpaintedCells = () => 60;
+        try
+        {
+            GameAnalytics.LogUseItem("Bucket", created);
+            GameAnalytics.LogGetItem("Magic", "quest", 2, created);
+        }
+        finally { GameAnalytics.UnpaintedCells = null; }
+
+        var use = state.Events("use_item").Single();
+        Assert.Equal(("-1", "-7", "40"), (use.Parameter("category_id"), use.Parameter("pic_id"), use.Parameter("painted")));
+        Assert.Equal("-1", state.Events("get_item").Single().Parameter("category_id"));
     }
 }

@@ -1,9 +1,7 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Tessella.Content;
 using Tessella.Platform;
 using Tessella.Services;
+using Tessella.Tests.Content;
 using Tessella.Tests.Shell;
 
 namespace Tessella.Tests.Services;
@@ -55,19 +53,21 @@ public class RemoteConfigManagerTests
     [InlineData("2026-03-11 00:00:00", true)]
     [InlineData("2026-03-11", false)]
     [InlineData("2026-03-11 00:00", false)]
-    public void A_window_is_open_only_before_a_well_formed_end(string end, bool open)
+    public async Task A_window_is_open_only_before_a_well_formed_end(string end, bool open)
     {
+        await using var server = await Serving($$"""{"easter_day_endtime": "{{end}}"}""");
+        // Made after the await: the game's main thread is the one the test goes on with.
         using var state = new FreshGameState();
-        using var server = new RemoteConfigServer($$"""{"easter_day_endtime": "{{end}}"}""");
         FetchAndActivate(state, server);
         Assert.Equal(open, RemoteConfigManager.IsWindowOpen(null, "easter_day_endtime"));
     }
 
     [Fact]
-    public void Fetched_values_replace_the_defaults_after_activation_and_are_cached()
+    public async Task Fetched_values_replace_the_defaults_after_activation_and_are_cached()
     {
+        await using var server = await Serving("""{"number_suggest_rate": 7, "event_noel": true, "top_banner_page_duration_seconds": 2.5, "collection_easter_id": "44"}""");
+        // Made after the await: the game's main thread is the one the test goes on with.
         using var state = new FreshGameState();
-        using var server = new RemoteConfigServer("""{"number_suggest_rate": 7, "event_noel": true, "top_banner_page_duration_seconds": 2.5, "collection_easter_id": "44"}""");
         FetchAndActivate(state, server);
 
         Assert.Equal(7, RemoteConfigManager.GetLong("number_suggest_rate"));
@@ -75,7 +75,7 @@ public class RemoteConfigManagerTests
         Assert.Equal(2.5, RemoteConfigManager.GetDouble("top_banner_page_duration_seconds"));
         Assert.Equal(44, RemoteConfigManager.GetLong("collection_easter_id"));
         Assert.True(RemoteConfigManager.GetBool("search_pixel_enabled"));
-        Assert.Equal("test-secret", server.SecretsSeen.Single());
+        Assert.Single(Fetches(server));
         Assert.True(File.Exists(PlatformServices.RemoteConfigCacheFile));
 
         // A new run within ten minutes answers from the cache without asking the service again.
@@ -83,12 +83,18 @@ public class RemoteConfigManagerTests
         CloudServicesManager.Reset();
         FetchAndActivate(state, server);
         Assert.Equal(7, RemoteConfigManager.GetLong("number_suggest_rate"));
-        Assert.Single(server.SecretsSeen);
+        Assert.Single(Fetches(server));
     }
 
-    private static void FetchAndActivate(FreshGameState state, RemoteConfigServer server)
+    private static Task<TestContentServer> Serving(string remoteConfig) =>
+        TestContentServer.StartAsync(content => content.Write("remote-config.json", remoteConfig));
+
+    private static IEnumerable<RecordedRequest> Fetches(TestContentServer server) =>
+        server.Requests.Where(r => r.Target == ContentRemoteConfig.FetchPath);
+
+    private static void FetchAndActivate(FreshGameState state, TestContentServer server)
     {
-        ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = server.BaseUrl, Secret = "test-secret" };
+        ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = server.BaseUrl, Secret = TestContentServer.Secret };
         CloudServicesManager.Instance.Initialize(true);
         RemoteConfigManager.InitializeRemoteConfig();
         state.StepUntil(() => CloudServicesManager.Instance.IsRemoteConfigFetched);
@@ -98,52 +104,5 @@ public class RemoteConfigManagerTests
     private sealed class MissingDependencies : ICloudPlatform
     {
         public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.UnavailableMissing);
-    }
-
-    /// <summary>Serves GET /v1/remote-config on 127.0.0.1 and remembers the secret header of each request.</summary>
-    private sealed class RemoteConfigServer : IDisposable
-    {
-        private readonly HttpListener listener = new();
-        private readonly string body;
-        private readonly List<string> secrets = [];
-
-        public RemoteConfigServer(string body)
-        {
-            this.body = body;
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            BaseUrl = $"http://127.0.0.1:{port}";
-            listener.Prefixes.Add(BaseUrl + "/");
-            listener.Start();
-            _ = Serve();
-        }
-
-        public string BaseUrl { get; }
-
-        public IReadOnlyList<string> SecretsSeen
-        {
-            get { lock (secrets) return secrets.ToList(); }
-        }
-
-        private async Task Serve()
-        {
-            while (listener.IsListening)
-            {
-                HttpListenerContext context;
-                try { context = await listener.GetContextAsync(); }
-                catch (Exception) { return; }
-                lock (secrets) secrets.Add(context.Request.Headers["secret"] ?? "");
-                var found = context.Request.Url?.AbsolutePath == ContentRemoteConfig.FetchPath;
-                context.Response.StatusCode = found ? 200 : 404;
-                var bytes = Encoding.UTF8.GetBytes(found ? body : "{}");
-                context.Response.ContentType = "application/json";
-                await context.Response.OutputStream.WriteAsync(bytes);
-                context.Response.Close();
-            }
-        }
-
-        public void Dispose() => listener.Close();
     }
 }

@@ -6,48 +6,41 @@ using Tessella.Shell;
 namespace Tessella.Tests.Shell;
 
 /// <summary>
-/// A fresh process state for one test: a new frame loop on a manual clock, empty preferences, a temporary
-/// data folder, a settable "now", and new cloud services over that folder. Disposing removes the folder.
+/// A fresh game process for one test: the engine's test host (manual clock, headless backend, fresh
+/// data folder with its own prefs.db), a settable "now", the game's scenes and layouts installed, and
+/// new cloud services over that folder. Disposing removes the folder.
 /// </summary>
 public sealed class FreshGameState : IDisposable
 {
-    public FreshGameState()
+    /// <summary>A first launch on a new data folder, or a later launch on the folder of an earlier one.</summary>
+    public FreshGameState(string? dataPath = null)
     {
-        DataFolder = Directory.CreateTempSubdirectory("tessella-test-").FullName;
-        Application.persistentDataPath = DataFolder;
-        Loop = new GameLoop(Clock);
-        PlayerPrefs.Use(new MemoryPreferenceStore());
+        Host = new TestHost(dataPath);
         PlatformServices.Reset();
         CloudServicesManager.Reset();
         MMPManager.Reset();
         MMPManager.DeferredDeepLinkCallback = null;
+        SDKInitializer.ResetLaunch();
         EventDispatcher.Instance.Clear();
         Now = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Local);
         DateTimeAdapter.Instance.Use(() => Now);
         GameData.showPopupFrom = "";
+        Time.timeScale = 1;
+        GameStartup.Install();
     }
 
-    public ManualClock Clock { get; } = new();
-    public GameLoop Loop { get; }
-    public string DataFolder { get; }
+    public TestHost Host { get; }
+    public GameLoop Loop => Host.Loop;
+    public string DataFolder => Host.DataPath;
     public DateTime Now { get; set; }
 
-    /// <summary>Advances real time by the step and runs one frame, as often as asked.</summary>
-    public void Step(int frames = 1, double seconds = 1.0 / 60)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Clock.Advance(seconds);
-            Loop.Step();
-        }
-    }
+    public void Step(int frames = 1) => Host.StepFrames(frames);
 
-    /// <summary>Steps frames until the condition holds, failing after the limit.</summary>
+    /// <summary>Steps frames until the condition holds; background continuations get a moment between frames.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 600)
     {
         for (var i = 0; i < maxFrames && !condition(); i++)
         {
-            // Background continuations (file writes, the dependency check) finish on worker threads.
             if (i % 10 == 9) Thread.Sleep(5);
             Step();
         }
@@ -68,6 +61,7 @@ public sealed class FreshGameState : IDisposable
         CloudServicesManager.Reset();
         DateTimeAdapter.Instance.Use(null);
         EventDispatcher.Instance.Clear();
-        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+        Time.timeScale = 1;
+        Host.Dispose();
     }
 }

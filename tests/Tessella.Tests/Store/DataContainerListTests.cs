@@ -80,10 +80,10 @@ public class DataContainerListTests
             var picture = store.GetPictureInfoById(id)!;
             picture.Modified = true;
             clock = clock.AddMinutes(1);
-            Shell.DateTimeAdapter.Instance.Use(() => clock);
+            Tessella.Shell.DateTimeAdapter.Instance.Use(() => clock);
             game.Finish(picture.SaveCurrentDataAsync(picture.CurrentData!));
         }
-        Shell.DateTimeAdapter.Instance.Use(null);
+        Tessella.Shell.DateTimeAdapter.Instance.Use(null);
         // The file lists the pictures in the order they were started, plus one the catalogue no longer has.
         File.WriteAllText(DataContainer.InprogressPicturesPath, SavedList.Write(new[] { store.GetPictureInfoById(1)!, new PictureInfo { id = 77 }, store.GetPictureInfoById(3)! }));
 

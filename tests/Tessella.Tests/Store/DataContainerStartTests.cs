@@ -32,6 +32,8 @@ public class DataContainerStartTests
         }
         Assert.Equal("", PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, ""));
 
+        // data.json is written in the background; a later save of the same catalogue ends after it.
+        game.Finish(game.Store.SavePictureDataToJson());
         var cached = JsonDocument.Parse(File.ReadAllText(DataContainer.MainDataPath)).RootElement;
         Assert.Equal([101, 102, 201], cached.GetProperty("categories").EnumerateArray()
             .SelectMany(c => c.GetProperty("pictures").EnumerateArray()).Select(p => p.GetProperty("id").GetInt32()));

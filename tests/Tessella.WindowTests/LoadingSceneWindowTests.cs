@@ -1,0 +1,60 @@
+using SkiaSharp;
+
+namespace Tessella.WindowTests;
+
+/// <summary>The loading scene in a real window: the bar fills, the home root follows, and closing saves and exits.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class LoadingSceneWindowTests(XvfbDisplay display)
+{
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
+    /// <summary>The middle row of the bar, from its left end to its right end, in a 540 x 960 window.</summary>
+    private const int BarRow = 660, BarLeft = 90, BarRight = 450;
+    private static readonly SKColor Fill = new(0x4C, 0x8D, 0xF6);
+    private static readonly SKColor Home = new(0xFF, 0xFF, 0xFF);
+
+    [WindowFact]
+    public void The_loading_bar_fills_as_time_passes()
+    {
+        var early = FillShare(Shot("30"));
+        var later = FillShare(Shot("420"));
+        Assert.InRange(early, 0.0, 0.2);
+        Assert.True(later > early + 0.25, $"the bar went only from {early:P0} to {later:P0}");
+    }
+
+    [WindowFact(NeedsBuiltInCatalogue = true)]
+    public void The_home_root_follows_once_the_store_has_its_data()
+    {
+        var image = Shot("420");
+        Assert.Equal(0, FillShare(image));
+        Assert.True(image.FractionMatching(new SKRectI(0, 0, 540, 960), Home) > 0.9, "the home root's background is not showing");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Closing_through_the_window_manager_pauses_then_quits_and_exits_cleanly()
+    {
+        using var game = DesktopProcess.Start(display, "--window", "540x960");
+        var xdotool = new Xdotool(display);
+        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        Thread.Sleep(TimeSpan.FromSeconds(2));
+        WindowManagerClose.Send(display, window);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not exit after the close\n{game.StandardError}");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
+        var log = game.StandardError;
+        var close = log.IndexOf("Window close requested", StringComparison.Ordinal);
+        var quit = log.IndexOf("Quit", close + 1, StringComparison.OrdinalIgnoreCase);
+        Assert.True(close >= 0 && quit > close, $"no close followed by quit in the log\n{log}");
+        Assert.True(File.Exists(Path.Combine(game.DataDir, "prefs.db")), "preferences were not saved");
+    }
+
+    private Screenshot Shot(string frames)
+    {
+        using var game = DesktopProcess.Start(display, "--window", "540x960", "--frames", frames, "--screenshot", "loading.png");
+        Assert.True(game.WaitForExit(RunTimeout), $"the game did not exit within {RunTimeout}\n{game.StandardError}");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
+        return Screenshot.Load(Path.Combine(game.DataDir, "loading.png"));
+    }
+
+    /// <summary>The share of the bar's row in the fill colour.</summary>
+    private static double FillShare(Screenshot image) => image.FractionMatching(new SKRectI(BarLeft, BarRow, BarRight, BarRow + 1), Fill);
+}
