@@ -1,3 +1,4 @@
+using Tessella.Content;
 using Tessella.Engine;
 
 namespace Tessella.Shell;
@@ -16,10 +17,11 @@ public sealed partial class LoadingGame
     public const float BarOffsetY = -360;
     private const int BarRadius = 28;
 
-    /// <summary>The loading scene: the dispatcher and the service starter, then the logo and the bar on one canvas.</summary>
+    /// <summary>The loading scene: the objects that live for the run, the service starter, then the logo and the bar on one canvas.</summary>
     public static void BuildScene()
     {
         MainThreadDispatcherHost.Ensure();
+        APIRestClient.Ensure();
         EventSystem.Ensure();
         new GameObject("SDKInitializer").AddComponent<SDKInitializer>();
 
