@@ -65,7 +65,7 @@ internal sealed class BoardFixture : IDisposable
     private static Texture2D? LoadCurrent(int id)
     {
         var path = DataContainer.CurrentPathForId(id);
-        return File.Exists(path) ? Store.Helper.CreateTextureFromBytes(File.ReadAllBytes(path)) : null;
+        return File.Exists(path) ? Tessella.Store.Helper.CreateTextureFromBytes(File.ReadAllBytes(path)) : null;
     }
 
     public static (Texture2D original, Texture2D current) Images(string[] rows)
