@@ -48,7 +48,7 @@ public sealed partial class InitNumberColoring
     /// <summary>The painting rule for one cell: paint, mark wrong, or clear a wrong mark.</summary>
     public void PaintCellByClick(int pixX, int pixY, Color color, Vector2 posMouse)
     {
-        if (pixX == preX && pixY == preY && GameController.instance?.mainCamera?.brush == true) return;
+        if (RepeatsStrokeCell(pixX, pixY)) return;
         preX = pixX;
         preY = pixY;
 
@@ -56,7 +56,7 @@ public sealed partial class InitNumberColoring
         var result = resultTexture!;
         var g = gray.GetPixel(pixX, pixY);
         var r = result.GetPixel(pixX, pixY);
-        if (g == OpaqueWhite || g == r || color == r) return;
+        if (RuleLeavesAlone(g, r, color)) return;
         var key = colorsNumber[pixX, pixY];
 
         Color written;
@@ -133,6 +133,35 @@ public sealed partial class InitNumberColoring
         result.Apply();
         CheckModifications();
     }
+
+    /// <summary>
+    /// The painting rule over a same-numbered area while a tool is selected, as one batch: every cell the
+    /// rule would paint is painted as the wand paints, so the flood costs one progress update, one event
+    /// and one upload however large it is.
+    /// </summary>
+    public void PaintAreaByTool(List<(int x, int y)> area, Color color)
+    {
+        if (area.Count == 0) return;
+        var gray = GameData.curGrayTexture!;
+        var result = resultTexture!;
+        var toPaint = new List<(int x, int y)>(area.Count);
+        for (var i = 0; i < area.Count; i++)
+        {
+            var (x, y) = area[i];
+            // Only the first cell can repeat the stroke's last one: the area's cells are distinct.
+            if (i == 0 && RepeatsStrokeCell(x, y)) continue;
+            if (!RuleLeavesAlone(gray.GetPixel(x, y), result.GetPixel(x, y), color)) toPaint.Add((x, y));
+        }
+        (preX, preY) = area[^1];
+        PaintMagic(toPaint, color);
+    }
+
+    private bool RepeatsStrokeCell(int x, int y) =>
+        x == preX && y == preY && GameController.instance?.mainCamera?.brush == true;
+
+    // Background, an already painted cell, or one showing the colour already.
+    private static bool RuleLeavesAlone(Color gray, Color result, Color color) =>
+        gray == OpaqueWhite || gray == result || color == result;
 
     /// <summary>The paint burst: a pooled particle effect in the cell's colour for half a second.</summary>
     public void PlayParticleAnim(Color color, Vector2 pos)

@@ -171,13 +171,12 @@ public sealed partial class ItemManager
         if (unpainted.Count > 0) board.PaintMagic(unpainted, color);
     }
 
-    /// <summary>Paints the connected area of the tapped cell's number by the painting rule.</summary>
+    /// <summary>Paints the connected area of the tapped cell's number by the painting rule, in one batch.</summary>
     public void PaintByDiamond(int x, int y, Color color, int number)
     {
         var board = Board;
         GameData.SetUseItem(board.picture!.id, 1);
-        foreach (var (cx, cy) in DiamondFill.Area(board.colorsNumber, x, y, number))
-            board.PaintCellByClick(cx, cy, color, GameData.vtDefault);
+        board.PaintAreaByTool(DiamondFill.Area(board.colorsNumber, x, y, number), color);
     }
 
     /// <summary>Reveals a surprise picture for good.</summary>

@@ -54,16 +54,45 @@ public class GameplayToolTests
     }
 
     [Fact]
-    public void The_diamond_stays_within_its_numbers_edge_connected_area()
+    public void The_diamond_paints_its_numbers_edge_connected_area_in_one_batch()
     {
         using var fx = new GameplayFixture();
+        // Bottom row first: 7 'r' cells connected to (0, 0); (3, 2) is an 'r' only diagonally attached.
         fx.Open(7203, "rrgr", "rgrg", "rrrg");
+        var board = fx.Board.Board;
+        var red = board.colorsNumber[0, 0];
+        fx.Board.Select(red);
+        fx.Board.Tap(2, 0);
+        var doPaint = 0;
+        EventDispatcher.Instance.RegisterListener(EventID.DoPaint, _ => doPaint++);
+        var steps = board.history!.Steps.Count;
+        var uploads = board.resultTexture!.applyCount;
+
         fx.Tools.ClickItem(ItemManager.Diamond);
         fx.Board.Tap(0, 0);
-        var board = fx.Board.Board;
+
+        Assert.Equal(steps + 6, board.history.Steps.Count);
+        Assert.Equal((1, 1), (doPaint, board.resultTexture.applyCount - uploads));
+        Assert.Equal(1, board.numTileUnPainted[red]);
         Assert.Equal(0, board.checkPainted[3, 2]);
         Assert.Equal(1, board.checkPainted[2, 1]);
         Assert.Equal(0, board.checkPainted[1, 1]);
+        Assert.Equal(board.resultTexture.GetPixel(0, 0), board.resultTexture.GetPixel(0, 2));
+    }
+
+    [Fact]
+    public void A_diamond_that_finishes_a_number_completes_it_and_moves_the_selection_on()
+    {
+        using var fx = new GameplayFixture();
+        fx.Open(7206, "rrg", "rgg", "rrg");
+        var board = fx.Board.Board;
+        var (red, green) = (board.colorsNumber[0, 0], board.colorsNumber[2, 0]);
+        fx.Board.Select(red);
+        fx.Tools.ClickItem(ItemManager.Diamond);
+        fx.Board.Tap(0, 0);
+        Assert.Equal(0, board.numTileUnPainted[red]);
+        Assert.Equal(green, GameData.selectedNumber);
+        Assert.True(board.picture!.Modified);
     }
 
     [Theory]
