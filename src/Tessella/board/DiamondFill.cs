@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessella.Board;
 
 /// <summary>
@@ -10,25 +12,28 @@ public static class DiamondFill
     public static readonly int[] dy = [0, 1, 0, -1];
 
     /// <summary>The region's cells in visiting order, starting with (x, y) itself.</summary>
+    // Runs once per tap over up to every cell, so it is compiled optimised at once rather than tiered up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<(int x, int y)> Area(int[,] colorsNumber, int x, int y, int number)
     {
         int width = colorsNumber.GetLength(0), height = colorsNumber.GetLength(1);
         var area = new List<(int x, int y)>();
         if (x < 0 || y < 0 || x >= width || y >= height) return area;
-        var visited = new bool[width, height];
-        var queue = new Queue<(int x, int y)>();
-        visited[x, y] = true;
-        queue.Enqueue((x, y));
-        while (queue.Count > 0)
+        // The area in visiting order is the breadth-first queue itself: cells before head are visited.
+        var queued = new bool[width * height];
+        queued[x * height + y] = true;
+        area.Add((x, y));
+        for (var head = 0; head < area.Count; head++)
         {
-            var cell = queue.Dequeue();
-            area.Add(cell);
+            var cell = area[head];
             for (var i = 0; i < dx.Length; i++)
             {
                 int nx = cell.x + dx[i], ny = cell.y + dy[i];
-                if (nx < 0 || ny < 0 || nx >= width || ny >= height || visited[nx, ny] || colorsNumber[nx, ny] != number) continue;
-                visited[nx, ny] = true;
-                queue.Enqueue((nx, ny));
+                if (nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
+                var index = nx * height + ny;
+                if (queued[index] || colorsNumber[nx, ny] != number) continue;
+                queued[index] = true;
+                area.Add((nx, ny));
             }
         }
         return area;
