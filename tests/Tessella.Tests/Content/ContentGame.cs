@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tessella.Content;
 using Tessella.Engine;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Content;
 
@@ -52,23 +53,6 @@ public sealed class ContentGame : IDisposable
         Loop.Step();
         APIRestClient.Timeouts = RequestTimeouts.Default;
         ContentServiceSettings.Current = new ContentServiceSettings();
-        DeleteFolder(DataFolder);
-    }
-
-    /// <summary>Deletes a data folder, retrying while the store's background list saves still write into it.</summary>
-    private static void DeleteFolder(string folder)
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-                return;
-            }
-            catch (IOException) when (attempt < 50)
-            {
-                Thread.Sleep(20);
-            }
-        }
+        TempFolder.Delete(DataFolder);
     }
 }

@@ -1,3 +1,4 @@
+using Tessella.Tests.Support;
 using Tessella.Engine;
 using Tessella.Platform;
 using Tessella.Services;
@@ -79,7 +80,7 @@ public class LoadingGameTests
             second.Step(5);
             Assert.Equal("ss1:dfi0:d0", second.AnalyticsToday().Last(r => r.Name == "session_id").Value);
         }
-        finally { Directory.Delete(dataPath, recursive: true); }
+        finally { TempFolder.Delete(dataPath); }
     }
 
     [Fact]
