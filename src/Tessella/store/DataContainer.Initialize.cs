@@ -28,7 +28,7 @@ public sealed partial class DataContainer
         });
         await MainThreadSwitch.Next;
 
-        if (Reachability.Current.IsReachable)
+        if (Reachability.ContentServiceReachable)
         {
             GetURLJsonCloudData();
             return;
