@@ -22,9 +22,11 @@ public sealed partial class DataContainer
             && (info.url != PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "") || !GameData.SparkleMigrated))
         {
             if (!GameData.SparkleMigrated) _sparkleMigrating = true;
+            Log.Info(_sparkleMigrating ? "Catalogue downloaded again to migrate glitter flags" : "Catalogue changed on the content service; downloading it");
             GetJsonCloudData(info.url);
             return;
         }
+        if (success && info != null) Log.Info("Catalogue unchanged on the content service");
         _ = Watch(SetUpLocalCatalogue(), "Local catalogue set-up");
     }
 
@@ -50,6 +52,7 @@ public sealed partial class DataContainer
         await MainThreadSwitch.Next;
         UpdateBatchCurrentVersions();
         mainData = detail;
+        Log.Info($"Downloaded catalogue set up: {allPictures.Count} pictures");
         // The address is stored only once data.json holds this catalogue, so the two never disagree.
         await SavePictureDataToJson();
         await MainThreadSwitch.Next;
