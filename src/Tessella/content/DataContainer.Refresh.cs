@@ -18,15 +18,18 @@ public sealed partial class DataContainer
     /// <summary>Downloads the catalogue when its address changed or the glitter migration is due; otherwise sets up what the device holds.</summary>
     public void OnGetMainCachedInfoFinished(bool success, MainDataCachedInfo? info)
     {
-        if (success && info != null
-            && (info.url != PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "") || !GameData.SparkleMigrated))
+        if (success && info != null)
         {
-            if (!GameData.SparkleMigrated) _sparkleMigrating = true;
-            Log.Info(_sparkleMigrating ? "Catalogue downloaded again to migrate glitter flags" : "Catalogue changed on the content service; downloading it");
-            GetJsonCloudData(info.url);
-            return;
+            var changed = info.url != PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "");
+            if (changed || !GameData.SparkleMigrated)
+            {
+                if (!GameData.SparkleMigrated) _sparkleMigrating = true;
+                Log.Info(changed ? "Catalogue changed on the content service; downloading it" : "Catalogue downloaded again to migrate glitter flags");
+                GetJsonCloudData(info.url);
+                return;
+            }
+            Log.Info("Catalogue unchanged on the content service");
         }
-        if (success && info != null) Log.Info("Catalogue unchanged on the content service");
         _ = Watch(SetUpLocalCatalogue(), "Local catalogue set-up");
     }
 
