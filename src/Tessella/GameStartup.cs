@@ -16,9 +16,7 @@ public static class GameStartup
     public static void Configure(StartupOptions options, GameLoop loop)
     {
         PelorantAppSettings.Load(PelorantAppSettings.DefaultFiles(options.DataPath), options.Environment, options.ContentUrl).Apply();
-        PlatformServices.Network = new DesktopNetworkReachability(options.Offline);
-        // The picture store asks only whether its content service can be reached.
-        Reachability.Current = new DesktopNetworkReachability(options.Offline || !ContentServiceSettings.Current.IsConfigured);
+        Reachability.Current = new DesktopNetworkReachability(options.Offline);
         PlatformServices.Attribution = new DesktopAttribution { DeferredLink = options.DeferredLink };
         var crashReporter = new FileCrashReporter(PlatformServices.LogsFolder);
         crashReporter.Attach(loop);

@@ -8,34 +8,51 @@ using Tessella.Store;
 namespace Tessella.Benchmarks.Store;
 
 /// <summary>
-/// An offline first launch of the picture store over a generated built-in catalogue of 48 × 48 pictures:
-/// from <see cref="DataContainer.Initialize"/> to the new-data notification, with frames stepped meanwhile.
+/// An offline first launch of the picture store, over the shipped built-in catalogue or a generated one of
+/// 1,000 pictures of 48 × 48: from <see cref="DataContainer.Initialize"/> to the new-data notification,
+/// with frames stepped meanwhile.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreInitializeBenchmark
 {
+    public const string Shipped = "shipped";
+    public const string Generated1000 = "generated-1000";
+    private const int GeneratedPictureCount = 1000;
     private const int PicturesPerCategory = 50;
     private const int PictureSize = 48;
 
-    [Params(1000)]
-    public int PictureCount;
+    [Params(Shipped, Generated1000)]
+    public string Catalogue = Shipped;
 
-    private string assetsPath = "";
+    private string? assetsPath;
     private string dataPath = "";
     private ManualClock clock = null!;
     private GameLoop loop = null!;
 
     [GlobalSetup]
-    public void WriteCatalogue()
+    public void UseCatalogue()
     {
-        assetsPath = Directory.CreateTempSubdirectory("tessella-bench-assets-").FullName;
+        Reachability.Current = new DesktopNetworkReachability(forcedOffline: true);
+        if (Catalogue == Shipped)
+        {
+            if (!File.Exists(Path.Combine(Application.assetsPath, DataContainer.PRELOAD_FILE_NAME)))
+                throw new InvalidOperationException($"No shipped preload file under {Application.assetsPath}");
+            return;
+        }
+        assetsPath = WriteGeneratedCatalogue(GeneratedPictureCount);
+        Application.assetsPath = assetsPath;
+    }
+
+    private static string WriteGeneratedCatalogue(int pictureCount)
+    {
+        var assetsPath = Directory.CreateTempSubdirectory("tessella-bench-assets-").FullName;
         var detail = new CachedPictureDetail { version = "bench" };
         var preload = new MemoryStream();
         var segments = new List<PictureBinarySegment>();
-        for (var first = 0; first < PictureCount; first += PicturesPerCategory)
+        for (var first = 0; first < pictureCount; first += PicturesPerCategory)
         {
             var pictures = new List<PictureInfo>();
-            for (var id = first + 1; id <= Math.Min(first + PicturesPerCategory, PictureCount); id++)
+            for (var id = first + 1; id <= Math.Min(first + PicturesPerCategory, pictureCount); id++)
             {
                 var png = GeneratedPicture(id);
                 segments.Add(new PictureBinarySegment { id = id, version = 1, index = preload.Length, length = png.Length });
@@ -48,8 +65,7 @@ public class StoreInitializeBenchmark
         Directory.CreateDirectory(Path.Combine(assetsPath, "Data"));
         File.WriteAllBytes(Path.Combine(assetsPath, "Data", "CachedPictureDetail.json"), JsonSerializer.SerializeToUtf8Bytes(detail, JsonCodecs.General));
         File.WriteAllBytes(Path.Combine(assetsPath, DataContainer.PRELOAD_FILE_NAME), preload.ToArray());
-        Application.assetsPath = assetsPath;
-        Reachability.Current = new DesktopNetworkReachability(forcedOffline: true);
+        return assetsPath;
     }
 
     [IterationSetup]
@@ -98,7 +114,10 @@ public class StoreInitializeBenchmark
     }
 
     [GlobalCleanup]
-    public void RemoveCatalogue() => Directory.Delete(assetsPath, recursive: true);
+    public void RemoveCatalogue()
+    {
+        if (assetsPath != null) Directory.Delete(assetsPath, recursive: true);
+    }
 
     private static byte[] GeneratedPicture(int seed)
     {

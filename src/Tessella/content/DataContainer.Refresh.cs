@@ -18,12 +18,17 @@ public sealed partial class DataContainer
     /// <summary>Downloads the catalogue when its address changed or the glitter migration is due; otherwise sets up what the device holds.</summary>
     public void OnGetMainCachedInfoFinished(bool success, MainDataCachedInfo? info)
     {
-        if (success && info != null
-            && (info.url != PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "") || !GameData.SparkleMigrated))
+        if (success && info != null)
         {
-            if (!GameData.SparkleMigrated) _sparkleMigrating = true;
-            GetJsonCloudData(info.url);
-            return;
+            var changed = info.url != PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "");
+            if (changed || !GameData.SparkleMigrated)
+            {
+                if (!GameData.SparkleMigrated) _sparkleMigrating = true;
+                Log.Info(changed ? "Catalogue changed on the content service; downloading it" : "Catalogue downloaded again to migrate glitter flags");
+                GetJsonCloudData(info.url);
+                return;
+            }
+            Log.Info("Catalogue unchanged on the content service");
         }
         _ = Watch(SetUpLocalCatalogue(), "Local catalogue set-up");
     }
@@ -50,6 +55,7 @@ public sealed partial class DataContainer
         await MainThreadSwitch.Next;
         UpdateBatchCurrentVersions();
         mainData = detail;
+        Log.Info($"Downloaded catalogue set up: {allPictures.Count} pictures");
         // The address is stored only once data.json holds this catalogue, so the two never disagree.
         await SavePictureDataToJson();
         await MainThreadSwitch.Next;

@@ -1,12 +1,40 @@
 namespace Tessella.Platform;
 
 /// <summary>
-/// Memory from the runtime's view of the machine; installed apps by their reverse-domain id, which
-/// desktop app stores (Flatpak and friends) use as the name of the app's desktop entry.
+/// Memory as the kernel reports it (/proc/meminfo), else the runtime's view of the machine; installed
+/// apps by their reverse-domain id, which desktop app stores (Flatpak and friends) use as the name of
+/// the app's desktop entry.
 /// </summary>
-public sealed class DesktopDeviceInfo : IDeviceInfo
+public sealed class DesktopDeviceInfo(string memInfoFile = "/proc/meminfo") : IDeviceInfo
 {
-    public long SystemMemoryMegabytes => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+    public long SystemMemoryMegabytes => ReadMemInfo() is { } text && MemTotalMegabytes(text) is { } megabytes
+        ? megabytes
+        : GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+
+    /// <summary>The "MemTotal:" line of a meminfo text (kB) in megabytes; null when the line is missing or unreadable.</summary>
+    public static long? MemTotalMegabytes(string memInfo)
+    {
+        foreach (var line in memInfo.AsSpan().EnumerateLines())
+        {
+            if (!line.StartsWith("MemTotal:")) continue;
+            var value = line["MemTotal:".Length..].Trim();
+            if (!value.EndsWith("kB")) return null;
+            return long.TryParse(value[..^2].Trim(), out var kilobytes) && kilobytes >= 0 ? kilobytes / 1024 : null;
+        }
+        return null;
+    }
+
+    private string? ReadMemInfo()
+    {
+        try
+        {
+            return File.Exists(memInfoFile) ? File.ReadAllText(memInfoFile) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     public bool IsAppInstalled(string packageName)
     {

@@ -16,7 +16,6 @@ public static class PlatformServices
     private static IPushMessaging? messaging;
     private static IAttributionService? attribution;
     private static ISocialSdk? social;
-    private static INetworkReachability? network;
     private static IDeviceInfo? device;
 
     public static string AnalyticsFolder => Path.Combine(Application.persistentDataPath, "analytics");
@@ -37,7 +36,7 @@ public static class PlatformServices
 
     public static IRemoteConfigService RemoteConfig
     {
-        get => remoteConfig ??= new ContentRemoteConfig(() => ContentServiceSettings.Current, RemoteConfigCacheFile, () => Network.IsReachable);
+        get => remoteConfig ??= new ContentRemoteConfig(() => ContentServiceSettings.Current, RemoteConfigCacheFile, () => Reachability.Current.IsReachable);
         set => remoteConfig = value;
     }
 
@@ -65,12 +64,6 @@ public static class PlatformServices
         set => social = value;
     }
 
-    public static INetworkReachability Network
-    {
-        get => network ??= new DesktopNetworkReachability();
-        set => network = value;
-    }
-
     public static IDeviceInfo Device
     {
         get => device ??= new DesktopDeviceInfo();
@@ -88,7 +81,6 @@ public static class PlatformServices
         messaging = null;
         attribution = null;
         social = null;
-        network = null;
         device = null;
     }
 }

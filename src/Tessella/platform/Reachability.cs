@@ -1,10 +1,15 @@
+using Tessella.Content;
+
 namespace Tessella.Platform;
 
 /// <summary>
-/// The reachability the picture store asks at start-up. Offline until the composition root installs one
-/// that knows a content service is configured; tests set it explicitly.
+/// The network as the game sees it: the operating system's view, or offline when the player asked for
+/// it. The composition root installs it; tests set it explicitly.
 /// </summary>
 public static class Reachability
 {
-    public static INetworkReachability Current { get; set; } = new DesktopNetworkReachability(forcedOffline: true);
+    public static INetworkReachability Current { get; set; } = new DesktopNetworkReachability();
+
+    /// <summary>What the picture store asks at start-up: a network, and a content service configured to ask.</summary>
+    public static bool ContentServiceReachable => Current.IsReachable && ContentServiceSettings.Current.IsConfigured;
 }

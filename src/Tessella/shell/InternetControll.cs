@@ -19,7 +19,7 @@ public sealed class InternetControll : Component
 
     protected override void Start()
     {
-        if (!PlatformServices.Network.IsReachable) ShowPopup();
+        if (!Reachability.Current.IsReachable) ShowPopup();
     }
 
     public void ShowPopup()

@@ -139,6 +139,7 @@ public sealed partial class DataContainer
         if (original != null && InitializeBinaryDataForPictureId(picture.id, original))
         {
             var version = picture.version;
+            Log.Info($"Picture {picture.id} downloaded (version {version})");
             lock (updateVersionLockObj) needUpdateVersions.Add((picture.id, version));
             picture.InternalPreloadCurrentData();
             MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);

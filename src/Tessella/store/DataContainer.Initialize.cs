@@ -28,7 +28,7 @@ public sealed partial class DataContainer
         });
         await MainThreadSwitch.Next;
 
-        if (Reachability.Current.IsReachable)
+        if (Reachability.ContentServiceReachable)
         {
             GetURLJsonCloudData();
             return;
@@ -52,6 +52,7 @@ public sealed partial class DataContainer
         await MainThreadSwitch.Next;
         UpdateBatchCurrentVersions();
         mainData = stored;
+        Log.Info($"Cached catalogue set up: {allPictures.Count} pictures");
         StartLoadAfterCheckUpdate();
         return true;
     }
@@ -83,6 +84,7 @@ public sealed partial class DataContainer
         await InitPictureData(builtIn);
         await MainThreadSwitch.Next;
         mainData = builtIn;
+        Log.Info($"Built-in catalogue set up: {allPictures.Count} pictures, {stored.Length} images from the preload file");
         StartLoadAfterCheckUpdate();
     }
 

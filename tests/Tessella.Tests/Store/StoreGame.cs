@@ -66,6 +66,8 @@ internal sealed class StoreGame : IDisposable
     public void Dispose()
     {
         Settle();
+        // data.json and the lists are still being written right after the new-data notification.
+        if (!AtomicFileWriter.WaitForPendingWrites(Patience)) throw new TimeoutException("background saves did not end");
         Host.Dispose();
         DataContainer.Reset();
         Application.assetsPath = previousAssetsPath;
