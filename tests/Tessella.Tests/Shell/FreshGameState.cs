@@ -58,7 +58,7 @@ public sealed class FreshGameState : IDisposable
     public void Dispose()
     {
         // The scenes' controllers keep static instances until destroyed; later tests must not find them.
-        foreach (var root in Loop.Roots.ToList()) GameObject.DestroyImmediate(root);
+        Loop.Shutdown();
         PlatformServices.Reset();
         CloudServicesManager.Reset();
         DateTimeAdapter.Instance.Use(null);
