@@ -2,6 +2,7 @@ using Tessella.Content;
 using Tessella.Engine;
 using Tessella.Home;
 using Tessella.Platform;
+using Tessella.Services;
 using Tessella.Shell;
 using Tessella.Store;
 
@@ -41,6 +42,10 @@ public static class GameStartup
         Resources.RegisterLayout(PanelLoading.ResourcePath, PanelLoading.BuildLayout);
         Resources.RegisterLayout(PopupNoInternet.ResourcePath, PopupNoInternet.BuildLayout);
         Resources.RegisterLayout(OptionUI.ResourcePath, OptionUI.BuildLayout);
+        Resources.RegisterLayout(PopupRate.ResourcePath, PopupRate.BuildLayout);
+        Resources.RegisterLayout(PopupRate.HolidayResourcePath, PopupRate.BuildHolidayLayout);
+        Resources.RegisterLayout(PopupSuggestJoinGroup.ResourcePath, PopupSuggestJoinGroup.BuildLayout);
+        Resources.RegisterLayout(PopupSuggestJoinGroup.HolidayResourcePath, PopupSuggestJoinGroup.BuildHolidayLayout);
         Board.BoardDirectOpen.RegisterIfRequested();
     }
 

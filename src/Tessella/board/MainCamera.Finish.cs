@@ -31,6 +31,7 @@ public sealed partial class MainCamera
     private IEnumerator FinishRoutine()
     {
         isFinishCamZooming = true;
+        AndroidRateManager.Instance.Init();
         StartCoroutine(ZoomOut());
         yield return new WaitForSeconds(FinishZoomSeconds);
         StartRecord();
@@ -104,11 +105,18 @@ public sealed partial class MainCamera
         !GameData.rateGame && GameData.CountPicComplete != 0 && GameData.CountPicComplete % RatingEvery == 0
         && GameData.CountSkipSuggestRate < RemoteConfigManager.GetLong("number_suggest_rate");
 
-    /// <summary>The rating step, then the finished-picture panel.</summary>
+    /// <summary>The rating step: the prompt when it is due, and the finished-picture panel once it closes.</summary>
     public void ShowRateGame()
     {
-        if (ShouldOfferRating()) GameData.CountSkipSuggestRate++;
-        ShowPanelShare();
+        if (!ShouldOfferRating())
+        {
+            ShowPanelShare();
+            return;
+        }
+        GameData.CountSkipSuggestRate++;
+        var prompt = PopupRate.Setup();
+        prompt.OnCloseBox = ShowPanelShare;
+        prompt.Show();
     }
 
     public void ShowPanelShare()

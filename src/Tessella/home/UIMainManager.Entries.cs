@@ -1,5 +1,7 @@
 using System.Collections;
+using Tessella.Board;
 using Tessella.Engine;
+using Tessella.Services;
 using Tessella.Shell;
 
 namespace Tessella.Home;
@@ -8,10 +10,11 @@ public sealed partial class UIMainManager
 {
     public const string HolidayCategoryName = "Holiday";
 
-    /// <summary>Raised when the community prompt is due on a return home; the prompt itself listens.</summary>
-    public event Action? OnSuggestJoinGroup;
-
-    public void ShowSuggestJoinGroup() => OnSuggestJoinGroup?.Invoke();
+    /// <summary>The community prompt, once the painting view has been used: it asks whether that picture was finished.</summary>
+    public void ShowSuggestJoinGroup()
+    {
+        if (GameController.instance is { } game) PopupSuggestJoinGroup.ShowIfDue(game.isGameComplete);
+    }
 
     /// <summary>A deferred bonus link found at start-up opens the bonus category now that home is up.</summary>
     public void PostEventDeeplink()

@@ -1,6 +1,8 @@
 using Tessella.Engine;
 using Tessella.Home;
+using Tessella.Services;
 using Tessella.Shell;
+using Tessella.Tests.Services;
 
 namespace Tessella.Tests.Home;
 
@@ -57,15 +59,16 @@ public class NavigationTests
     public void Returning_from_painting_offers_the_community_prompt_only_after_two_pictures_today(int completedToday, bool offered)
     {
         using var game = new HomeGame([2]);
-        var prompts = 0;
-        game.Main.OnSuggestJoinGroup += () => prompts++;
+        using var prompts = new PromptServices(host: null);
+        PromptServices.LeftPaintingController(completedPicture: true);
         game.Main.LoadScene();
         game.State.Step();
         GameData.JustFinishedPainting = true;
         GameData.CountPicCompleteOneDay = completedToday;
         CanvasControll.instance!.ShowHome();
         game.State.Step();
-        Assert.Equal(offered ? 1 : 0, prompts);
+        Assert.Equal(offered, PopupSuggestJoinGroup.instance is { gameObject.activeInHierarchy: true });
+        Assert.Equal(offered ? 1 : 0, GameData.GetTotalSuggestJoinFB());
         Assert.False(GameData.JustFinishedPainting);
     }
 
