@@ -2,6 +2,7 @@ using Tessella.Content;
 using Tessella.Engine;
 using Tessella.Home;
 using Tessella.Platform;
+using Tessella.Rewards;
 using Tessella.Services;
 using Tessella.Shell;
 using Tessella.Store;
@@ -41,6 +42,7 @@ public static class GameStartup
         SceneManager.Register(StringConstants.SCENE_NAME_GAMEPLAY, BuildGamePlay);
         Resources.RegisterLayout(PanelLoading.ResourcePath, PanelLoading.BuildLayout);
         Resources.RegisterLayout(PopupNoInternet.ResourcePath, PopupNoInternet.BuildLayout);
+        Resources.RegisterLayout(PopupCodeNotValid.ResourcePath, PopupCodeNotValid.BuildLayout);
         Resources.RegisterLayout(OptionUI.ResourcePath, OptionUI.BuildLayout);
         Resources.RegisterLayout(PopupRate.ResourcePath, PopupRate.BuildLayout);
         Resources.RegisterLayout(PopupRate.HolidayResourcePath, PopupRate.BuildHolidayLayout);

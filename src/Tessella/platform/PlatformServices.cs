@@ -17,6 +17,7 @@ public static class PlatformServices
     private static IAttributionService? attribution;
     private static ISocialSdk? social;
     private static IDeviceInfo? device;
+    private static IAdvertisingId? advertisingId;
 
     public static string AnalyticsFolder => Path.Combine(Application.persistentDataPath, "analytics");
     public static string LogsFolder => Path.Combine(Application.persistentDataPath, "logs");
@@ -70,6 +71,12 @@ public static class PlatformServices
         set => device = value;
     }
 
+    public static IAdvertisingId AdvertisingId
+    {
+        get => advertisingId ??= new DesktopAdvertisingId();
+        set => advertisingId = value;
+    }
+
     /// <summary>Drops every installed service (after flushing analytics), so the next use makes fresh ones.</summary>
     public static void Reset()
     {
@@ -82,5 +89,6 @@ public static class PlatformServices
         attribution = null;
         social = null;
         device = null;
+        advertisingId = null;
     }
 }

@@ -1,5 +1,6 @@
 using Tessella.Content;
 using Tessella.Engine;
+using Tessella.Rewards;
 
 namespace Tessella.Shell;
 
@@ -22,6 +23,7 @@ public sealed partial class LoadingGame
     {
         MainThreadDispatcherHost.Ensure();
         APIRestClient.Ensure();
+        RedeemGiftCodeController.Ensure();
         EventSystem.Ensure();
         new GameObject("SDKInitializer").AddComponent<SDKInitializer>();
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tessella.Engine;
 using Tessella.Platform;
+using Tessella.Rewards;
 using Tessella.Services;
 using Tessella.Store;
 
@@ -8,8 +9,8 @@ namespace Tessella.Shell;
 
 /// <summary>
 /// Starts the device services one step per frame when the loading scene starts: cloud services and
-/// remote settings, the attribution service with its deferred deep link, then the social-network SDK
-/// and the launch counting.
+/// remote settings, the attribution service with its deferred deep link and the gift-code controller's
+/// user id, then the social-network SDK and the launch counting.
 /// </summary>
 public sealed class SDKInitializer : Component
 {
@@ -40,6 +41,7 @@ public sealed class SDKInitializer : Component
 
         MMPManager.DeferredDeepLinkCallback = DeferredDeeplinkCallback;
         MMPManager.Initialize();
+        RedeemGiftCodeController.instance?.Init();
         yield return null;
 
         yield return null;

@@ -1,0 +1,117 @@
+using Tessella.Board;
+using Tessella.Content;
+using Tessella.Engine;
+using Tessella.Platform;
+using Tessella.Shell;
+
+namespace Tessella.Rewards;
+
+/// <summary>
+/// Owns the player's user id at the content service and redeems gift codes with it. Made in the loading
+/// scene and kept for the run, so the settings panel of the home screens reaches it.
+/// </summary>
+public sealed class RedeemGiftCodeController : Component
+{
+    public const string ObjectName = nameof(RedeemGiftCodeController);
+    public const string Placement = "gift_code";
+
+    public static RedeemGiftCodeController? instance { get; private set; }
+
+    public Sprite? magicWandIcon;
+    public Sprite? bucketIcon;
+
+    /// <summary>The live controller, made on its own surviving object when there is none yet.</summary>
+    public static RedeemGiftCodeController Ensure()
+    {
+        if (instance is { isLive: true }) return instance!;
+        var go = new GameObject(ObjectName);
+        go.AddComponent<DataDontDestroy>();
+        return go.AddComponent<RedeemGiftCodeController>();
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Asks for a user id once per install: until the service has given one, every start asks again.</summary>
+    public void Init()
+    {
+        if (PlayerPrefs.HasKey(StringConstants.USER_ID)) return;
+        DoGetNewUserID(() => { }, () => { });
+    }
+
+    public void DoGetNewUserID(Action callbackSuccess, Action callbackFailed)
+    {
+        APIRestClient.Ensure().GenerateUserId(ReadAdvertisingId(), (success, user) =>
+        {
+            // An id of 0 means "none yet"; storing it would stop every later start from asking again.
+            if (!success || user!.id == 0)
+            {
+                Log.Warning("No user id from the content service; the next start asks again");
+                callbackFailed();
+                return;
+            }
+            GameData.UserID = user.id;
+            Log.Info($"Content service gave user id {user.id}");
+            callbackSuccess();
+        });
+    }
+
+    /// <summary>Redeems a cleaned code: granted bucket and magic-wand items go to the player, a refusal shows the code-not-valid popup.</summary>
+    public void DoClaimGiftCode(string giftcode)
+    {
+        var userId = GameData.UserID;
+        if (userId == 0)
+        {
+            Log.Info("Gift code not redeemed: no user id yet");
+            return;
+        }
+        APIRestClient.Ensure().ClaimGiftCode(userId, giftcode, (success, gift) =>
+        {
+            if (!success || gift!.code == 0)
+            {
+                Log.Info("Gift code refused");
+                PopupCodeNotValid.Setup().Show();
+                return;
+            }
+            var items = RewardItems(gift);
+            GameData.ClaimResourceItems(Placement, items);
+            Log.Info($"Gift code granted {items.Count} items");
+        });
+    }
+
+    /// <summary>The granted items this game knows how to give, in the service's order; other kinds are dropped.</summary>
+    private List<ResourceItem> RewardItems(GiftCodeResource gift)
+    {
+        var items = new List<ResourceItem>();
+        // The answer is outside input: a null list or null entries grant nothing rather than fail.
+        foreach (var element in (gift.data ?? []).OfType<GiftCodeItem>())
+        {
+            var type = (ResourceType)element.resourceType;
+            if (type is not (ResourceType.Magic or ResourceType.Bucket)) continue;
+            items.Add(new ResourceItem(type, element.amount) { sprite = IconOf(type) });
+        }
+        return items;
+    }
+
+    private Sprite? IconOf(ResourceType type) => type == ResourceType.Magic
+        ? magicWandIcon ??= GameplayIcons.MagicWand
+        : bucketIcon ??= GameplayIcons.Bucket;
+
+    /// <summary>The device's advertising id; any failure of the platform service means none.</summary>
+    private static string? ReadAdvertisingId()
+    {
+        try
+        {
+            return PlatformServices.AdvertisingId.ReadId();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Advertising id not readable ({e.GetType().Name}); asking for a user id without one");
+            return null;
+        }
+    }
+}
