@@ -45,6 +45,13 @@ public sealed class RedeemGiftCodeController : Component
 
     public void DoGetNewUserID(Action callbackSuccess, Action callbackFailed)
     {
+        // Offline (by the player's choice or for want of a network) the service is not contacted at all.
+        if (!Reachability.ContentServiceReachable)
+        {
+            Log.Info("No user id requested: the content service is not reachable");
+            callbackFailed();
+            return;
+        }
         APIRestClient.Ensure().GenerateUserId(ReadAdvertisingId(), (success, user) =>
         {
             // An id of 0 means "none yet"; storing it would stop every later start from asking again.
@@ -69,18 +76,28 @@ public sealed class RedeemGiftCodeController : Component
             Log.Info("Gift code not redeemed: no user id yet");
             return;
         }
+        if (!Reachability.ContentServiceReachable)
+        {
+            Refused("the content service is not reachable");
+            return;
+        }
         APIRestClient.Ensure().ClaimGiftCode(userId, giftcode, (success, gift) =>
         {
             if (!success || gift!.code == 0)
             {
-                Log.Info("Gift code refused");
-                PopupCodeNotValid.Setup().Show();
+                Refused(success ? "the service refused it" : "the request failed");
                 return;
             }
             var items = RewardItems(gift);
             GameData.ClaimResourceItems(Placement, items);
             Log.Info($"Gift code granted {items.Count} items");
         });
+    }
+
+    private static void Refused(string why)
+    {
+        Log.Info($"Gift code not redeemed: {why}");
+        PopupCodeNotValid.Setup().Show();
     }
 
     /// <summary>The granted items this game knows how to give, in the service's order; other kinds are dropped.</summary>
