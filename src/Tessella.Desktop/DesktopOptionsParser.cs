@@ -16,8 +16,8 @@ public static class DesktopOptionsParser
           --offline              do not contact the content service
           --frames N             run N frames, then exit
           --screenshot FILE      with --frames: save the last frame as a PNG file
-          --frame-stats          at exit, log how long the last 300 frames took to make
-                                 (median, 99th percentile, maximum)
+          --frame-stats          at exit, log the work, present and interval times of the
+                                 last 300 frames (median, 99th percentile, maximum)
           --content-url URL      address of the content service
           --deferred-link URL    open this link as if the app had been installed from it
           --help                 show this help

@@ -42,5 +42,6 @@ public sealed class FrameStatisticsTests
         finally { Log.RemoveSink(sink); }
         Assert.Contains(lines, l => l.StartsWith("frame work over 5 frames: median ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("frame present over 5 frames: median ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("frame interval over 4 frames: median ", StringComparison.Ordinal));
     }
 }
