@@ -87,7 +87,8 @@ public static class DesktopApp
             options.DeferredLink?.ToString()), loop);
         GameStartup.Install();
         SceneManager.LoadScene(GameStartup.FirstScene);
-        var code = new GameHost(backend, loop).Run(options.Frames, options.Screenshot);
+        var host = new GameHost(backend, loop) { Statistics = options.FrameStats ? new FrameStatistics() : null };
+        var code = host.Run(options.Frames, options.Screenshot);
         GameStartup.Shutdown();
         return code;
     }

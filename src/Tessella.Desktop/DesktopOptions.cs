@@ -13,6 +13,8 @@ public sealed record DesktopOptions
     /// <summary>Run this many frames, then exit 0 (after saving <see cref="Screenshot"/> when given).</summary>
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Log the last frames' work and present times (median, 99th percentile, maximum) at exit.</summary>
+    public bool FrameStats { get; init; }
     public Uri? ContentUrl { get; init; }
     public Uri? DeferredLink { get; init; }
     public bool Help { get; init; }

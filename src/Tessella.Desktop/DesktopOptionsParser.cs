@@ -16,6 +16,8 @@ public static class DesktopOptionsParser
           --offline              do not contact the content service
           --frames N             run N frames, then exit
           --screenshot FILE      with --frames: save the last frame as a PNG file
+          --frame-stats          at exit, log the work, present and interval times of the
+                                 last 300 frames (median, 99th percentile, maximum)
           --content-url URL      address of the content service
           --deferred-link URL    open this link as if the app had been installed from it
           --help                 show this help
@@ -41,6 +43,7 @@ public static class DesktopOptionsParser
                 "--offline" => options with { Offline = Flag(name, inlineValue) },
                 "--frames" => options with { Frames = PositiveInt(name, Value()) },
                 "--screenshot" => options with { Screenshot = NonEmpty(name, Value()) },
+                "--frame-stats" => options with { FrameStats = Flag(name, inlineValue) },
                 "--content-url" => options with { ContentUrl = HttpUrl(name, Value()) },
                 "--deferred-link" => options with { DeferredLink = AbsoluteUrl(name, Value()) },
                 "--help" or "-h" => options with { Help = Flag(name, inlineValue) },

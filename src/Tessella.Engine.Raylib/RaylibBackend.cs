@@ -43,7 +43,8 @@ public sealed partial class RaylibBackend : IBackend
         }
         open = true;
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(Time.targetFrameRate > 0 ? Time.targetFrameRate : 60);
+        // No raylib frame target (SetTargetFPS): the host paces the frames, and raylib waiting inside
+        // EndDrawing as well would pace twice and hide in the frame's measured time.
         RL.SetWindowMinSize(180, 320);
         Rlgl.DisableBackfaceCulling();
 
@@ -64,6 +65,14 @@ public sealed partial class RaylibBackend : IBackend
         textures.FreeReleased();
         RL.BeginDrawing();
         DrawFrame();
+        // Flushed here so the batch's draw calls count as this frame's work, not its present.
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Swaps buffers (waiting for vsync where the driver does) and polls the window's events.</summary>
+    public void Present()
+    {
+        if (!open) return;
         RL.EndDrawing();
         if (!firstFramePresented)
         {

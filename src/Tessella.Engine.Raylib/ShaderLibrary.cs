@@ -13,6 +13,7 @@ internal sealed class ShaderLibrary(string folder)
     public const string Alpha8Define = "MAIN_TEXTURE_ALPHA8";
 
     private readonly Dictionary<string, Shader?> variants = new();
+    private readonly Dictionary<(string name, bool alpha8), Shader> withoutKeywords = new();
     private readonly HashSet<string> reported = [];
     private Shader? builtIn;
 
@@ -20,10 +21,20 @@ internal sealed class ShaderLibrary(string folder)
     public Shader Get(Material? material, bool alpha8)
     {
         var name = material?.shaderName ?? Renderer.DefaultShaderName;
-        List<string> defines = material == null ? [] : material.Keywords.Where(IsIdentifier).Order(StringComparer.Ordinal).ToList();
+        // Asked for every draw; most materials have no keywords, so those are answered without building the variant's key.
+        if (material == null || material.Keywords.Count == 0)
+        {
+            if (!withoutKeywords.TryGetValue((name, alpha8), out var shader))
+                withoutKeywords[(name, alpha8)] = shader = Resolve(name, alpha8 ? [Alpha8Define] : [], alpha8);
+            return shader;
+        }
+        var defines = material.Keywords.Where(IsIdentifier).Order(StringComparer.Ordinal).ToList();
         if (alpha8) defines.Add(Alpha8Define);
-        return Find(name, defines) ?? Find(Renderer.DefaultShaderName, alpha8 ? [Alpha8Define] : []) ?? BuiltIn();
+        return Resolve(name, defines, alpha8);
     }
+
+    private Shader Resolve(string name, List<string> defines, bool alpha8) =>
+        Find(name, defines) ?? Find(Renderer.DefaultShaderName, alpha8 ? [Alpha8Define] : []) ?? BuiltIn();
 
     // raylib's own shader: the last resort when even the shipped plain shader is missing.
     private Shader BuiltIn() => builtIn ??= Raylib_cs.Raylib.LoadShaderFromMemory((string?)null, (string?)null);
@@ -36,6 +47,7 @@ internal sealed class ShaderLibrary(string folder)
         foreach (var shader in variants.Values)
             if (shader is { } s) Raylib_cs.Raylib.UnloadShader(s);
         variants.Clear();
+        withoutKeywords.Clear();
     }
 
     private Shader? Find(string name, List<string> defines)

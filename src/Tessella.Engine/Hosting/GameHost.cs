@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Tessella.Engine;
 
 /// <summary>
@@ -13,14 +15,21 @@ public sealed class GameHost(IBackend backend, GameLoop loop)
     public bool HasExited { get; private set; }
     public int FramesRun { get; private set; }
 
+    /// <summary>When set, each frame's work and present times are recorded and summarised in the log at exit.</summary>
+    public FrameStatistics? Statistics { get; set; }
+
     /// <summary>One frame. Returns false once the game has quit (closed window or Application.Quit).</summary>
     public bool RunFrame()
     {
         if (HasExited) return false;
+        var started = Stopwatch.GetTimestamp();
         backend.PollInput(Input.feed);
         FollowFocus();
         loop.Step();
         backend.Render();
+        var submitted = Stopwatch.GetTimestamp();
+        backend.Present();
+        Statistics?.Record(started, submitted, Stopwatch.GetTimestamp());
         FramesRun++;
         if (Input.closeRequested)
         {
@@ -34,7 +43,8 @@ public sealed class GameHost(IBackend backend, GameLoop loop)
 
     /// <summary>
     /// Runs until the game quits, or for frameLimit frames after which the last frame is saved to
-    /// screenshotPath (when given) and the game quits. Paced to the target frame rate on real time.
+    /// screenshotPath (when given) and the game quits. Paced to the target frame rate on real time;
+    /// with vsync the present's wait counts toward the frame, so the two do not add up.
     /// Returns the process exit code: 0, or 1 when the screenshot could not be written.
     /// </summary>
     public int Run(int? frameLimit = null, string? screenshotPath = null)
@@ -80,6 +90,7 @@ public sealed class GameHost(IBackend backend, GameLoop loop)
     private void Exit()
     {
         Log.Info($"Quitting after {FramesRun} frames");
+        Statistics?.Report();
         loop.Quit();
         HasExited = true;
     }

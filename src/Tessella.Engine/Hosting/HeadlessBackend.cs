@@ -47,6 +47,9 @@ public sealed class HeadlessBackend : IBackend
         Texture.TakeReleasedHandles();
     }
 
+    /// <summary>Nothing to show.</summary>
+    public void Present() { }
+
     private void UploadMaterial(Material material)
     {
         Upload(material.mainTexture);

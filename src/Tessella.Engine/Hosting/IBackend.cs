@@ -2,7 +2,8 @@ namespace Tessella.Engine;
 
 /// <summary>
 /// What draws frames and brings input: the Raylib window, or the headless backend of tests and tools.
-/// The host calls, each frame: <see cref="PollInput"/>, then the game loop's step, then <see cref="Render"/>.
+/// The host calls, each frame: <see cref="PollInput"/>, then the game loop's step, then <see cref="Render"/>,
+/// then <see cref="Present"/>.
 /// </summary>
 public interface IBackend : IDisposable
 {
@@ -15,8 +16,11 @@ public interface IBackend : IDisposable
     /// <summary>True while the window has focus and is not minimised.</summary>
     bool HasFocus { get; }
 
-    /// <summary>Draws the world cameras by render queue, then the canvases by sorting order, and presents.</summary>
+    /// <summary>Draws the world cameras by render queue, then the canvases by sorting order, and hands it all to the driver.</summary>
     void Render();
+
+    /// <summary>Shows the rendered frame; with vsync this waits for the display.</summary>
+    void Present();
 
     /// <summary>Writes the last presented frame as a PNG file at exactly this path.</summary>
     void SaveScreenshot(string path);

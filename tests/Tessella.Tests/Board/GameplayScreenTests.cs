@@ -24,6 +24,21 @@ public class GameplayScreenTests
     }
 
     [Fact]
+    public void Every_tool_button_draws_its_icon_over_its_disc()
+    {
+        using var fx = new GameplayFixture();
+        fx.Open(7306, "rg", "gr");
+        var capture = fx.Host.Capture();
+        foreach (var tool in new[] { fx.Screen.itemBomb!, fx.Screen.itemMagic!, fx.Screen.itemDiamond! })
+        {
+            var icon = capture.Items.SingleOrDefault(i => i.Source == tool.transform.Find(UIGamePlay.ToolIconName)!.gameObject.Path);
+            Assert.True(icon?.Texture is { width: > 0 }, $"{tool.name} draws no icon:\n{capture}");
+            var disc = capture.Items.First(i => i.Source.StartsWith(tool.Path + "/", StringComparison.Ordinal));
+            Assert.True(capture.Items.ToList().IndexOf(icon!) > capture.Items.ToList().IndexOf(disc), $"{tool.name}'s icon is drawn under its disc");
+        }
+    }
+
+    [Fact]
     public void No_hint_after_hints_on_six_pictures_or_once_a_tool_was_used()
     {
         using var fx = new GameplayFixture();

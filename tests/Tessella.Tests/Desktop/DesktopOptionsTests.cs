@@ -9,13 +9,13 @@ public sealed class DesktopOptionsTests
     {
         var o = DesktopOptionsParser.Parse([
             "--data-dir", "/tmp/d", "--window=720x1280", "--offline", "--frames", "5", "--screenshot", "s.png",
-            "--content-url", "http://127.0.0.1:5000/", "--deferred-link", "tessella://open/12",
+            "--frame-stats", "--content-url", "http://127.0.0.1:5000/", "--deferred-link", "tessella://open/12",
         ]);
 
         Assert.Equal(new DesktopOptions
         {
             DataDir = "/tmp/d", WindowWidth = 720, WindowHeight = 1280, Offline = true, Frames = 5, Screenshot = "s.png",
-            ContentUrl = new Uri("http://127.0.0.1:5000/"), DeferredLink = new Uri("tessella://open/12"),
+            FrameStats = true, ContentUrl = new Uri("http://127.0.0.1:5000/"), DeferredLink = new Uri("tessella://open/12"),
         }, o);
     }
 
@@ -36,6 +36,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
     [InlineData("--content-url needs an http or https address", "--content-url", "file:///etc/passwd")]
     [InlineData("--offline takes no value", "--offline=yes")]
+    [InlineData("--frame-stats takes no value", "--frame-stats=300")]
     public void BadCommandLinesSayWhatIsWrong(string expected, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => DesktopOptionsParser.Parse(args));

@@ -55,6 +55,26 @@ public class WorldFrameTests
     }
 
     [Fact]
+    public void Each_collection_shows_the_frame_as_it_is_now()
+    {
+        new GameObject("Cam").AddComponent<Camera>();
+        var early = Quad("Early", 2000);
+        Quad("Late", 3000);
+        Assert.Equal(["Early", "Late"], Names(Assert.Single(WorldFrame.Collect())));
+
+        early.material.renderQueue = 4000;
+        Quad("Middle", 2500);
+        Assert.Equal(["Middle", "Late", "Early"], Names(Assert.Single(WorldFrame.Collect())));
+
+        early.gameObject.SetActive(false);
+        var offscreen = new GameObject("Offscreen").AddComponent<Camera>();
+        offscreen.targetTexture = new RenderTexture(8, 8);
+        var views = WorldFrame.Collect();
+        Assert.Equal(["Offscreen", "Cam"], views.Select(v => v.Camera.name));
+        Assert.All(views, v => Assert.Equal(["Middle", "Late"], Names(v)));
+    }
+
+    [Fact]
     public void World_matrix_and_bounds_follow_the_transform()
     {
         var quad = Quad("Q", 2000);
