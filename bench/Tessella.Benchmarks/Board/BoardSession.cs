@@ -31,6 +31,8 @@ internal sealed class BoardSession : IDisposable
     /// <summary>Starts the set-up; returns per-frame milliseconds until the board is paintable.</summary>
     public List<double> Open(int size, AppQuality quality, int colors = Colors)
     {
+        // A fresh store per open: a cached history from an earlier open would leave nothing to paint.
+        DataContainer.Reset();
         var original = new Texture2D(size, size) { filterMode = FilterMode.Point };
         original.SetPixels32(Pixels(size, colors));
         var current = new Texture2D(size, size);

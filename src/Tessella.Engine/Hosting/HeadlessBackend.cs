@@ -47,17 +47,17 @@ public sealed class HeadlessBackend : IBackend
         Texture.TakeReleasedHandles();
     }
 
-    private void UploadMaterial(Material material)
-    {
-        Upload(material.mainTexture);
-        foreach (var texture in material.Textures.Values) Upload(texture);
-    }
-
     private IReadOnlyList<DrawItem> CollectInterface()
     {
         overlay.Clear();
         UiFrame.Collect(overlay);
         return overlay.Items.ToArray();
+    }
+
+    private void UploadMaterial(Material material)
+    {
+        Upload(material.mainTexture);
+        foreach (var texture in material.Textures.Values) Upload(texture);
     }
 
     /// <summary>Takes a texture's pending upload, as a window backend does before drawing it.</summary>

@@ -45,6 +45,7 @@ public static class BoardDirectOpen
         GameData.CurColorTexture = original;
         GameData.curGrayTexture = current;
         var root = GameController.BuildLayout();
+        UIGamePlay.BuildLayout(root);
         root.SetActive(true);
         var camera = GameController.instance!.mainCamera;
         // Zoomed in far enough that taps paint, with the whole board in view.

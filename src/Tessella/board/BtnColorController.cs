@@ -28,19 +28,11 @@ public sealed partial class BtnColorController : Component
 
     private static InitNumberColoring Board => InitNumberColoring.instance ?? throw new InvalidOperationException("no board");
 
-    /// <summary>Rebuilds the strip: progress and the selection of the lowest unfinished number.</summary>
-    public void ShowButton()
-    {
-        SetUIProgress();
-        var board = Board;
-        GameData.selectedNumber = board.GetSelectedNumber();
-        GameData.selectedColor = board.m_colors.Count >= GameData.selectedNumber ? board.m_colors[GameData.selectedNumber - 1] : Color.white;
-    }
-
     public void SetUIProgress()
     {
         progress = Board.Progress;
         txtPercent = Percent(progress) + "%";
+        ShowProgress();
     }
 
     public static int Percent(float progress) => (int)(progress * 100);
@@ -50,6 +42,7 @@ public sealed partial class BtnColorController : Component
     {
         SetUIProgress();
         var percent = Percent(progress);
+        if (percent > ToolHintPercent) UIGamePlay.instance?.SuggestUseItem();
         var controller = GameController.instance;
         if (percent < 100 || controller == null || controller.isGameComplete) return;
         var pic = GameData.curPic!;
@@ -65,7 +58,12 @@ public sealed partial class BtnColorController : Component
         var board = Board;
         GameData.selectedNumber = selectedNumber;
         if (selectedNumber >= 1 && selectedNumber <= board.m_colors.Count) GameData.selectedColor = board.m_colors[selectedNumber - 1];
+        MoveChoiceTo(selectedNumber);
     }
 
-    public void ShowChoiceMarker() => choiceMarkerShown = true;
+    public void ShowChoiceMarker()
+    {
+        choiceMarkerShown = true;
+        choice?.SetActive(true);
+    }
 }

@@ -160,6 +160,7 @@ public sealed partial class InitNumberColoring
         if (state.ShowGray is { } showGray) m_grayRenderer.gameObject.SetActive(showGray);
         if (state.CoverAlpha is { } cover) surprised.material.color = Color.white.WithAlpha(cover);
         zoomInOffered = state.OfferZoomIn;
+        UIGamePlay.instance?.ZoomButtonStateUpdate(state.OfferZoomIn);
     }
 
     /// <summary>Whether the zoom button should offer zooming in, as the last zoom update decided.</summary>

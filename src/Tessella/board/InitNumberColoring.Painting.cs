@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Tessella.Engine;
 using Tessella.Rewards;
 using Tessella.Services;
@@ -26,8 +28,13 @@ public sealed partial class InitNumberColoring
         if (pixX < 0 || pixY < 0 || pixX >= checkPainted.GetLength(0) || pixY >= checkPainted.GetLength(1)) return;
         if (GameData.curGrayTexture!.GetPixel(pixX, pixY) == OpaqueWhite || checkPainted[pixX, pixY] == 1) return;
         var trueColor = GameData.CurColorTexture!.GetPixel(pixX, pixY);
-        // Tools take the tap first; the tool controller adds its own fills on top of these primitives.
-        if (ItemManager.UseItem()) return;
+        // A selected tool takes the tap; it paints through the primitives below.
+        var tools = GameController.instance?.itemController;
+        if (ItemManager.UseItem() && tools != null)
+        {
+            tools.UseOnCell(pixX, pixY, trueColor, new Vector2(p.X, p.Y));
+            return;
+        }
         PaintCellByClick(pixX, pixY, trueColor, new Vector2(p.X, p.Y));
     }
 
@@ -43,15 +50,16 @@ public sealed partial class InitNumberColoring
     /// <summary>The painting rule for one cell: paint, mark wrong, or clear a wrong mark.</summary>
     public void PaintCellByClick(int pixX, int pixY, Color color, Vector2 posMouse)
     {
-        if (pixX == preX && pixY == preY && GameController.instance?.mainCamera?.brush == true) return;
+        if (RepeatsStrokeCell(pixX, pixY)) return;
         preX = pixX;
         preY = pixY;
 
         var gray = GameData.curGrayTexture!;
         var result = resultTexture!;
-        var g = gray.GetPixel(pixX, pixY);
-        var r = result.GetPixel(pixX, pixY);
-        if (g == OpaqueWhite || g == r || color == r) return;
+        var g = gray.GetPixel32(pixX, pixY);
+        var r32 = result.GetPixel32(pixX, pixY);
+        if (RuleLeavesAlone(CellTexels.Pack(g), CellTexels.Pack(r32), CellTexels.Pack(color))) return;
+        Color r = r32;
         var key = colorsNumber[pixX, pixY];
 
         Color written;
@@ -103,23 +111,22 @@ public sealed partial class InitNumberColoring
     }
 
     /// <summary>Paints a batch of unpainted cells of one number with a single upload (the magic wand).</summary>
+    // A batch can cover the whole board in one tap, so it is compiled optimised at once rather than tiered up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PaintMagic(List<(int x, int y)> pixels, Color color)
     {
         if (pixels.Count == 0) return;
         var key = colorsNumber[pixels[0].x, pixels[0].y];
         ItemManager.numberChoice = key;
-        var gray = GameData.curGrayTexture!;
+        history!.AddSteps(pixels);
+        foreach (var (x, y) in CollectionsMarshal.AsSpan(pixels)) checkPainted[x, y] = 1;
+        Color32 texel = color;
+        new CellTexels(GameData.curGrayTexture!).Write(pixels, texel);
         var result = resultTexture!;
-        foreach (var (x, y) in pixels)
-        {
-            history!.AddStep(x, y);
-            checkPainted[x, y] = 1;
-            numTileUnPainted[key]--;
-            totalUnpaint--;
-            gray.SetPixel(x, y, color);
-            result.SetPixel(x, y, color);
-            glitterController.UpdateMaskWithoutApply(x, y, color);
-        }
+        new CellTexels(result).Write(pixels, texel);
+        glitterController.UpdateMaskWithoutApply(pixels, texel);
+        numTileUnPainted[key] -= pixels.Count;
+        totalUnpaint -= pixels.Count;
         glitterController.ApplyMask();
         if (numTileUnPainted[key] <= 0) CompletePainting(key);
         picture!.Unlock();
@@ -128,6 +135,41 @@ public sealed partial class InitNumberColoring
         result.Apply();
         CheckModifications();
     }
+
+    /// <summary>
+    /// The painting rule over a same-numbered area while a tool is selected, as one batch: every cell the
+    /// rule would paint is painted as the wand paints, so the flood costs one progress update, one event
+    /// and one upload however large it is. The list is narrowed to the cells painted.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void PaintAreaByTool(List<(int x, int y)> area, Color color)
+    {
+        if (area.Count == 0) return;
+        var gray = new CellTexels(GameData.curGrayTexture!);
+        var result = new CellTexels(resultTexture!);
+        // Only the first cell can repeat the stroke's last one: the area's cells are distinct.
+        var first = RepeatsStrokeCell(area[0].x, area[0].y) ? 1 : 0;
+        (preX, preY) = area[^1];
+        var texel = CellTexels.Pack(color);
+        var painted = 0;
+        // Narrowed in place to the cells the rule paints: a whole-board area is large, a copy would cost.
+        for (var i = first; i < area.Count; i++)
+        {
+            var (x, y) = area[i];
+            if (!RuleLeavesAlone(gray[x, y], result[x, y], texel)) area[painted++] = (x, y);
+        }
+        area.RemoveRange(painted, area.Count - painted);
+        PaintMagic(area, color);
+    }
+
+    private bool RepeatsStrokeCell(int x, int y) =>
+        x == preX && y == preY && GameController.instance?.mainCamera?.brush == true;
+
+    private static readonly uint PackedWhite = CellTexels.Pack(PaletteGrouping.OpaqueWhite);
+
+    // Background, an already painted cell, or one showing the colour already; byte texels compare exactly.
+    private static bool RuleLeavesAlone(uint gray, uint result, uint color) =>
+        gray == PackedWhite || gray == result || color == result;
 
     /// <summary>The paint burst: a pooled particle effect in the cell's colour for half a second.</summary>
     public void PlayParticleAnim(Color color, Vector2 pos)

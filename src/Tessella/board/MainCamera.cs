@@ -74,7 +74,10 @@ public sealed partial class MainCamera : Component
         var complete = GameController.instance?.isGameComplete == true;
         if (complete && !isFinishCamZooming) return;
         if (!complete)
+        {
+            CheckZoomMinCam();
             zoom = (int)(MathF.Abs(mainCamera.orthographicSize - maxOrthographicSize) / MathF.Abs(minOrthographicSize - maxOrthographicSize) * 10);
+        }
         OnCameraUpdate?.Invoke();
     }
 

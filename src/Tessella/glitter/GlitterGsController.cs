@@ -1,3 +1,4 @@
+using Tessella.Board;
 using Tessella.Engine;
 using Tessella.Store;
 
@@ -52,6 +53,12 @@ public sealed class GlitterGsController : Component
     }
 
     public void UpdateMaskWithoutApply(int x, int y, Color color) => glitterMaskTexture?.SetPixel(x, y, color);
+
+    /// <summary>Marks a batch of cells painted in one colour, as a tool paints them.</summary>
+    public void UpdateMaskWithoutApply(List<(int x, int y)> cells, Color32 color)
+    {
+        if (glitterMaskTexture != null) new CellTexels(glitterMaskTexture).Write(cells, color);
+    }
 
     public void ApplyMask() => glitterMaskTexture?.Apply();
 

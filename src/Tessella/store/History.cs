@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Tessella.Engine;
 
 namespace Tessella.Store;
@@ -53,6 +55,27 @@ public class History
         steps.Add(step);
         appendBytes.Add(step.x);
         appendBytes.Add(step.y);
+    }
+
+    /// <summary>Records a batch of cells in their order, as one <see cref="AddStep"/> each.</summary>
+    // A tool's batch can be the whole board in one tap, so it is compiled optimised at once rather than tiered up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void AddSteps(List<(int x, int y)> cells)
+    {
+        int stepStart = steps.Count, byteStart = appendBytes.Count;
+        CollectionsMarshal.SetCount(steps, stepStart + cells.Count);
+        CollectionsMarshal.SetCount(appendBytes, byteStart + 2 * cells.Count);
+        var newSteps = CollectionsMarshal.AsSpan(steps)[stepStart..];
+        var newBytes = CollectionsMarshal.AsSpan(appendBytes)[byteStart..];
+        var i = 0;
+        foreach (var (x, y) in CollectionsMarshal.AsSpan(cells))
+        {
+            var step = new HistoryStep(unchecked((byte)x), unchecked((byte)y));
+            newSteps[i] = step;
+            newBytes[2 * i] = step.x;
+            newBytes[2 * i + 1] = step.y;
+            i++;
+        }
     }
 
     /// <summary>Appends the steps recorded since the last flush; on an I/O error they stay for the next flush.</summary>

@@ -31,13 +31,14 @@ public sealed class HistoryTests : IDisposable
         history.AddStep(1, 2);
         history.AddStep(3, 4);
         history.StopRecord();
-        history.AddStep(5, 6);
-        Assert.Equal(3, history.Steps.Count);
+        history.AddSteps([(5, 6), (7, 8)]);
+        history.AddStep(9, 10);
+        Assert.Equal(5, history.Steps.Count);
         history.StopRecord();
         history.StopRecord();
 
-        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6 }, File.ReadAllBytes(Path.Combine(dataPath, "histories", "-42.bin")));
-        Assert.Equal([new HistoryStep(1, 2), new HistoryStep(3, 4), new HistoryStep(5, 6)], new History(-42).Steps);
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, File.ReadAllBytes(Path.Combine(dataPath, "histories", "-42.bin")));
+        Assert.Equal([new(1, 2), new(3, 4), new(5, 6), new(7, 8), new HistoryStep(9, 10)], new History(-42).Steps);
     }
 
     [Fact]

@@ -1,0 +1,29 @@
+using Tessella.Engine;
+
+namespace Tessella.Board;
+
+public sealed partial class MainCamera
+{
+    /// <summary>True when an interface element other than the board's event catcher is under the pointer.</summary>
+    public bool IsPointerOverUIObject()
+    {
+        var system = EventSystem.current;
+        if (system == null) return false;
+        var top = system.Raycast(Input.mousePosition).gameObject;
+        return top != null && top != GameController.instance?.eventHandler;
+    }
+
+    /// <summary>Desktop keys: arrows pan, + and - zoom, while the board is playable.</summary>
+    protected override void Update()
+    {
+        var controller = GameController.instance;
+        if (controller == null || controller.isGameComplete || InitNumberColoring.instance?.loadSuccess != true) return;
+        var pan = new Vector2(Axis(KeyCode.RightArrow, KeyCode.LeftArrow), Axis(KeyCode.UpArrow, KeyCode.DownArrow));
+        KeyPan(pan);
+        var zoomIn = Input.GetKey(KeyCode.Plus) || Input.GetKey(KeyCode.Equals) || Input.GetKey(KeyCode.KeypadPlus);
+        var zoomOut = Input.GetKey(KeyCode.Minus) || Input.GetKey(KeyCode.KeypadMinus);
+        KeyZoom((zoomIn ? 1 : 0) - (zoomOut ? 1 : 0));
+    }
+
+    private static float Axis(KeyCode positive, KeyCode negative) => (Input.GetKey(positive) ? 1 : 0) - (Input.GetKey(negative) ? 1 : 0);
+}

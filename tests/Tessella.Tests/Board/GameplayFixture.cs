@@ -1,0 +1,39 @@
+using Tessella.Board;
+using Tessella.Engine;
+
+namespace Tessella.Tests.Board;
+
+/// <summary>A board fixture with the gameplay screen built over it, driven through the real event system.</summary>
+internal sealed class GameplayFixture : IDisposable
+{
+    public BoardFixture Board { get; } = new();
+    public TestHost Host => Board.Host;
+    public MainCamera Camera => Board.Controller.mainCamera;
+    public BtnColorController Palette => Board.Controller.btnColorController;
+    public ItemManager Tools => Board.Controller.itemController;
+    public UIGamePlay Screen { get; private set; } = null!;
+
+    /// <summary>Opens the picture, then adds the screen and rebuilds the palette strip into it.</summary>
+    public void Open(int id, params string[] rows)
+    {
+        Board.Open(id, rows);
+        Screen = UIGamePlay.BuildLayout(Board.Root);
+        Palette.ShowButton();
+        Host.StepFrames(2);
+    }
+
+    public float ViewSize => Camera.mainCamera.orthographicSize;
+
+    public void SetView(float size, Vector3? position = null)
+    {
+        Camera.UpdateOrthographicSize(size);
+        if (position is { } p) Camera.mainCamera.transform.position = p;
+        Host.StepFrames();
+    }
+
+    /// <summary>Rows of one colour letter repeated, for pictures of a given size.</summary>
+    public static string[] Filled(int width, int height, Func<int, int, char> letter) =>
+        Enumerable.Range(0, height).Select(row => new string(Enumerable.Range(0, width).Select(x => letter(x, height - 1 - row)).ToArray())).ToArray();
+
+    public void Dispose() => Board.Dispose();
+}

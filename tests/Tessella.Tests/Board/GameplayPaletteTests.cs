@@ -1,0 +1,99 @@
+using Tessella.Board;
+using Tessella.Services;
+using Tessella.Shell;
+using Tessella.Store;
+
+namespace Tessella.Tests.Board;
+
+public class GameplayPaletteTests
+{
+    // Number 1 is 'r' (6 cells), 2 is 'g' (4 cells), 3 is 'b' (2 cells).
+    private static readonly string[] Rows = ["rrrgg", "rrrgg", "bb..."];
+
+    private static GameplayFixture OpenWithRedDone(int id)
+    {
+        var fx = new GameplayFixture();
+        var history = DataContainer.Instance.HistoryForPictureId(id);
+        for (var x = 0; x < 3; x++)
+            for (var y = 1; y < 3; y++) history.AddStep(x, y);
+        fx.Open(id, Rows);
+        return fx;
+    }
+
+    [Fact]
+    public void A_finished_first_number_selects_the_next_and_its_button_leaves_the_strip()
+    {
+        using var fx = OpenWithRedDone(7101);
+        Assert.Equal(2, GameData.selectedNumber);
+        Assert.Same(fx.Palette.lstBtnNumber[1].posChoiced, fx.Palette.choice!.transform.parent);
+        Assert.True(fx.Palette.lstBtnNumber[0].gameObject.active);
+        fx.Host.StepSeconds(0.85f);
+        Assert.False(fx.Palette.lstBtnNumber[0].gameObject.active);
+        Assert.True(fx.Palette.lstBtnNumber[1].gameObject.active);
+    }
+
+    [Fact]
+    public void A_completed_button_ignores_presses_and_a_press_deselects_the_tool()
+    {
+        using var fx = OpenWithRedDone(7102);
+        fx.Palette.lstBtnNumber[0].OnClick();
+        Assert.Equal(2, GameData.selectedNumber);
+        fx.Tools.ClickItem(ItemManager.Diamond);
+        fx.Palette.lstBtnNumber[2].OnClick();
+        Assert.Equal(3, GameData.selectedNumber);
+        Assert.Equal("", GameData.item);
+        Assert.False(fx.Tools.itemDiamond);
+        Assert.Equal(-1, fx.Tools.selectedLook);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_double_press_moves_to_the_first_unpainted_cell_only_when_enabled(bool enabled)
+    {
+        using var fx = OpenWithRedDone(7103 + (enabled ? 0 : 1));
+        CloudServicesManager.Instance.InitializeRemoteConfigDefaults(new Dictionary<string, object> { ["search_pixel_enabled"] = enabled });
+        fx.SetView(fx.Camera.minOrthographicSize);
+        fx.Host.StepSeconds(0.4f);
+        var before = fx.Camera.mainCamera.transform.position;
+        var button = fx.Palette.lstBtnNumber[2];
+        button.OnClick();
+        fx.Host.StepFrames(3);
+        button.OnClick();
+        fx.Host.StepSeconds(0.35f);
+        var expected = fx.Board.Board.CellCorner(0, 0);
+        if (enabled) Assert.Equal(expected.X, fx.Camera.mainCamera.transform.position.X, 2);
+        else Assert.Equal(before, fx.Camera.mainCamera.transform.position);
+    }
+
+    [Fact]
+    public void Only_the_painted_numbers_ring_moves()
+    {
+        using var fx = OpenWithRedDone(7105);
+        var rings = fx.Palette.lstBtnNumber.Select(b => b.uiProcess.fillAmount).ToArray();
+        fx.Board.Select(2);
+        fx.Board.Tap(3, 2);
+        Assert.Equal(0.25f, fx.Palette.lstBtnNumber[1].uiProcess.fillAmount, 4);
+        Assert.Equal(rings[2], fx.Palette.lstBtnNumber[2].uiProcess.fillAmount);
+        Assert.Equal("58%", fx.Palette.txtPercentLabel!.text);
+        Assert.Equal(7 / 12f, fx.Palette.progressAndroid!.value, 4);
+    }
+
+    [Theory]
+    [InlineData(0.996f, 99)]
+    [InlineData(0.5f, 50)]
+    [InlineData(1f, 100)]
+    public void The_percentage_is_truncated(float progress, int percent)
+    {
+        Assert.Equal(percent, BtnColorController.Percent(progress));
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0.2f, 0.2f, true)]
+    [InlineData(0.95f, 0.9f, 0.3f, false)]
+    [InlineData(0.1f, 0.1f, 0.9f, true)]
+    public void Numbers_on_dark_colours_are_white(float r, float g, float b, bool white)
+    {
+        Assert.Equal(white, BtnColorNumber.NumberColorOn(new Tessella.Engine.Color(r, g, b, 1)) == Tessella.Engine.Color.white);
+    }
+}
