@@ -1,5 +1,5 @@
-using SkiaSharp;
 using Tessella.Engine;
+using Tessella.Store;
 
 namespace Tessella.Board;
 
@@ -21,25 +21,14 @@ public static class GameplayIcons
     {
         if (Loaded.TryGetValue(name, out var sprite)) return sprite;
         var bytes = Resources.LoadBytes("icons/" + name);
-        using var bitmap = bytes == null ? null : SKBitmap.Decode(bytes, new SKImageInfo(0, 0, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        if (bitmap == null)
+        try
         {
-            Log.Warning($"Icon {name} not found or not readable under assets/icons");
-            return Loaded[name] = null;
+            if (bytes != null) return Loaded[name] = new Sprite(PngCodec.DecodeToTexture(bytes, FilterMode.Bilinear)) { name = name };
         }
-        var texture = new Texture2D(bitmap.Width, bitmap.Height) { name = "icon_" + name, filterMode = FilterMode.Bilinear };
-        var src = bitmap.GetPixelSpan();
-        var row = bitmap.Width * 4;
-        var pixels = new Color32[bitmap.Width * bitmap.Height];
-        // PNG rows come top first; textures keep the bottom row first.
-        for (var y = 0; y < bitmap.Height; y++)
-            for (var x = 0; x < bitmap.Width; x++)
-            {
-                var i = (bitmap.Height - 1 - y) * row + x * 4;
-                pixels[x + y * bitmap.Width] = new Color32(src[i], src[i + 1], src[i + 2], src[i + 3]);
-            }
-        texture.SetPixels32(pixels);
-        texture.Apply();
-        return Loaded[name] = new Sprite(texture) { name = name };
+        catch (InvalidDataException)
+        {
+        }
+        Log.Warning($"Icon {name} not found or not readable under assets/icons");
+        return Loaded[name] = null;
     }
 }
