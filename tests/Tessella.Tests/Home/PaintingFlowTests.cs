@@ -82,6 +82,25 @@ public class PaintingFlowTests
     }
 
     [Fact]
+    public void A_suggestion_tapped_over_an_open_board_starts_a_new_session_there()
+    {
+        using var game = new HomeGame([3]);
+        var finished = DataContainer.Instance.GetPictureInfoById(100)!;
+        finished.Completed = true;
+        // Opening a finished picture for painting leaves the board open under its finished-picture screen.
+        Assert.True(game.Main.StartPaint(finished, "test"));
+        game.State.Step(3);
+        Assert.True(MediaSharing.IsShown);
+        Assert.True(GameController.instance!.gameObject.activeInHierarchy);
+
+        var suggestion = MediaSharing.instance!.gameObject.GetComponentsInChildren<ElementLibrary>().First(c => c.picture != null);
+        game.Host.Click(suggestion.rectTransform.screenRect.center);
+        game.Host.StepUntil(() => InitNumberColoring.instance is { loadSuccess: true } board && board.picture == suggestion.picture, what: "the new session");
+        Assert.False(MediaSharing.IsShown);
+        Assert.True(GameplayRoot.active);
+    }
+
+    [Fact]
     public void A_picture_painted_to_the_end_shows_the_finished_picture_whose_replay_restarts()
     {
         using var game = new HomeGame([2]);
