@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Running;
 using Tessella.Benchmarks.Board;
+using Tessella.Benchmarks.Home;
 
 if (args is [BoardFrameReport.Command]) BoardFrameReport.Run();
+else if (args is [HomeScrollReport.Command]) HomeScrollReport.Run();
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,9 +1,11 @@
+using Tessella.Board;
 using Tessella.Content;
 using Tessella.Engine;
 using Tessella.Home;
 using Tessella.Platform;
 using Tessella.Rewards;
 using Tessella.Services;
+using Tessella.Share;
 using Tessella.Shell;
 using Tessella.Store;
 
@@ -51,9 +53,13 @@ public static class GameStartup
         Board.BoardDirectOpen.RegisterIfRequested();
     }
 
+    /// <summary>"GamePlay": the finished-picture screen, then the painting view that shows it, then the home view.</summary>
     private static void BuildGamePlay()
     {
-        CanvasControll.BuildScene();
-        UIMainManager.BuildLayout(CanvasControll.instance!);
+        var views = CanvasControll.BuildScene();
+        views.panelShare = MediaSharing.BuildLayout(views.transform).gameObject;
+        views.gameplay = GameController.BuildLayout(views.transform, views.panelShare);
+        UIGamePlay.BuildLayout(views.gameplay);
+        UIMainManager.BuildLayout(views);
     }
 }

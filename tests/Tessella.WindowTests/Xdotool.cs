@@ -37,6 +37,23 @@ public sealed class Xdotool(XvfbDisplay display)
     public void Click(string windowId, int x, int y) =>
         Check(Run("mousemove", "--window", windowId, x.ToString(), y.ToString(), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1"));
 
+    /// <summary>Moves the pointer to a point of the window without pressing.</summary>
+    public void Move(string windowId, int x, int y) => Check(Run("mousemove", "--window", windowId, x.ToString(), y.ToString()));
+
+    /// <summary>One wheel step forward (away from the user) at a point of the window.</summary>
+    public void WheelForward(string windowId, int x, int y) =>
+        Check(Run("mousemove", "--window", windowId, x.ToString(), y.ToString(), "click", "4"));
+
+    /// <summary>
+    /// A held stroke from one point to another: press, hold, a small first move that starts the drag, the
+    /// jump to the end and release, each step a few frames apart.
+    /// </summary>
+    public void Stroke(string windowId, (int x, int y) from, (int x, int y) to, string holdSeconds = "0.2", string stepSeconds = "0.1") =>
+        Check(Run("mousemove", "--window", windowId, from.x.ToString(), from.y.ToString(), "sleep", stepSeconds,
+            "mousedown", "1", "sleep", holdSeconds,
+            "mousemove", "--window", windowId, (from.x + 3).ToString(), from.y.ToString(), "sleep", stepSeconds,
+            "mousemove", "--window", windowId, to.x.ToString(), to.y.ToString(), "sleep", stepSeconds, "mouseup", "1"));
+
     /// <summary>Presses and releases a key (xdotool key names: "Escape", "a"), held long enough to be seen.</summary>
     public void Key(string windowId, string key) =>
         Check(Run("keydown", "--window", windowId, key, "sleep", HoldSeconds, "keyup", "--window", windowId, key));

@@ -20,9 +20,9 @@ public sealed partial class GameController
     /// <summary>
     /// Builds the gameplay board, inactive: board layers under the board object (activated first, so the
     /// board is reset before the session starts), the board camera, the controller, the particle pool and
-    /// the replay quads under the board root, and the finished-picture panel beside it.
+    /// the replay quads under the board root; the finished-picture panel is the scene's, or an empty one beside the board root.
     /// </summary>
-    public static GameObject BuildLayout(Transform? parent = null)
+    public static GameObject BuildLayout(Transform? parent = null, GameObject? panelShare = null)
     {
         var root = new GameObject(GameplayRootName, parent);
         root.SetActive(false);
@@ -109,9 +109,12 @@ public sealed partial class GameController
         controller.mainCamera = mainCamera;
         controller.poolParticles = pool;
 
-        var panel = new GameObject("PanelShare", root.transform);
-        panel.SetActive(false);
-        controller.panelShare = panel;
+        if (panelShare == null)
+        {
+            panelShare = new GameObject("PanelShare", root.transform);
+            panelShare.SetActive(false);
+        }
+        controller.panelShare = panelShare;
         return root;
     }
 

@@ -119,10 +119,15 @@ public sealed partial class MainCamera
         prompt.Show();
     }
 
+    /// <summary>
+    /// The finished-picture panel over the board, which is left. Where the canvas controller switches the
+    /// views, the whole gameplay root goes, so the board root stays ready for the next picture's session.
+    /// </summary>
     public void ShowPanelShare()
     {
         var controller = GameController.instance!;
         controller.panelShare.SetActive(true);
-        controller.transform.parent!.gameObject.SetActive(false);
+        if (CanvasControll.instance is { gameplay: { } gameplay }) gameplay.SetActive(false);
+        else controller.transform.parent!.gameObject.SetActive(false);
     }
 }

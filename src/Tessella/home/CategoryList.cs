@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tessella.Engine;
 using Tessella.Store;
 
@@ -28,6 +29,7 @@ public sealed class CategoryList : Component
     public event Action? onCategoryUpdated;
 
     private Action<Vector2>? scrolled;
+    private bool reportedInteractive;
 
     protected override void Awake() => instane = this;
 
@@ -86,6 +88,16 @@ public sealed class CategoryList : Component
         y += SpacerHeight;
         content.sizeDelta = new Vector2(content.sizeDelta.X, y);
         onCategoryUpdated?.Invoke();
+        ReportInteractive();
+    }
+
+    // The start-up figure: how long after launch the player can first pick a picture.
+    private void ReportInteractive()
+    {
+        if (reportedInteractive || total == 0) return;
+        reportedInteractive = true;
+        var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info($"library interactive after {elapsed.TotalMilliseconds:0} ms");
     }
 
     /// <summary>Shows the strips of rows near the view and hides the others.</summary>

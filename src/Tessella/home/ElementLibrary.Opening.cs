@@ -1,4 +1,5 @@
 using System.Collections;
+using Tessella.Board;
 using Tessella.Engine;
 using Tessella.Share;
 using Tessella.Shell;
@@ -52,6 +53,11 @@ public sealed partial class ElementLibrary : IPointerDownHandler, IPointerUpHand
         GameData.typePic = picture.id < 0 ? TypePic.create : TypePic.library;
 
         if (!picture.Completed) PanelLoading.Setup().Show();
+        if (GameController.instance is { gameObject.activeInHierarchy: true } controller)
+        {
+            controller.InitGame();
+            return;
+        }
         if (picture.Completed)
         {
             MediaSharing.Show();

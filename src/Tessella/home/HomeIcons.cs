@@ -12,13 +12,14 @@ public static class HomeIcons
         Clear = "home-clear", Delete = "home-delete", Replay = "share-replay", Save = "share-save", Share = "share-share",
         More = "share-more";
 
-    private static readonly Dictionary<string, Sprite?> Cache = new();
+    private static readonly Dictionary<string, Sprite> Cache = new();
 
     public static Sprite? Get(string name)
     {
-        if (Cache.TryGetValue(name, out var sprite) && sprite is not { texture.isDestroyed: true }) return sprite;
+        if (Cache.TryGetValue(name, out var sprite) && sprite is { texture.isDestroyed: false }) return sprite;
+        // A missing icon is not remembered: the assets folder it was looked up in may change (tests do).
         sprite = Load(name);
-        Cache[name] = sprite;
+        if (sprite != null) Cache[name] = sprite;
         return sprite;
     }
 

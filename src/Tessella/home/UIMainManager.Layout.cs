@@ -1,5 +1,4 @@
 using Tessella.Engine;
-using Tessella.Share;
 using Tessella.Shell;
 
 namespace Tessella.Home;
@@ -17,7 +16,7 @@ public sealed partial class UIMainManager
 
     /// <summary>
     /// The home view inside the home root: header, the panels between header and tab bar, the tab bar,
-    /// and the finished-picture screen and message toast beside the two views.
+    /// and the message toast beside the two views.
     /// </summary>
     public static UIMainManager BuildLayout(CanvasControll views)
     {
@@ -47,8 +46,6 @@ public sealed partial class UIMainManager
         main.txtBannerTopSeeAll = seeAll.textTopPanelSeeAll;
         main.panelSeeAll.SetActive(false);
 
-        var share = MediaSharing.BuildLayout(home.parent!);
-        views.panelShare = share.gameObject;
         BuildToast(home.parent!);
         return main;
     }

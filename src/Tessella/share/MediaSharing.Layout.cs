@@ -6,7 +6,8 @@ namespace Tessella.Share;
 
 public sealed partial class MediaSharing
 {
-    public const int SortingOrder = 10;
+    /// <summary>Over the gameplay screen, which stays under it when a finished picture is opened; under popups.</summary>
+    public const int SortingOrder = 15;
     public const float ActionSize = 170f;
 
     /// <summary>The finished-picture screen as its own canvas over both views, built hidden.</summary>

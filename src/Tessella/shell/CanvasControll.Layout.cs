@@ -7,17 +7,18 @@ public sealed partial class CanvasControll
     public static readonly Color HomeBackgroundColor = UiKit.Hex("#FFFFFF");
     public static readonly Color NoInternetColor = UiKit.Hex("#2B2F3A");
 
-    /// <summary>"GamePlay": the home root (shown) and the gameplay root (hidden) side by side, and the no-network panel.</summary>
-    public static void BuildScene()
+    /// <summary>
+    /// "GamePlay" with the home root (shown) and the no-network panel; the gameplay root, built by the board,
+    /// is placed beside the home root with <see cref="gameplay"/>.
+    /// </summary>
+    public static CanvasControll BuildScene()
     {
         var scene = new GameObject("GamePlay");
         var home = UiKit.RootCanvas("MainMenu", 0, scene.transform);
         UiKit.Image("Background", home.rectTransform, HomeBackgroundColor).rectTransform.Stretch();
-        var gameplay = UiKit.RootCanvas("Gameplay", 0, scene.transform, startActive: false);
 
         var controll = scene.AddComponent<CanvasControll>();
         controll.mainMenu = home.gameObject;
-        controll.gameplay = gameplay.gameObject;
 
         var noInternetRoot = UiKit.RootCanvas("NoInternet", BoxController.BASE_INDEX_LAYER - 1, scene.transform, startActive: false);
         var panel = UiKit.Image("PanelNoInternet", noInternetRoot.rectTransform, NoInternetColor, RoundedSprite.Sliced(24), ImageType.Sliced).rectTransform;
@@ -25,5 +26,6 @@ public sealed partial class CanvasControll
         UiKit.Label("Message", panel, "No internet connection", 44, Color.white).rectTransform.Stretch();
         panel.gameObject.SetActive(false);
         scene.AddComponent<InternetControll>().panelNoInternet = panel;
+        return controll;
     }
 }

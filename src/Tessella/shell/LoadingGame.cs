@@ -110,6 +110,9 @@ public sealed partial class LoadingGame : Component
         GameAnalytics.LogLoadingFinished();
 
         var step = FinalFillSeconds / ((1f - _loadedPercent) * 100f);
+        // A step shorter than a frame still costs a whole frame; the time a wait overran is owed back by
+        // the following steps, so the fill takes its 0.75 s at any frame rate instead of a frame per percent.
+        var owed = 0f;
         while (true)
         {
             if (_loadedPercent >= 1f)
@@ -119,7 +122,12 @@ public sealed partial class LoadingGame : Component
             }
             _loadedPercent = Math.Min(1f, _loadedPercent + 0.01f);
             UpdateProgress();
-            yield return new WaitForSeconds(step);
+            owed += step;
+            // The full bar is shown for a step before the scene takes over.
+            if (owed <= 0 && _loadedPercent < 1f) continue;
+            var waitStart = Time.time;
+            yield return new WaitForSeconds(Math.Max(owed, 0));
+            owed -= Time.time - waitStart;
         }
     }
 

@@ -5,7 +5,7 @@ using Tessella.Store;
 namespace Tessella.Tests.Home;
 
 /// <summary>
-/// A shipped-assets folder for home-screen tests: the repository's icons, texts and font, and a built-in
+/// A shipped-assets folder for home-screen tests: the repository's icons, texts, font and board art, and a built-in
 /// catalogue of small generated pictures (8 x 8, a red square on white) with their preload file.
 /// Category i holds counts[i] pictures with ids 100 × (i + 1) + k; surprise ids are marked as such.
 /// </summary>
@@ -18,7 +18,7 @@ public sealed class HomeCatalogue : IDisposable
     {
         var repositoryAssets = Application.assetsPath;
         Folder = Directory.CreateTempSubdirectory("tessella-home-assets-").FullName;
-        foreach (var sub in new[] { "icons", "localization", "fonts" })
+        foreach (var sub in new[] { "icons", "localization", "fonts", "Grid", "shaders" })
             CopyFolder(Path.Combine(repositoryAssets, sub), Path.Combine(Folder, sub));
 
         var png = PngCodec.EncodeRgb(Image(), PictureSize, PictureSize);

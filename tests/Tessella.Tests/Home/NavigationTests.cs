@@ -60,9 +60,13 @@ public class NavigationTests
     {
         using var game = new HomeGame([2]);
         using var prompts = new PromptServices(host: null);
-        PromptServices.LeftPaintingController(completedPicture: true);
         game.Main.LoadScene();
         game.State.Step();
+        // The player was on the board and just finished a picture there.
+        GameData.curPic = null;
+        CanvasControll.instance!.ShowGameplay();
+        game.State.Step();
+        Tessella.Board.GameController.instance!.isGameComplete = true;
         GameData.JustFinishedPainting = true;
         GameData.CountPicCompleteOneDay = completedToday;
         CanvasControll.instance!.ShowHome();

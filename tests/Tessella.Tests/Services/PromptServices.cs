@@ -54,17 +54,6 @@ internal sealed class PromptServices : IDisposable
 
     public int Appearances(string name) => Analytics.Events.Count(e => e.name == "ui_appear" && e.parameters.Contains(AnalyticsParameter.Of("name", name)));
 
-    /// <summary>A painting controller as home sees it after a visit to the board: made, then left.</summary>
-    public static GameController LeftPaintingController(bool completedPicture)
-    {
-        GameData.curPic = null;
-        var go = new GameObject("Gameplay");
-        var controller = go.AddComponent<GameController>();
-        controller.isGameComplete = completedPicture;
-        go.SetActive(false);
-        return controller;
-    }
-
     public void Dispose()
     {
         Application.urlOpener = previousOpener;

@@ -40,6 +40,19 @@ public class LoadingGameTests
     }
 
     [Fact]
+    public void The_final_fill_takes_its_three_quarters_of_a_second_even_when_a_percent_is_shorter_than_a_frame()
+    {
+        using var catalogue = new BuiltInCatalogue();
+        using var state = new FreshGameState();
+        var loading = Launch(state);
+        state.StepUntil(() => loading.SceneLoad is { progress: >= AsyncOperation.ReadyProgress });
+        // Data came at once, so the fill runs from a few percent: about 95 steps of 8 ms, at 60 frames a second.
+        Assert.True(loading.LoadedPercent < 0.1f, $"the fill starts at {loading.LoadedPercent}");
+        var frames = RunUntilGamePlay(state, loading).Count;
+        Assert.InRange(frames * (1f / TestHost.FramesPerSecond), 0.7f, 0.85f);
+    }
+
+    [Fact]
     public void Scene_hand_over_reports_its_events_and_the_tool_counts()
     {
         using var catalogue = new BuiltInCatalogue();
