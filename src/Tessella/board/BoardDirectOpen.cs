@@ -38,6 +38,7 @@ public static class BoardDirectOpen
             return;
         }
         DataContainer.EnsureDirectoriesCreated();
+        _ = DataContainer.WarmUpListCodecAsync();
         var picture = new PictureInfo { id = PictureId };
         GameData.curPic = picture;
         GameData.keyImageChoice = PictureId;

@@ -14,6 +14,7 @@ public sealed partial class DataContainer
 
     private async Task InitializeAsync()
     {
+        _ = WarmUpListCodecAsync();
         var builtIn = await Task.Run(ReadBuiltInCatalogue);
         var preload = await Task.Run(ReadPreloadFile);
         await MainThreadSwitch.Next;

@@ -45,6 +45,10 @@ public sealed partial class DataContainer
 
     public Task SaveLocalPicturesAsync() => SaveList(LocalPicturesPath, localPictures);
 
+    /// <summary>Prepares the list codec for the record types in the background, ahead of the first list save.</summary>
+    public static Task WarmUpListCodecAsync() =>
+        LogFailure(Task.WhenAll(SavedList.WarmUpAsync<PictureInfo>(), SavedList.WarmUpAsync<LocalPictureInfo>()), "List codec not prepared");
+
     public void LoadInprogressPictures()
     {
         LoadList(InprogressPicturesPath, inprogressPictures);

@@ -16,6 +16,12 @@ public static class SavedList
         return wrapped[start..wrapped.LastIndexOf('}')];
     }
 
+    /// <summary>
+    /// Writes and reads back one default element on a worker thread: the codec's first use of a type
+    /// builds its metadata, tens of milliseconds that would otherwise stall the frame of the first save.
+    /// </summary>
+    public static Task WarmUpAsync<T>() where T : new() => Task.Run(() => TryRead<T>(Write([new T()])));
+
     /// <summary>UTF-8 without a byte-order mark, as the list files are stored.</summary>
     public static byte[] WriteBytes<T>(IEnumerable<T> items) => new UTF8Encoding(false).GetBytes(Write(items));
 
