@@ -1,4 +1,5 @@
 using Tessella.Engine;
+using Tessella.Home;
 using Tessella.Shell;
 
 namespace Tessella.Board;
@@ -91,7 +92,11 @@ public sealed partial class UIGamePlay : Component
         else gameplayRoot?.SetActive(false);
     }
 
-    public void BackLibrary() => BackScene();
+    public void BackLibrary()
+    {
+        BackScene();
+        UIMainManager.instance?.ShowPanelLibrary();
+    }
 
     public static void ShowPanel(GameObject? panel) => panel?.SetActive(true);
 

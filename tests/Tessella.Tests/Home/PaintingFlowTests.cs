@@ -70,6 +70,26 @@ public class PaintingFlowTests
     }
 
     [Fact]
+    public void Going_back_to_the_library_from_a_picture_opened_in_my_work_shows_the_library_panel()
+    {
+        using var game = new HomeGame([3]);
+        DataContainer.Instance.GetPictureInfoById(100)!.Modified = true;
+        game.Host.ClickButton("GamePlay/MainMenu/TabBar/TabMyWork");
+        game.State.Step(2);
+        var cell = PanelMyWork.instance!.contentInprogress!.gameObject.GetComponentsInChildren<ElementLibrary>().First(c => c.picture?.id == 100);
+        game.Host.Click(cell.rectTransform.screenRect.center);
+        game.Host.StepUntil(() => InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
+        game.State.Step(2);
+
+        UIGamePlay.instance!.BackLibrary();
+        game.State.Step(2);
+        Assert.False(GameplayRoot.active);
+        Assert.True(game.Main.mainMenu!.active);
+        Assert.True(game.Main.panelLibrary!.active);
+        Assert.False(game.Main.panelMyWork!.active);
+    }
+
+    [Fact]
     public void Opening_a_second_picture_after_leaving_starts_a_new_session_on_the_board()
     {
         using var game = new HomeGame([3]);
