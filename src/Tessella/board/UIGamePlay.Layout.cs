@@ -5,13 +5,15 @@ namespace Tessella.Board;
 public sealed partial class UIGamePlay
 {
     public const string CanvasName = "GameplayCanvas";
-    public const string ToolIconName = "Icon";
+    public const string ToolIconName = "Icon", ToolIconShadowName = "IconShadow";
     public const int CanvasOrder = 10;
     public const float TopBarHeight = 190, PaletteHeight = 250, ToolSize = 150, ToolGap = 20;
     public static readonly Color ScreenTint = new(0.97f, 0.96f, 0.94f, 1);
     public static readonly Color SelectedTool = new(1f, 0.78f, 0.3f, 1);
     public static readonly Color MarkerColor = new(0.13f, 0.13f, 0.13f, 1);
     public static readonly Color ProgressColor = new(0.36f, 0.74f, 0.45f, 1);
+    /// <summary>The tools' shadows: enough for a white disc and the pale parts of an icon to stand out over white.</summary>
+    public static readonly Color ToolShadow = new(0, 0, 0, 0.16f), ToolIconShadow = new(0, 0, 0, 0.3f);
 
     /// <summary>
     /// Builds the screen over a gameplay root from <see cref="GameController.BuildLayout"/>: the board's event
@@ -115,12 +117,14 @@ public sealed partial class UIGamePlay
             var go = GameObject.Create<RectTransform>(name, column);
             ((RectTransform)go.transform).sizeDelta = new Vector2(ToolSize, ToolSize);
             go.AddComponent<LayoutElement>().preferredHeight = ToolSize;
+            // A little larger and lower than the disc: a rim all round, deeper below.
+            ((RectTransform)Disc("Shadow", go.transform, ToolShadow).transform).Stretch(-3, -7, -3, -1);
             var normal = Disc("Normal", go.transform, Color.white);
             var selected = Disc("Selected", go.transform, SelectedTool);
             selected.SetActive(false);
-            var iconImage = Node(ToolIconName, (RectTransform)go.transform).Stretch(28, 28, 28, 28).gameObject.AddComponent<Image>();
-            iconImage.sprite = icon;
-            iconImage.raycastTarget = false;
+            var iconShadow = ToolIcon(ToolIconShadowName, go.transform, icon, 4);
+            iconShadow.color = ToolIconShadow;
+            ToolIcon(ToolIconName, go.transform, icon, 0);
             var add = Disc("Add", go.transform, ProgressColor);
             add.SetActive(false);
             var hint = Node("Hint", (RectTransform)go.transform).Stretch(-14, -14, -14, -14).gameObject;
@@ -239,6 +243,16 @@ public sealed partial class UIGamePlay
         iconImage.raycastTarget = false;
         rect.gameObject.AddComponent<Button>().onClick.AddListener(click);
         return rect.gameObject;
+    }
+
+    /// <summary>The icon inside a tool's disc, shifted down by <paramref name="drop"/>, keeping its proportions.</summary>
+    private static Image ToolIcon(string name, Transform parent, Sprite? icon, float drop)
+    {
+        var image = Node(name, parent).Stretch(30, 30 - drop, 30, 30 + drop).gameObject.AddComponent<Image>();
+        image.sprite = icon;
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
     }
 
     private static GameObject Disc(string name, Transform parent, Color color)

@@ -191,7 +191,8 @@ public sealed partial class UIGamePlay : Component
 
     private static void SetIcon(GameObject? item, Sprite? sprite)
     {
-        var icon = item?.transform.Find(ToolIconName)?.gameObject.GetComponent<Image>();
-        if (icon != null && sprite != null) icon.sprite = sprite;
+        if (item == null || sprite == null) return;
+        foreach (var name in new[] { ToolIconName, ToolIconShadowName })
+            if (item.transform.Find(name)?.gameObject.GetComponent<Image>() is { } icon) icon.sprite = sprite;
     }
 }
