@@ -13,14 +13,7 @@ public sealed partial class RaylibBackend
     {
         RL.ClearBackground(Raylib_cs.Color.Black);
         foreach (var view in WorldFrame.Collect()) DrawView(view);
-        if ((FrameSource?.Invoke() ?? CollectInterface()) is { Count: > 0 } items) DrawOverlay(items);
-    }
-
-    private IReadOnlyList<DrawItem> CollectInterface()
-    {
-        overlay.Clear();
-        UiFrame.Collect(overlay);
-        return overlay.Items;
+        if ((FrameSource?.Invoke() ?? UiFrame.Collect(overlay)) is { Count: > 0 } items) DrawOverlay(items);
     }
 
     private void DrawView(CameraView view)

@@ -38,7 +38,7 @@ public sealed class HeadlessBackend : IBackend
         foreach (var view in WorldFrame.Collect())
             foreach (var draw in view.Draws)
                 UploadMaterial(draw.Material);
-        LastFrame = FrameSource?.Invoke() ?? CollectInterface();
+        LastFrame = FrameSource?.Invoke() ?? UiFrame.Collect(overlay).ToArray();
         foreach (var item in LastFrame)
         {
             Upload(item.Texture);
@@ -56,12 +56,6 @@ public sealed class HeadlessBackend : IBackend
         foreach (var texture in material.Textures.Values) Upload(texture);
     }
 
-    private IReadOnlyList<DrawItem> CollectInterface()
-    {
-        overlay.Clear();
-        UiFrame.Collect(overlay);
-        return overlay.Items.ToArray();
-    }
 
     /// <summary>Takes a texture's pending upload, as a window backend does before drawing it.</summary>
     public void Upload(Texture? texture)

@@ -7,6 +7,8 @@ public sealed partial class GameController
 {
     public const string GameplayRootName = "Gameplay";
     public const string BoardRootName = "BoardRoot";
+    /// <summary>Gray and highlight layers fade with the zoom; the other layers draw texture times colour.</summary>
+    public const string FadedLayerShader = "Board/FadedLayer";
     public const int BoardLayer = 8;
     public const float DefaultViewSize = 1.9f;
     public const int ReplayBackdropQueue = 3200;
@@ -30,15 +32,15 @@ public sealed partial class GameController
 
         var boardGo = new GameObject("Board", boardRoot.transform) { layer = BoardLayer };
         boardGo.transform.localPosition = new Vector3(0, Board.BoardHitTest.BoardCentreOffsetY, 0);
-        var gray = Layer(boardGo, "GrayLayer", "Board/Gray", ZoomLayerState.GrayQueueZoomedOut);
+        var gray = Layer(boardGo, "GrayLayer", FadedLayerShader, ZoomLayerState.GrayQueueZoomedOut);
         gray.material.SetFloat(InitNumberColoring.AlphaProperty, 1);
         var grid = Layer(boardGo, "GridLayer", "Board/Grid", GridQueue);
         grid.material.SetFloat(InitNumberColoring.AlphaProperty, 1);
-        var result = Layer(boardGo, "ResultLayer", "Board/Result", ResultQueue);
-        var background = Layer(boardGo, "BackgroundLayer", "Board/Background", BackgroundQueue);
-        var highlight = Layer(boardGo, "HighlightLayer", "Board/Highlight", ZoomLayerState.HighlightQueueZoomedOut);
+        var result = Layer(boardGo, "ResultLayer", Renderer.DefaultShaderName, ResultQueue);
+        var background = Layer(boardGo, "BackgroundLayer", Renderer.DefaultShaderName, BackgroundQueue);
+        var highlight = Layer(boardGo, "HighlightLayer", FadedLayerShader, ZoomLayerState.HighlightQueueZoomedOut);
         highlight.gameObject.SetActive(false);
-        var cover = Layer(boardGo, "SurpriseCover", "Board/SurpriseCover", SurpriseCoverQueue);
+        var cover = Layer(boardGo, "SurpriseCover", Renderer.DefaultShaderName, SurpriseCoverQueue);
         var content = new GameObject("Numbers", boardGo.transform) { layer = BoardLayer };
         var template = new GameObject("NumbersTemplate", boardGo.transform) { layer = BoardLayer };
         template.AddComponent<MeshRenderer>().material = new Material(InitNumberColoring.LabelShaderName) { color = LabelColor };
@@ -81,12 +83,12 @@ public sealed partial class GameController
         var backdrop = new GameObject("ReplayBackdrop", boardRoot.transform);
         var backdropRenderer = backdrop.AddComponent<MeshRenderer>();
         backdropRenderer.mesh = Mesh.Quad(20, 20);
-        backdropRenderer.material = new Material("Board/Background") { renderQueue = ReplayBackdropQueue };
+        backdropRenderer.material = new Material(Renderer.DefaultShaderName) { renderQueue = ReplayBackdropQueue };
         backdrop.SetActive(false);
         var replayGo = new GameObject("ReplayImage", boardRoot.transform);
         var replay = replayGo.AddComponent<MeshRenderer>();
         replay.mesh = Mesh.Quad(1, 1);
-        replay.material = new Material("Board/Result") { renderQueue = ReplayImageQueue };
+        replay.material = new Material(Renderer.DefaultShaderName) { renderQueue = ReplayImageQueue };
         replayGo.SetActive(false);
         mainCamera.imgBgVideo = backdrop;
         mainCamera.imgVideo = replay;
@@ -98,7 +100,7 @@ public sealed partial class GameController
         confetti.startSize = 0.06f;
         confetti.startSpeed = 1.5f;
         confetti.gravity = new Vector2(0, -2);
-        confetti.material = new Material("Board/Result") { renderQueue = ReplayImageQueue + 1 };
+        confetti.material = new Material(Renderer.DefaultShaderName) { renderQueue = ReplayImageQueue + 1 };
         mainCamera.confetti = confetti;
 
         var controllerGo = new GameObject("GameController", boardRoot.transform);

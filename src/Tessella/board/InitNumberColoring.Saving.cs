@@ -29,9 +29,6 @@ public sealed partial class InitNumberColoring
     /// <summary>The progress image write still under way, if any.</summary>
     public Task pendingSave { get; private set; } = Task.CompletedTask;
 
-    /// <summary>How long quitting waits for a progress image that is still being written.</summary>
-    public static readonly TimeSpan QuitSaveWait = TimeSpan.FromSeconds(2);
-
     /// <summary>The end-of-visit report of an unfinished picture.</summary>
     public void LogBackMainPicEnd()
     {
@@ -74,8 +71,7 @@ public sealed partial class InitNumberColoring
 
     protected override void OnApplicationQuit()
     {
-        // Closing the window pauses first, which starts a save; the process must not end under it.
-        if (!pendingSave.Wait(QuitSaveWait)) Log.Warning($"Progress image of picture {picture?.id} still being written at quit");
+        // Closing the window pauses first, which starts a save; the desktop waits for the store's writes at exit.
         if (picture == null || !loadSuccess) return;
         totalPainted = totalPixel - totalUnpaint;
         LogSessionEnd(totalPainted, totalPixel, m_colors.Count, "quit_app");

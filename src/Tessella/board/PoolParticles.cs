@@ -40,7 +40,7 @@ public sealed class PoolParticles : Component
         emitter.lifetime = 0.4f;
         emitter.startSpeed = 0.6f;
         emitter.startSize = 0.04f;
-        emitter.material = new Material("Board/Result") { renderQueue = 3100 };
+        emitter.material = new Material(Renderer.DefaultShaderName) { renderQueue = 3100 };
         go.SetActive(false);
         return go;
     }

@@ -168,7 +168,7 @@ public sealed partial class UIGamePlay
         emitter.startSize = 0.05f;
         emitter.startSpeed = 0.9f;
         emitter.shapeBoxSize = new Vector2(1.6f, 1.6f);
-        emitter.material = new Material("Board/Result") { renderQueue = 3100 };
+        emitter.material = new Material(Renderer.DefaultShaderName) { renderQueue = 3100 };
         wand.SetActive(false);
         controller.itemController.particleWand = emitter;
         return pool;

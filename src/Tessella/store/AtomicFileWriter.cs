@@ -9,7 +9,8 @@ public static class AtomicFileWriter
 {
     private static readonly object SlotsLock = new();
     private static readonly Dictionary<string, FileSlot> Slots = new();
-    private static readonly CountdownEvent Outstanding = new(1);
+    private static readonly object OutstandingLock = new();
+    private static int outstanding;
 
     public static void Write(string path, byte[] data) => WriteIfLatest(path, Request(path), data);
 
@@ -24,11 +25,18 @@ public static class AtomicFileWriter
     public static Task WriteAsync(string path, byte[] data)
     {
         var ticket = Request(path);
-        Outstanding.AddCount();
+        lock (OutstandingLock) outstanding++;
         return Task.Run(() =>
         {
             try { WriteIfLatest(path, ticket, data); }
-            finally { Outstanding.Signal(); }
+            finally
+            {
+                lock (OutstandingLock)
+                {
+                    outstanding--;
+                    Monitor.PulseAll(OutstandingLock);
+                }
+            }
         });
     }
 
@@ -39,12 +47,15 @@ public static class AtomicFileWriter
     public static bool WaitForPendingWrites(TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
-        while (Outstanding.CurrentCount > 1)
+        lock (OutstandingLock)
         {
-            if (DateTime.UtcNow >= deadline) return false;
-            Thread.Sleep(5);
+            while (outstanding > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(OutstandingLock, left)) return outstanding == 0;
+            }
+            return true;
         }
-        return true;
     }
 
     /// <summary>Writes the temporary file next to the target and returns its path; the first half of a rewrite.</summary>

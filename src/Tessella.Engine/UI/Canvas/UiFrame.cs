@@ -9,11 +9,14 @@ public static class UiFrame
 {
     private static readonly Collector Visitor = new();
 
-    public static void Collect(DrawList list)
+    /// <summary>Refills the list with this frame's items and returns them.</summary>
+    public static IReadOnlyList<DrawItem> Collect(DrawList list)
     {
+        list.Clear();
         Visitor.Begin(list);
         try { UiTraversal.Walk(Visitor); }
         finally { Visitor.End(); }
+        return list.Items;
     }
 
     private sealed class Collector : IUiVisitor

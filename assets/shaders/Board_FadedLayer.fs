@@ -4,7 +4,7 @@ in vec4 fragColor;
 uniform sampler2D texture0;
 out vec4 finalColor;
 
-// Highlight layer: gray over the cells of the selected number, faded by _Alpha with the zoom.
+// Gray and highlight layers: the layer's texture, faded by _Alpha as the player zooms.
 uniform float _Alpha;
 
 void main()
