@@ -145,9 +145,9 @@ public sealed partial class UIGamePlay
             return go;
         }
 
-        tools.bucket = screen.itemBomb = Tool("Bucket", GameplayIcons.Bucket, ItemManager.BucketIndex, () => tools.ClickItem(ItemManager.Bucket));
-        tools.magic = screen.itemMagic = Tool("Magic", GameplayIcons.MagicWand, ItemManager.MagicIndex, () => tools.ClickItem(ItemManager.Magic));
-        tools.diamond = screen.itemDiamond = Tool("Diamond", GameplayIcons.Gem, ItemManager.DiamondIndex, () => tools.ClickItem(ItemManager.Diamond));
+        tools.bucket = screen.itemBomb = Tool("Bucket", GameplayIcons.Bucket, ItemManager.BucketIndex, () => tools.PressTool(ItemManager.Bucket));
+        tools.magic = screen.itemMagic = Tool("Magic", GameplayIcons.MagicWand, ItemManager.MagicIndex, () => tools.PressTool(ItemManager.Magic));
+        tools.diamond = screen.itemDiamond = Tool("Diamond", GameplayIcons.Gem, ItemManager.DiamondIndex, () => tools.PressTool(ItemManager.Diamond));
         var lightUp = Tool("LightUp", GameplayIcons.LightBulb, -1, tools.ClickItemLightUp);
         lightUp.SetActive(false);
         controller.initNumberColoring.itemLightUp = lightUp;
