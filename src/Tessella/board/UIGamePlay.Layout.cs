@@ -26,7 +26,7 @@ public sealed partial class UIGamePlay
         var board = controller.initNumberColoring;
         var canvasGo = GameObject.Create<RectTransform>(CanvasName, gameplayRoot.transform);
         canvasGo.AddComponent<Canvas>().sortingOrder = CanvasOrder;
-        canvasGo.AddComponent<CanvasScaler>();
+        canvasGo.AddComponent<CanvasScaler>().screenMatchMode = ScreenMatchMode.Shrink;
         var canvas = (RectTransform)canvasGo.transform;
 
         var area = Node("BoardArea", canvas).Stretch(0, PaletteHeight, 0, TopBarHeight);
