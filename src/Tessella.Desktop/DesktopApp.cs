@@ -88,6 +88,7 @@ public static class DesktopApp
         GameStartup.Install();
         SceneManager.LoadScene(GameStartup.FirstScene);
         var host = new GameHost(backend, loop) { Statistics = options.FrameStats ? new FrameStatistics() : null };
+        using var signals = new StopSignals(host.RequestStop);
         var code = host.Run(options.Frames, options.Screenshot);
         GameStartup.Shutdown();
         return code;

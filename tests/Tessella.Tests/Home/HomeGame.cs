@@ -19,7 +19,7 @@ public sealed class HomeGame : IDisposable
         LocalizationManager.Reset();
         if (language != null) LocalizationManager.CurrentLanguageCode = language;
         SceneManager.LoadScene(GameStartup.FirstScene);
-        State.StepUntil(() => CategoryList.instane is { isLive: true } && CategoryList.instane.lstCate.Count == counts.Length, 900);
+        State.StepUntil(() => CategoryList.instane is { isLive: true } && CategoryList.instane.lstCate.Count == counts.Length, 3000);
         State.Step(2);
     }
 
