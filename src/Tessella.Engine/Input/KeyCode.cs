@@ -11,4 +11,8 @@ public enum KeyCode
     Plus, Minus, Equals, KeypadPlus, KeypadMinus,
     A, C, V, X, Z,
     F1, F12,
+    LeftBracket, RightBracket,
+    B, D, F, L, W,
+    Alpha1, Alpha2, Alpha3, Alpha4,
+    F11,
 }

@@ -48,6 +48,7 @@ public sealed partial class UIGamePlay
         BuildTools(screen, canvas, controller);
         BuildPalette(screen, canvas, controller);
         BuildZoomSlider(screen, canvas, controller);
+        canvasGo.AddComponent<BoardKeyboard>().controller = controller;
         return screen;
     }
 

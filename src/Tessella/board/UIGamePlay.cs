@@ -79,8 +79,10 @@ public sealed partial class UIGamePlay : Component
 
     protected override void Update()
     {
-        // Escape closes the newest popup first (the popup stack does that); with none open it leaves the board.
-        if (Input.GetKeyUp(KeyCode.Escape) && !BoxController.Instance.Stack.Any(b => !b.destroyed)) BackMain();
+        // Escape closes the newest popup first (the popup stack does that); with none open it leaves the board,
+        // except during the completion, where it skips the replay instead (the board camera does that).
+        if (Input.GetKeyUp(KeyCode.Escape) && !BoxController.Instance.Stack.Any(b => !b.destroyed)
+            && GameController.instance?.isGameComplete != true) BackMain();
         if (hinting) Wobble(HintWobbleDegrees * MathF.Sin(Time.time * HintWobbleSpeed));
     }
 
