@@ -27,6 +27,8 @@ public sealed class GameHost(IBackend backend, GameLoop loop)
         backend.PollInput(Input.feed);
         FollowFocus();
         loop.Step();
+        // The desktop's own key: whatever screen is open, F11 toggles fullscreen.
+        if (Input.GetKeyDown(KeyCode.F11)) Screen.fullScreen = !Screen.fullScreen;
         backend.Render();
         var submitted = Stopwatch.GetTimestamp();
         backend.Present();
