@@ -128,7 +128,7 @@ public sealed partial class UIGamePlay
             ToolIcon(ToolIconName, go.transform, icon, 0);
             var add = Disc("Add", go.transform, ProgressColor);
             add.SetActive(false);
-            var hint = Node("Hint", (RectTransform)go.transform).Stretch(-14, -14, -14, -14).gameObject;
+            var hint = Node(HintChildName, (RectTransform)go.transform).Stretch(-14, -14, -14, -14).gameObject;
             var hintImage = hint.AddComponent<Image>();
             hintImage.sprite = PaletteSprites.Ring;
             hintImage.color = SelectedTool;

@@ -13,7 +13,8 @@ public sealed partial class UIGamePlay : Component
     public const float HintSeconds = 4f;
     /// <summary>Hints stop once this many pictures have had one.</summary>
     public const int MaxHintedPictures = 5;
-    public const int HintChildIndex = 4;
+    /// <summary>The bucket button's hint ring, found by name so the button's other children (its icon) are never taken for it.</summary>
+    public const string HintChildName = "Hint";
     public const float PanelAnimSeconds = 0.5f;
     public const float HintWobbleDegrees = 12f;
     public const float HintWobbleSpeed = 14f;
@@ -175,8 +176,7 @@ public sealed partial class UIGamePlay : Component
         BackScene();
     }
 
-    private GameObject? HintChild() =>
-        itemBomb != null && itemBomb.transform.childCount > HintChildIndex ? itemBomb.transform.GetChild(HintChildIndex).gameObject : null;
+    private GameObject? HintChild() => itemBomb?.transform.Find(HintChildName)?.gameObject;
 
     private void Wobble(float degrees)
     {
