@@ -78,6 +78,13 @@ public class ScreenLayoutTests
         if (screen != "board") return;
         var canvas = UIGamePlay.instance!.transform;
         Rect Of(string name) => ((RectTransform)canvas.Find(name)!).screenRect;
+        // Drawn parts of the top bar that are not controls must not hide under one either.
+        foreach (var (a, b) in new[] { ("TopBar/ProgressRing", "TopBar/BtnZoom"), ("TopBar/Progress", "TopBar/ProgressRing"), ("TopBar/Progress", "TopBar/BtnBack") })
+            Assert.False(Of(a).Overlaps(Of(b)), $"{a} {Of(a)} overlaps {b} {Of(b)} at {Screen.width}x{Screen.height}");
+        var marker = ((RectTransform)GameController.instance!.btnColorController.choice!.transform).screenRect;
+        var viewport = Of("ColorList/Viewport");
+        Assert.True(marker.xMin >= viewport.xMin && marker.xMax <= viewport.xMax && marker.yMin >= viewport.yMin && marker.yMax <= viewport.yMax,
+            $"the first number's selection ring {marker} is clipped by the palette {viewport}");
         var area = Of("BoardArea");
         LayoutAssert.LiesBetween(area, Of("ColorList"), Of("TopBar"), "the board area");
         var board = BoardOnScreen();
