@@ -12,9 +12,12 @@ public sealed class DesktopProcess : IDisposable
 
     public string DataDir { get; }
 
-    private DesktopProcess(string display, IEnumerable<string> args)
+    private readonly bool ownsDataDir;
+
+    private DesktopProcess(string display, IEnumerable<string> args, string? dataDir = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
+        ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         var info = new ProcessStartInfo("dotnet")
         {
@@ -41,6 +44,16 @@ public sealed class DesktopProcess : IDisposable
 
     public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, args);
 
+    /// <summary>A later launch on an earlier run's data folder, which stays for that run to remove.</summary>
+    public static DesktopProcess Restart(XvfbDisplay display, DesktopProcess earlier, params string[] args) => new(display.Name, args, earlier.DataDir);
+
+    /// <summary>Sends SIGTERM, as a service manager or `kill` does.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     public int Id => process.Id;
     public bool HasExited => process.HasExited;
     public int ExitCode => process.ExitCode;
@@ -64,6 +77,7 @@ public sealed class DesktopProcess : IDisposable
     {
         Kill();
         process.Dispose();
+        if (!ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }
