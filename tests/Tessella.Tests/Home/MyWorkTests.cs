@@ -52,9 +52,9 @@ public class MyWorkTests
         using var game = new HomeGame([3]);
         DataContainer.Instance.GetPictureInfoById(102)!.Completed = true;
         OpenMyWork(game);
-        PanelMyWork.instance!.ShowComplete();
+        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelMyWork/Tabs/TabComplete");
         game.State.Step(2);
-        var cell = Cells(PanelMyWork.instance.contentComplete!).Single();
+        var cell = Cells(PanelMyWork.instance!.contentComplete!).Single();
         var at = cell.rectTransform.screenRect.center;
         game.Host.PointerDown(at);
         game.Host.StepSeconds(0.7f);
@@ -101,14 +101,14 @@ public class MyWorkTests
         picture.Completed = true;
         DataContainer.Instance.InternalAddInprogressPicture(picture);
         OpenMyWork(game);
-        PanelMyWork.instance!.ShowComplete();
+        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelMyWork/Tabs/TabComplete");
         game.State.Step();
         GameData.IdPicChoice = 101;
         OptionUI.Setup(false).Show();
         game.State.Step();
         OptionUI.instance!.ClearPic();
         game.State.Step();
-        Assert.Empty(Cells(PanelMyWork.instance.contentComplete!));
+        Assert.Empty(Cells(PanelMyWork.instance!.contentComplete!));
         Assert.Single(Cells(PanelMyWork.instance.contentInprogress!));
     }
 }
