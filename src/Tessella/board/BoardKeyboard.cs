@@ -42,7 +42,22 @@ public sealed class BoardKeyboard : Component
         for (var step = 1; step <= buttons.Count; step++)
         {
             var button = buttons[((from + direction * step) % buttons.Count + buttons.Count) % buttons.Count];
-            if (button.gameObject.active && button.Select()) return;
+            if (!button.gameObject.active || !button.Select()) continue;
+            BringIntoView((RectTransform)button.transform);
+            return;
         }
+    }
+
+    /// <summary>Scrolls the palette strip so the chosen button is whole in view, as a player would drag it there.</summary>
+    private void BringIntoView(RectTransform button)
+    {
+        var strip = controller.btnColorController.contentBtn?.gameObject.GetComponentInParent<ScrollRect>();
+        if (strip?.content is not { } content) return;
+        Canvas.ForceUpdateCanvases();
+        var (view, rect) = (strip.viewRect.screenRect, button.screenRect);
+        var shift = rect.xMin < view.xMin ? view.xMin - rect.xMin : rect.xMax > view.xMax ? view.xMax - rect.xMax : 0;
+        if (shift == 0 || rect.width <= 0) return;
+        strip.StopMovement();
+        strip.SetContentPosition(content.anchoredPosition + new Vector2(shift * button.rect.width / rect.width, 0));
     }
 }

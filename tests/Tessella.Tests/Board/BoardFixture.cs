@@ -25,6 +25,10 @@ internal sealed class BoardFixture : IDisposable
         ['y'] = new(200, 200, 0, 255),
         // A cell whose colour is the gray of unpainted cells, as in a picture drawn in grays.
         ['k'] = Gray,
+        ['c'] = new(0, 200, 200, 255),
+        ['m'] = new(200, 0, 200, 255),
+        ['o'] = new(230, 120, 0, 255),
+        ['p'] = new(120, 0, 230, 255),
     };
 
 

@@ -47,6 +47,23 @@ public class BoardKeyboardTests
         Assert.Same(fx.Palette.lstBtnNumber[2].posChoiced, fx.Palette.choice!.transform.parent);
     }
 
+    [Fact]
+    public void Stepping_to_a_number_beyond_the_strips_end_scrolls_it_into_view()
+    {
+        using var fx = new GameplayFixture();
+        fx.Open(7305, "rgbycmop", "rgbycmop");
+        var viewport = ((RectTransform)fx.Palette.contentBtn!.parent!).screenRect;
+        var last = (RectTransform)fx.Palette.lstBtnNumber[^1].transform;
+        Assert.True(last.screenRect.xMax > viewport.xMax, "the test needs a strip longer than its view");
+        for (var i = 0; i < fx.Palette.lstBtnNumber.Count - 1; i++) fx.Host.PressKey(KeyCode.RightBracket);
+        Assert.Equal(fx.Palette.lstBtnNumber.Count, GameData.selectedNumber);
+        Assert.True(last.screenRect.xMax <= viewport.xMax + 1 && last.screenRect.xMin >= viewport.xMin - 1, $"{last.screenRect} is not inside {viewport}");
+        fx.Host.PressKey(KeyCode.RightBracket);
+        Assert.Equal(1, GameData.selectedNumber);
+        var first = ((RectTransform)fx.Palette.lstBtnNumber[0].transform).screenRect;
+        Assert.True(first.xMin >= viewport.xMin - 1, $"{first} is not inside {viewport}");
+    }
+
     [Theory]
     [InlineData(KeyCode.Alpha1, ItemManager.Bucket)]
     [InlineData(KeyCode.B, ItemManager.Bucket)]
