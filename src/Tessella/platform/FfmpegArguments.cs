@@ -3,7 +3,7 @@ using Tessella.Share;
 
 namespace Tessella.Platform;
 
-/// <summary>Command lines for ffmpeg reading raw RGBA frames of the export size from its standard input.</summary>
+/// <summary>Command lines for ffmpeg reading raw RGB frames of the export size from its standard input.</summary>
 public static class FfmpegArguments
 {
     private static string Size => $"{ShareRules.OutputSize}x{ShareRules.OutputSize}";
@@ -11,7 +11,7 @@ public static class FfmpegArguments
     private static List<string> RawInput(int fps) =>
     [
         "-hide_banner", "-nostdin", "-loglevel", "error", "-y",
-        "-f", "rawvideo", "-pix_fmt", "rgba", "-s", Size, "-framerate", fps.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
+        "-f", "rawvideo", "-pix_fmt", "rgb24", "-s", Size, "-framerate", fps.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
     ];
 
     /// <summary>H.264 in yuv420p, playable everywhere, with its index at the front for streaming.</summary>
@@ -28,6 +28,6 @@ public static class FfmpegArguments
     /// <summary>The GIF on that palette, undithered: the pictures are flat colours the palette already holds.</summary>
     public static IReadOnlyList<string> Gif(int fps, string palette, string output) =>
     [
-        .. RawInput(fps), "-i", palette, "-lavfi", "[0:v][1:v]paletteuse=dither=none", "-f", "gif", output,
+        .. RawInput(fps), "-i", palette, "-lavfi", "[0:v][1:v]paletteuse=dither=none:diff_mode=rectangle", "-f", "gif", output,
     ];
 }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.IO.Pipes;
+using System.Runtime.InteropServices;
 
 namespace Tessella.Platform;
 
@@ -6,6 +8,8 @@ namespace Tessella.Platform;
 public sealed class FfmpegProcess : IDisposable
 {
     private const int KeptErrorLines = 4;
+    private const int SetPipeSize = 1031; // F_SETPIPE_SZ
+    private const int PipeBytes = 1 << 20;
 
     private readonly Process process;
     private readonly Queue<string> errors = new();
@@ -14,6 +18,7 @@ public sealed class FfmpegProcess : IDisposable
     private FfmpegProcess(Process process)
     {
         this.process = process;
+        EnlargePipe(process.StandardInput.BaseStream);
         errorReader = Task.Run(async () =>
         {
             while (await process.StandardError.ReadLineAsync() is { } line)
@@ -44,6 +49,16 @@ public sealed class FfmpegProcess : IDisposable
             throw new FfmpegException($"{ffmpeg} cannot start: {e.Message}");
         }
     }
+
+    /// <summary>A frame is over a megabyte; the default 64 KB pipe would hand it over in twenty-odd wake-ups.</summary>
+    private static void EnlargePipe(Stream input)
+    {
+        if (!OperatingSystem.IsLinux() || input is not PipeStream pipe) return;
+        _ = fcntl((int)pipe.SafePipeHandle.DangerousGetHandle(), SetPipeSize, PipeBytes); // best effort: the size limit may be lower
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fcntl(int fd, int command, int argument);
 
     public Stream Input => process.StandardInput.BaseStream;
 

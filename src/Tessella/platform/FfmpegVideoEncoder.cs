@@ -5,7 +5,7 @@ using Tessella.Store;
 namespace Tessella.Platform;
 
 /// <summary>
-/// The desktop's export: the image as PNG, the time-lapse piped as raw RGBA frames into two ffmpeg processes
+/// The desktop's export: the image as PNG, the time-lapse piped as raw RGB frames into two ffmpeg processes
 /// at once (H.264 MP4, and a GIF on a palette taken from the first and last frames), all written under
 /// temporary names and renamed when complete. Without ffmpeg only the image is made.
 /// </summary>
@@ -87,7 +87,7 @@ public sealed class FfmpegVideoEncoder : IVideoEncoder
         var rgba = PngCodec.DecodeRgba(originalPng, out var width, out var height);
         var canvas = new ExportCanvas(ShareRules.OutputSize, width, height, padding, logoPng == null ? null : ExportLogo.FromPng(logoPng));
         canvas.PaintAll(rgba);
-        var png = PngCodec.EncodeRgb(canvas.Frame().ToArray(), ShareRules.OutputSize, ShareRules.OutputSize);
+        var png = PngCodec.EncodeRgb(canvas.ToRgba(), ShareRules.OutputSize, ShareRules.OutputSize);
         token.ThrowIfCancellationRequested();
         Directory.CreateDirectory(target);
         var path = Path.Combine(target, FileName("png"));
@@ -196,7 +196,7 @@ public sealed class FfmpegVideoEncoder : IVideoEncoder
         }
     }
 
-    /// <summary>Feeds every frame to both encoders, each writing concurrently, and reports progress as it goes.</summary>
+    /// <summary>Feeds every frame to both encoders, each at its own pace, and reports progress as it goes.</summary>
     private static async Task<int> RunPair(string ffmpeg, IReadOnlyList<string> first, IReadOnlyList<string> second,
         TimelapseFrames frames, IVideoEncodingCallback report, CancellationToken token)
     {
@@ -205,10 +205,18 @@ public sealed class FfmpegVideoEncoder : IVideoEncoder
         var count = 0;
         try
         {
-            foreach (var frame in frames.Frames())
+            var fanOut = new FrameFanOut([a.Input, b.Input], token);
+            try
             {
-                await Task.WhenAll(a.Input.WriteAsync(frame, token).AsTask(), b.Input.WriteAsync(frame, token).AsTask());
-                if (++count % ProgressEveryFrames == 0) report.OnProgress((float)count / frames.Count);
+                foreach (var frame in frames.Frames())
+                {
+                    await fanOut.Send(frame, token);
+                    if (++count % ProgressEveryFrames == 0) report.OnProgress((float)count / frames.Count);
+                }
+            }
+            finally
+            {
+                await fanOut.Complete();
             }
             await Task.WhenAll(a.Finish(token), b.Finish(token));
         }
@@ -218,7 +226,7 @@ public sealed class FfmpegVideoEncoder : IVideoEncoder
             b.Kill();
             throw;
         }
-        catch (IOException) when (a.HasExited || b.HasExited)
+        catch (IOException) when (!token.IsCancellationRequested)
         {
             // A broken pipe means an encoder stopped early; its own exit code says why.
             await Task.WhenAll(a.Finish(CancellationToken.None), b.Finish(CancellationToken.None));

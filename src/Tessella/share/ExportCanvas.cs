@@ -1,13 +1,14 @@
 namespace Tessella.Share;
 
 /// <summary>
-/// A square RGBA frame (rows top first) showing a picture scaled with nearest-neighbour inside a white
+/// A square RGB frame (three bytes a pixel, rows top first, as the encoders take it) showing a picture scaled with nearest-neighbour inside a white
 /// border, with the logo over its bottom-right corner. Cells are painted one at a time, so a time-lapse
 /// frame costs only the cells that changed plus the logo.
 /// </summary>
 public sealed class ExportCanvas
 {
     public const byte White = 255;
+    public const int BytesPerPixel = 3;
     public const int LogoMargin = 16;
 
     private readonly int size, width, height;
@@ -28,7 +29,7 @@ public sealed class ExportCanvas
         var drawnHeight = (int)Math.Round(height * scale);
         (columnStart, columnEnd) = Spans(width, drawnWidth, (size - drawnWidth) / 2);
         (rowStart, rowEnd) = Spans(height, drawnHeight, (size - drawnHeight) / 2);
-        layer = new byte[size * size * 4];
+        layer = new byte[size * size * BytesPerPixel];
         Array.Fill(layer, White);
         frame = new byte[layer.Length];
     }
@@ -56,17 +57,16 @@ public sealed class ExportCanvas
     public void Paint(int x, int y, byte r, byte g, byte b)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
-        var rowBytes = size * 4;
+        var rowBytes = size * BytesPerPixel;
         for (var oy = rowStart[y]; oy < rowEnd[y]; oy++)
         {
             var line = layer.AsSpan(oy * rowBytes, rowBytes);
             for (var ox = columnStart[x]; ox < columnEnd[x]; ox++)
             {
-                var i = ox * 4;
+                var i = ox * BytesPerPixel;
                 line[i] = r;
                 line[i + 1] = g;
                 line[i + 2] = b;
-                line[i + 3] = 255;
             }
         }
     }
@@ -88,6 +88,21 @@ public sealed class ExportCanvas
         if (a == 255) return (r, g, b);
         static byte Blend(byte c, byte a) => (byte)((c * a + White * (255 - a) + 127) / 255);
         return (Blend(r, a), Blend(g, a), Blend(b, a));
+    }
+
+    /// <summary>The frame as RGBA with opaque alpha, for image encoders.</summary>
+    public byte[] ToRgba()
+    {
+        var rgb = Frame().Span;
+        var rgba = new byte[size * size * 4];
+        for (int s = 0, d = 0; s < rgb.Length; s += BytesPerPixel, d += 4)
+        {
+            rgba[d] = rgb[s];
+            rgba[d + 1] = rgb[s + 1];
+            rgba[d + 2] = rgb[s + 2];
+            rgba[d + 3] = 255;
+        }
+        return rgba;
     }
 
     /// <summary>The frame as it is now, the logo over it; valid until the next call.</summary>

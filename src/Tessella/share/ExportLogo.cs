@@ -23,7 +23,7 @@ public sealed class ExportLogo
         return new ExportLogo(rgba, width, height);
     }
 
-    /// <summary>Blends the logo into a square RGBA frame with its top-left corner at (left, top).</summary>
+    /// <summary>Blends the logo into a square RGB frame with its top-left corner at (left, top).</summary>
     public void DrawOver(byte[] frame, int frameSize, int left, int top)
     {
         for (var y = 0; y < Height; y++)
@@ -37,7 +37,7 @@ public sealed class ExportLogo
                 var s = (y * Width + x) * 4;
                 var a = rgba[s + 3];
                 if (a == 0) continue;
-                var d = (fy * frameSize + fx) * 4;
+                var d = (fy * frameSize + fx) * ExportCanvas.BytesPerPixel;
                 for (var c = 0; c < 3; c++)
                     frame[d + c] = (byte)((rgba[s + c] * a + frame[d + c] * (255 - a) + 127) / 255);
             }

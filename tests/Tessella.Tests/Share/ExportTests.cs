@@ -40,7 +40,7 @@ public class ExportRulesTests
         var canvas = new ExportCanvas(640, 30, 20, 80, null);
         canvas.Paint(0, 0, 10, 20, 30);
         canvas.Paint(29, 19, 40, 50, 60);
-        var frame = canvas.Frame().ToArray();
+        var frame = canvas.ToRgba();
         // 480 across for 30 cells: 16 pixels each; 20 rows: 320 high, centred at 160
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, Pixel(frame, 79, 160));
         Assert.Equal(new byte[] { 10, 20, 30, 255 }, Pixel(frame, 80, 160));
