@@ -84,10 +84,7 @@ public sealed class FfmpegVideoEncoder : IVideoEncoder
 
     private string WriteImage(byte[] originalPng, byte[]? logoPng, int padding, CancellationToken token)
     {
-        var rgba = PngCodec.DecodeRgba(originalPng, out var width, out var height);
-        var canvas = new ExportCanvas(ShareRules.OutputSize, width, height, padding, logoPng == null ? null : ExportLogo.FromPng(logoPng));
-        canvas.PaintAll(rgba);
-        var png = PngCodec.EncodeRgb(canvas.ToRgba(), ShareRules.OutputSize, ShareRules.OutputSize);
+        var png = ExportImage.Png(originalPng, logoPng, padding);
         token.ThrowIfCancellationRequested();
         Directory.CreateDirectory(target);
         var path = Path.Combine(target, FileName("png"));
