@@ -53,6 +53,19 @@ public sealed class HostTests : IDisposable
     }
 
     [Fact]
+    public void F11TogglesFullscreenWhateverTheGameShows()
+    {
+        try
+        {
+            host.PressKey(KeyCode.F11);
+            Assert.True(Screen.fullScreen);
+            host.PressKey(KeyCode.F11);
+            Assert.False(Screen.fullScreen);
+        }
+        finally { Screen.fullScreen = false; }
+    }
+
+    [Fact]
     public void ApplicationQuitEndsTheRunAfterTheFrame()
     {
         Application.Quit();
