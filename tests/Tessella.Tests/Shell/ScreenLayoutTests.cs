@@ -68,8 +68,12 @@ public class ScreenLayoutTests
         using var state = new FreshGameState(width: width, height: height);
         SceneManager.LoadScene(GameStartup.FirstScene);
         state.Step(3);
-        var bar = state.Host.LaidOutControls();
-        foreach (var c in bar) Assert.True(c.screenRect.xMax <= width + 1 && c.screenRect.yMax <= height + 1, $"{c.control.Path} {c.screenRect}");
+        // Nothing to press there: everything it draws (logo, bar, percentage) lies inside the window.
+        var drawn = state.Host.Capture().Items;
+        Assert.NotEmpty(drawn);
+        foreach (var item in drawn)
+            Assert.True(item.ScreenRect.xMin >= -1 && item.ScreenRect.yMin >= -1 && item.ScreenRect.xMax <= width + 1 && item.ScreenRect.yMax <= height + 1,
+                $"{item} lies outside the {width}x{height} window");
     }
 
     private static void CheckScreen(HomeGame game, string screen)
