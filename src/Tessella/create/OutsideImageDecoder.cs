@@ -6,9 +6,9 @@ namespace Tessella.Create;
 
 /// <summary>
 /// Decodes an image file chosen, dropped or pasted by the player (PNG, JPEG, WebP, BMP, GIF's first
-/// frame), upright from its EXIF orientation. Only as much of it is decoded as the framing keeps: the
-/// codec's own scaling where it has one, else every k-th row and column, so a huge image never exists
-/// at full size in memory. Anything unusable throws <see cref="ImageOpenException"/>.
+/// frame), upright from its EXIF orientation. Only as much of it is decoded as the framing keeps, by the
+/// codec's own scaling where it has one; an image over the size limits is never decoded at full size
+/// (refused when its format cannot be decoded smaller). Anything unusable throws <see cref="ImageOpenException"/>.
 /// </summary>
 public static class OutsideImageDecoder
 {
@@ -42,8 +42,9 @@ public static class OutsideImageDecoder
         if (width <= 0 || height <= 0) throw new ImageOpenException(ImageOpenException.NotAnImage, $"{path}: no pixels");
 
         var huge = width > MaxSide || height > MaxSide || length > MaxFileBytes;
-        var step = SampleStep(width, height, shortSide, huge);
-        var rgba = step > 1 ? DecodeScaled(codec, step, huge, out width, out height) : DecodeFull(codec, out width, out height);
+        var rgba = huge || Math.Min(width, height) > shortSide
+            ? DecodeScaled(codec, shortSide, huge, out width, out height)
+            : DecodeFull(codec, out width, out height);
         return Upright(rgba, width, height, codec.EncodedOrigin);
     }
 
@@ -59,14 +60,6 @@ public static class OutsideImageDecoder
         }
     }
 
-    /// <summary>How many source pixels one kept pixel stands for: as coarse as the framing allows, never less than a huge image needs.</summary>
-    internal static int SampleStep(int width, int height, int shortSide, bool huge)
-    {
-        var forFraming = Math.Max(1, Math.Min(width, height) / Math.Max(1, shortSide));
-        var forMemory = huge ? (Math.Max(width, height) + MaxSide - 1) / MaxSide : 1;
-        return Math.Max(forFraming, forMemory);
-    }
-
     private static byte[] DecodeFull(SKCodec codec, out int width, out int height)
     {
         var info = Rgba(codec.Info.Width, codec.Info.Height);
@@ -76,11 +69,11 @@ public static class OutsideImageDecoder
         return pixels;
     }
 
-    // The codec's own scaling (JPEG's and WebP's) decodes fewer pixels; others keep every step-th row and column.
-    private static byte[] DecodeScaled(SKCodec codec, int step, bool huge, out int width, out int height)
+    // The codec's own scaling (JPEG's, WebP's) decodes fewer pixels. The others cannot decode part of
+    // an image here, so a huge one is refused rather than decoded whole.
+    private static byte[] DecodeScaled(SKCodec codec, int shortSide, bool huge, out int width, out int height)
     {
-        var scaled = codec.GetScaledDimensions(1f / step);
-        if (scaled.Width < codec.Info.Width && scaled.Width > 0 && scaled.Height > 0)
+        if (ScaledSize(codec, shortSide, huge) is { } scaled)
         {
             var info = Rgba(scaled.Width, scaled.Height);
             var pixels = new byte[info.BytesSize];
@@ -92,41 +85,25 @@ public static class OutsideImageDecoder
                 return pixels;
             }
         }
-        if (codec.StartScanlineDecode(Rgba(codec.Info.Width, codec.Info.Height)) == SKCodecResult.Success)
-            return SampleScanlines(codec, step, out width, out height);
-        if (huge) throw new ImageOpenException(ImageOpenException.TooLarge, "too large to decode in parts");
+        if (huge) throw new ImageOpenException(ImageOpenException.TooLarge, $"{codec.EncodedFormat} {codec.Info.Width}x{codec.Info.Height} cannot be decoded smaller");
         return DecodeFull(codec, out width, out height);
     }
 
-    private static byte[] SampleScanlines(SKCodec codec, int step, out int width, out int height)
+    /// <summary>The smallest size the codec decodes to that keeps the shorter side (a huge image: that also fits the limit); null when it only decodes at full size.</summary>
+    private static SKSizeI? ScaledSize(SKCodec codec, int shortSide, bool huge)
     {
-        var sourceWidth = codec.Info.Width;
-        var sourceHeight = codec.Info.Height;
-        width = (sourceWidth + step - 1) / step;
-        height = (sourceHeight + step - 1) / step;
-        var pixels = new byte[width * height * 4];
-        var row = new byte[sourceWidth * 4];
-        var handle = GCHandle.Alloc(row, GCHandleType.Pinned);
-        try
+        var full = codec.Info.Size;
+        var wanted = Math.Min(shortSide, Math.Min(full.Width, full.Height));
+        SKSizeI? fitting = null;
+        for (var eighths = 1; eighths < 8; eighths++)
         {
-            for (var y = 0; y < height; y++)
-            {
-                if (codec.GetScanlines(handle.AddrOfPinnedObject(), 1, row.Length) != 1)
-                    throw new ImageOpenException(ImageOpenException.Damaged, "the image data ends early");
-                var target = codec.ScanlineOrder == SKCodecScanlineOrder.BottomUp ? height - 1 - y : y;
-                var rowPixels = MemoryMarshal.Cast<byte, uint>(row.AsSpan());
-                var into = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(target * width * 4, width * 4));
-                for (var x = 0; x < width; x++) into[x] = rowPixels[x * step];
-                var skip = Math.Min(step - 1, sourceHeight - 1 - y * step);
-                if (skip > 0 && !codec.SkipScanlines(skip))
-                    throw new ImageOpenException(ImageOpenException.Damaged, "the image data ends early");
-            }
+            var size = codec.GetScaledDimensions(eighths / 8f);
+            if (size.Width <= 0 || size.Height <= 0 || size.Width >= full.Width) continue;
+            if (huge && Math.Max(size.Width, size.Height) > MaxSide) continue;
+            fitting ??= size;
+            if (Math.Min(size.Width, size.Height) >= wanted) return size;
         }
-        finally
-        {
-            handle.Free();
-        }
-        return pixels;
+        return huge ? fitting : null;
     }
 
     private static SKImageInfo Rgba(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

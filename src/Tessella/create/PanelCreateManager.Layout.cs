@@ -121,9 +121,10 @@ public sealed partial class PanelCreateManager
         track.Anchor(new Vector2(0.5f, 0), new Vector2(900, 40), new Vector2(0, 220), new Vector2(0.5f, 0));
         var fillImage = UiKit.Image("Fill", track, HomeStyle.Accent, RoundedSprite.Sliced(20), ImageType.Sliced);
         fillImage.raycastTarget = false;
-        var fill = fillImage.rectTransform;
+        var fill = fillImage.rectTransform.Stretch();
         var handleArea = UiKit.Node("HandleArea", track).Stretch();
         var handle = UiKit.Image("Handle", handleArea, HomeStyle.Accent, RoundedSprite.Sliced(40), ImageType.Sliced).rectTransform;
+        handle.anchorMin = handle.anchorMax = new Vector2(0.5f, 0.5f);
         handle.sizeDelta = new Vector2(80, 80);
         var slider = track.gameObject.AddComponent<Slider>();
         slider.minValue = SliderMin;
