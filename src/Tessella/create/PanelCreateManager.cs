@@ -92,6 +92,8 @@ public sealed partial class PanelCreateManager : BaseBox
         ShowMessage(null);
         ClearImported();
         create?.SetActive(false);
+        ShowCameraButtons(captured: false, canSwap: false);
+        selfie?.SetActive(!openingImport);
         cameraView?.SetActive(!openingImport);
     }
 
