@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Running;
 using Tessella.Benchmarks.Board;
+using Tessella.Benchmarks.Create;
 using Tessella.Benchmarks.Home;
 
 if (args is [BoardFrameReport.Command]) BoardFrameReport.Run();
 else if (args is [HomeScrollReport.Command]) HomeScrollReport.Run();
+else if (args is [CreatePhotoReport.Command]) CreatePhotoReport.Run();
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
