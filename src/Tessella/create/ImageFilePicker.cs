@@ -4,7 +4,7 @@ using Tessella.Home;
 namespace Tessella.Create;
 
 /// <summary>
-/// Asks the player for an image file: the desktop's file dialog (zenity), or the
+/// Asks the player for an image file: the desktop's file dialog (the XDG portal, then zenity), or the
 /// in-game browser when neither is there. TESSELLA_FILE_CHOOSER=builtin goes straight to the browser.
 /// The callback runs on the main thread with the path, or null when the player cancels.
 /// </summary>
@@ -28,7 +28,8 @@ public static class ImageFilePicker
         var title = LocalizationManager.Term(TitleTerm);
         Task.Run(() =>
         {
-            var (outcome, path) = ZenityFileChooser.Choose(title);
+            var (outcome, path) = PortalFileChooser.Choose(title);
+            if (outcome == ChooserOutcome.Unavailable) (outcome, path) = ZenityFileChooser.Choose(title);
             MainThreadDispatcher.Enqueue(() =>
             {
                 picking = false;
