@@ -45,6 +45,7 @@ public static class GameStartup
         Resources.RegisterLayout(PanelLoading.ResourcePath, PanelLoading.BuildLayout);
         Resources.RegisterLayout(PopupNoInternet.ResourcePath, PopupNoInternet.BuildLayout);
         Resources.RegisterLayout(PopupCodeNotValid.ResourcePath, PopupCodeNotValid.BuildLayout);
+        Resources.RegisterLayout(PopupReciveGift.ResourcePath, PopupReciveGift.BuildLayout);
         Resources.RegisterLayout(OptionUI.ResourcePath, OptionUI.BuildLayout);
         Resources.RegisterLayout(Create.PanelCreateManager.ResourcePath, Create.PanelCreateManager.BuildLayout);
         Resources.RegisterLayout(Create.FileBrowser.ResourcePath, Create.FileBrowser.BuildLayout);
