@@ -14,9 +14,11 @@ public static class PortalFileChooser
     private const string PortalPath = "/org/freedesktop/portal/desktop";
 
     /// <summary>Runs the dialog (blocking until the player answers; call it off the main thread).</summary>
-    public static (ChooserOutcome outcome, string? path) Choose(string title)
+    public static (ChooserOutcome outcome, string? path) Choose(string title) => Choose(title, DBusAddress.Session);
+
+    internal static (ChooserOutcome outcome, string? path) Choose(string title, string? busAddress)
     {
-        if (DBusAddress.Session is not { Length: > 0 } address) return (ChooserOutcome.Unavailable, null);
+        if (busAddress is not { Length: > 0 } address) return (ChooserOutcome.Unavailable, null);
         try
         {
             return ChooseAsync(address, title).GetAwaiter().GetResult();
