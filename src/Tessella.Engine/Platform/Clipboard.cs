@@ -5,6 +5,9 @@ public interface IClipboard
 {
     string? GetText();
     void SetText(string text);
+
+    /// <summary>The clipboard's image as PNG bytes, or null when it holds none.</summary>
+    byte[]? GetImagePng();
 }
 
 /// <summary>The clipboard the game reads (paste); in memory until a backend installs the desktop's.</summary>
@@ -17,14 +20,21 @@ public static class Clipboard
         get => Current.GetText();
         set => Current.SetText(value ?? "");
     }
+
+    public static byte[]? imagePng => Current.GetImagePng();
 }
 
 /// <summary>A process-local clipboard, for tests and tools.</summary>
 public sealed class MemoryClipboard : IClipboard
 {
     private string? content;
+    private byte[]? image;
 
     public string? GetText() => content;
 
-    public void SetText(string text) => content = text;
+    public void SetText(string text) => (content, image) = (text, null);
+
+    public byte[]? GetImagePng() => image;
+
+    public void SetImagePng(byte[] png) => (image, content) = (png, null);
 }

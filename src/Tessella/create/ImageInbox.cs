@@ -4,8 +4,8 @@ using Tessella.Home;
 namespace Tessella.Create;
 
 /// <summary>
-/// Lives on the home view: an image file dropped on the window, or Ctrl+V with an image file's path
-/// (or file:// address) on the clipboard, opens the photo panel framing that image.
+/// Lives on the home view: an image file dropped on the window, or Ctrl+V with an image, or an image
+/// file's path (or file:// address), on the clipboard, opens the photo panel framing that image.
 /// </summary>
 public sealed class ImageInbox : Component
 {
@@ -24,6 +24,7 @@ public sealed class ImageInbox : Component
     private static void Paste()
     {
         if (PathFromClipboard(Clipboard.text) is { } path) PanelCreateManager.OpenWithImage(path);
+        else if (Clipboard.imagePng is { } png) PanelCreateManager.OpenWithImage(png);
         else Toast.Show(LocalizationManager.Term(NothingToPasteTerm));
     }
 

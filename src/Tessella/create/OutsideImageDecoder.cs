@@ -36,10 +36,23 @@ public static class OutsideImageDecoder
         if (length == 0) throw new ImageOpenException(ImageOpenException.NotAnImage, $"{path}: empty file");
 
         using var stream = OpenStream(path);
+        return Decode(stream, length, path, shortSide);
+    }
+
+    /// <summary>An image held in memory (pasted from the clipboard), under the same rules as a file.</summary>
+    public static PixelImage Decode(byte[] bytes, int shortSide)
+    {
+        if (bytes.Length == 0) throw new ImageOpenException(ImageOpenException.NotAnImage, "no image data");
+        using var stream = new SKMemoryStream(bytes);
+        return Decode(stream, bytes.Length, "pasted image", shortSide);
+    }
+
+    private static PixelImage Decode(SKStream stream, long length, string what, int shortSide)
+    {
         using var codec = SKCodec.Create(stream, out var created)
-            ?? throw new ImageOpenException(ImageOpenException.NotAnImage, $"{path}: {created}");
+            ?? throw new ImageOpenException(ImageOpenException.NotAnImage, $"{what}: {created}");
         var (width, height) = (codec.Info.Width, codec.Info.Height);
-        if (width <= 0 || height <= 0) throw new ImageOpenException(ImageOpenException.NotAnImage, $"{path}: no pixels");
+        if (width <= 0 || height <= 0) throw new ImageOpenException(ImageOpenException.NotAnImage, $"{what}: no pixels");
 
         var huge = width > MaxSide || height > MaxSide || length > MaxFileBytes;
         var rgba = huge || Math.Min(width, height) > shortSide

@@ -68,17 +68,20 @@ public sealed partial class PanelCreateManager : BaseBox
     }
 
     /// <summary>Opens the panel straight on framing the image at <paramref name="path"/> (drop, paste, file chooser).</summary>
-    public static void OpenWithImage(string path)
+    public static void OpenWithImage(string path) => ShownForImport().LoadImageFile(path);
+
+    /// <summary>Opens the panel framing an image pasted as data.</summary>
+    public static void OpenWithImage(byte[] png) => ShownForImport().Decode(shortSide => OutsideImageDecoder.Decode(png, shortSide));
+
+    private static PanelCreateManager ShownForImport()
     {
         var panel = Setup();
-        if (!panel.gameObject.active)
-        {
-            // The camera would start and stop again at once: the import replaces it.
-            panel.openingImport = true;
-            panel.Show();
-            panel.openingImport = false;
-        }
-        panel.LoadImageFile(path);
+        if (panel.gameObject.active) return panel;
+        // The camera would start and stop again at once: the import replaces it.
+        panel.openingImport = true;
+        panel.Show();
+        panel.openingImport = false;
+        return panel;
     }
 
     protected override void OnEnable()
@@ -139,7 +142,9 @@ public sealed partial class PanelCreateManager : BaseBox
     });
 
     /// <summary>Decodes the file in the background; the panel shows a message meanwhile and when the file cannot be used.</summary>
-    public void LoadImageFile(string path)
+    public void LoadImageFile(string path) => Decode(shortSide => OutsideImageDecoder.Decode(path, shortSide));
+
+    private void Decode(Func<int, PixelImage> decode)
     {
         var version = ++openingVersion;
         ShowMessage(OpeningTerm);
@@ -148,7 +153,7 @@ public sealed partial class PanelCreateManager : BaseBox
         {
             try
             {
-                var decoded = OutsideImageDecoder.Decode(path, shortSide);
+                var decoded = decode(shortSide);
                 MainThreadDispatcher.Enqueue(() => Opened(version, decoded, null));
             }
             catch (ImageOpenException e)

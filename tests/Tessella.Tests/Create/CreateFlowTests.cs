@@ -175,6 +175,33 @@ public sealed class CreateFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_pasted_image_opens_the_framing_view_and_an_empty_clipboard_says_so()
+    {
+        using var game = new HomeGame([3]);
+        var clipboard = new MemoryClipboard();
+        var before = Clipboard.Current;
+        Clipboard.Current = clipboard;
+        try
+        {
+            void Paste()
+            {
+                game.Host.KeyDown(KeyCode.LeftControl);
+                game.Host.PressKey(KeyCode.V);
+                game.Host.KeyUp(KeyCode.LeftControl);
+            }
+            Paste();
+            Assert.Equal(LocalizationManager.Term(ImageInbox.NothingToPasteTerm), Toast.Current);
+            clipboard.SetImagePng(File.ReadAllBytes(Photo()));
+            Paste();
+            WaitFor(game, () => Framing, "the framing view");
+        }
+        finally
+        {
+            Clipboard.Current = before;
+        }
+    }
+
+    [Fact]
     public void The_camera_pipe_shows_frames_and_the_shutter_takes_one_that_becomes_a_picture()
     {
         CameraDevice.Find = () => [new CameraDevice("testsrc", ["-f", "lavfi", "-i", "testsrc=size=640x480:rate=15"])];
