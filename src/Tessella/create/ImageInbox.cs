@@ -24,7 +24,7 @@ public sealed class ImageInbox : Component
     private static void Paste()
     {
         if (PathFromClipboard(Clipboard.text) is { } path) PanelCreateManager.OpenWithImage(path);
-        else if (Clipboard.imagePng is { } png) PanelCreateManager.OpenWithImage(png);
+        else if (Platform.PlatformServices.Clipboard.PasteImage() is { } png) PanelCreateManager.OpenWithImage(png);
         else Toast.Show(LocalizationManager.Term(NothingToPasteTerm));
     }
 

@@ -3,6 +3,7 @@ using Tessella.Board;
 using Tessella.Create;
 using Tessella.Engine;
 using Tessella.Home;
+using Tessella.Platform;
 using Tessella.Shell;
 using Tessella.Store;
 using Tessella.Tests.Home;
@@ -36,6 +37,7 @@ public sealed class CreateFlowTests : IDisposable
         Environment.SetEnvironmentVariable(ImageFilePicker.ChooserVariable, chooserBefore);
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", configBefore);
         CameraDevice.Find = CameraDevice.FromVideo4Linux;
+        Clipboard.textReader = () => null;
         if (Directory.Exists(pictures)) Directory.Delete(pictures, true);
     }
 
@@ -158,7 +160,7 @@ public sealed class CreateFlowTests : IDisposable
     {
         var photo = Photo();
         using var game = new HomeGame([3]);
-        Clipboard.text = "file://" + photo.Replace(" ", "%20");
+        Clipboard.textReader = () => "file://" + photo.Replace(" ", "%20");
         game.Host.KeyDown(KeyCode.LeftControl);
         game.Host.PressKey(KeyCode.V);
         game.Host.KeyUp(KeyCode.LeftControl);
@@ -178,27 +180,27 @@ public sealed class CreateFlowTests : IDisposable
     public void A_pasted_image_opens_the_framing_view_and_an_empty_clipboard_says_so()
     {
         using var game = new HomeGame([3]);
-        var clipboard = new MemoryClipboard();
-        var before = Clipboard.Current;
-        Clipboard.Current = clipboard;
-        try
+        var clipboard = new PastingClipboard();
+        PlatformServices.Clipboard = clipboard;
+        void Paste()
         {
-            void Paste()
-            {
-                game.Host.KeyDown(KeyCode.LeftControl);
-                game.Host.PressKey(KeyCode.V);
-                game.Host.KeyUp(KeyCode.LeftControl);
-            }
-            Paste();
-            Assert.Equal(LocalizationManager.Term(ImageInbox.NothingToPasteTerm), Toast.Current);
-            clipboard.SetImagePng(File.ReadAllBytes(Photo()));
-            Paste();
-            WaitFor(game, () => Framing, "the framing view");
+            game.Host.KeyDown(KeyCode.LeftControl);
+            game.Host.PressKey(KeyCode.V);
+            game.Host.KeyUp(KeyCode.LeftControl);
         }
-        finally
-        {
-            Clipboard.Current = before;
-        }
+        Paste();
+        Assert.Equal(LocalizationManager.Term(ImageInbox.NothingToPasteTerm), Toast.Current);
+        clipboard.Image = File.ReadAllBytes(Photo());
+        Paste();
+        WaitFor(game, () => Framing, "the framing view");
+    }
+
+    private sealed class PastingClipboard : IClipboard
+    {
+        public byte[]? Image;
+        public void CopyText(string text) { }
+        public bool CopyImage(byte[] png) => false;
+        public byte[]? PasteImage() => Image;
     }
 
     [Fact]
