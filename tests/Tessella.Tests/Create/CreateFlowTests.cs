@@ -153,6 +153,11 @@ public sealed class CreateFlowTests : IDisposable
         Assert.Equal((int)MathF.Round(230 / 1.2f) / 2, PanelBox.colorTexture!.width);
         for (var i = 0; i < 30; i++) game.Host.Scroll(1, frame);
         Assert.Equal(3f, PanelBox.scale, 3);
+
+        game.Host.PressKey(KeyCode.Escape);
+        game.State.Step();
+        Assert.False(PanelBox.gameObject.active, "Escape closes the panel");
+        Assert.True(game.Main.mainMenu!.active);
     }
 
     [Fact]
@@ -223,6 +228,28 @@ public sealed class CreateFlowTests : IDisposable
         var picture = DataContainer.Instance.LocalPictures.Single();
         Assert.Equal(picture.id, InitNumberColoring.instance!.picture!.id);
         Assert.Equal("front_camera", Assert.Single(game.State.Events("import_picture")).Parameter("source"));
+    }
+
+    [Fact]
+    public void Switching_between_two_cameras_restarts_the_stream_and_reports_the_tap()
+    {
+        CameraDevice.Find = () =>
+        [
+            new CameraDevice("back", ["-f", "lavfi", "-i", "testsrc=size=640x480:rate=15"]),
+            new CameraDevice("front", ["-f", "lavfi", "-i", "color=c=red:size=640x480:rate=15"]),
+        ];
+        using var game = new HomeGame([3]);
+        PanelCreateManager.showPanelCamera();
+        game.State.Step();
+        var camera = PanelBox.camTex!;
+        WaitFor(game, () => camera.t != null, "a frame of the front camera");
+        static bool Red(Color32 c) => c.r > 200 && c.g < 40 && c.b < 40;
+        Assert.True(Red(camera.t!.pixels[0]), "index 1 (front) streams first");
+        game.Host.ClickButton(Panel + "/Controls/Buttons/Swap");
+        Assert.Equal(0, camera.currentCamindex);
+        WaitFor(game, () => !camera.isSwappingCam, "a frame of the back camera");
+        Assert.False(camera.t!.pixels.All(Red), "the back camera's test pattern");
+        Assert.Equal("front_camera", game.State.Events("button_click").Last().Parameter("name"));
     }
 
     [Fact]
