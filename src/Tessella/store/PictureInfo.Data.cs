@@ -94,7 +94,12 @@ public partial class PictureInfo
         if (!File.Exists(path)) return null;
         try
         {
-            return Helper.ReadFile(path);
+            return Helper.ReadPictureFile(path);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning($"Picture file {Path.GetFileName(path)} not read: {e.Message}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
