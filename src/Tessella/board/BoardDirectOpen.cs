@@ -39,6 +39,7 @@ public static class BoardDirectOpen
         }
         DataContainer.EnsureDirectoriesCreated();
         _ = DataContainer.WarmUpListCodecAsync();
+        SaveNotice.Ensure();
         var picture = new PictureInfo { id = PictureId };
         GameData.curPic = picture;
         GameData.keyImageChoice = PictureId;
