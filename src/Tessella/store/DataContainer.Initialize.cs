@@ -25,12 +25,8 @@ public sealed partial class DataContainer
         var builtIn = await Task.Run(ReadBuiltInCatalogue);
         var preload = await Task.Run(ReadPreloadFile);
         await MainThreadSwitch.Next;
-        if (builtIn == null || preload == null)
-        {
-            // The package is incomplete; the library still opens (empty) rather than the loading screen waiting for ever.
-            NotifySetUpDone();
-            return;
-        }
+        // Without either asset the package is incomplete (logged above): the loading screen keeps waiting.
+        if (builtIn == null || preload == null) return;
         cachedPictureDetail = builtIn;
         cachedSegmentData = preload;
 
