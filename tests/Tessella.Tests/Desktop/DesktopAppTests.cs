@@ -106,4 +106,14 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Equal(ExitCodes.Usage, Run("--data-dir", folder, "--frames", "1"));
         Assert.Contains("TESSELLA_CONTENT_URL needs an http or https address", error.ToString());
     }
+
+    [Fact]
+    public void ADisplayThatDoesNotAnswerStopsWithExitCode3()
+    {
+        environment["DISPLAY"] = ":4093"; // no X server there
+        var code = DesktopApp.Run(["--data-dir", folder], name => environment.GetValueOrDefault(name), output, error,
+            _ => new HeadlessBackend(), Display.CanOpen);
+        Assert.Equal(ExitCodes.NoDisplay, code);
+        Assert.Contains("cannot open the X display \":4093\"", error.ToString());
+    }
 }

@@ -70,14 +70,13 @@ public sealed class PreferenceFaultTests : IDisposable
             PlayerPrefs.SetInt("coins", 5);
             host.StepFrames(3);
 
-            Assert.True(SaveHealth.Failing);
             Assert.Equal(5, PlayerPrefs.GetInt("coins"));
             Assert.Single(lines, l => l.Contains("Preferences cannot be saved"));
 
             store.Failing = false;
             host.StepFrames();
-            Assert.False(SaveHealth.Failing);
             Assert.Equal(1, store.Flushes);
+            Assert.Single(lines, l => l.Contains("Preferences saved again"));
         }
         finally { Log.RemoveSink(sink); }
     }
