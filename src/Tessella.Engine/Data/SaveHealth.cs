@@ -26,10 +26,4 @@ public static class SaveHealth
     {
         lock (Gate) return failing.Count > 0 && failing.Remove(what);
     }
-
-    /// <summary>Forgets every failure (tests, a new run).</summary>
-    public static void Reset()
-    {
-        lock (Gate) failing.Clear();
-    }
 }

@@ -14,6 +14,8 @@ public sealed partial class SaveNotice : Component
     private static SaveNotice? instance;
 
     public GameObject? card;
+    /// <summary>Whether saves fail now; the process-wide health unless a test gives its own.</summary>
+    public Func<bool> savesFailing = () => SaveHealth.Failing;
     private bool shownForThisFailure;
     private float hideAt;
 
@@ -21,11 +23,12 @@ public sealed partial class SaveNotice : Component
     public static bool Showing => instance is { isLive: true, card.activeInHierarchy: true };
 
     /// <summary>The surviving notice, built on first use.</summary>
-    public static void Ensure()
+    public static SaveNotice Ensure()
     {
-        if (instance is { isLive: true }) return;
+        if (instance is { isLive: true }) return instance;
         instance = BuildLayout();
         GameObject.DontDestroyOnLoad(instance.gameObject);
+        return instance;
     }
 
     protected override void OnDestroy()
@@ -36,7 +39,7 @@ public sealed partial class SaveNotice : Component
     protected override void Update()
     {
         if (card == null) return;
-        if (!SaveHealth.Failing)
+        if (!savesFailing())
         {
             shownForThisFailure = false;
             if (card.active) card.SetActive(false);

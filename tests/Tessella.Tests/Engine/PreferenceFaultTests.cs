@@ -10,11 +10,7 @@ public sealed class PreferenceFaultTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("tessella-prefs-faults-").FullName;
     private string PrefsPath => Path.Combine(folder, "prefs.db");
 
-    public void Dispose()
-    {
-        SaveHealth.Reset();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     public static TheoryData<byte[]> DamagedFiles => new()
     {

@@ -1,4 +1,3 @@
-using Tessella.Engine;
 using Tessella.Shell;
 
 namespace Tessella.Tests.Shell;
@@ -9,26 +8,24 @@ public sealed class SaveNoticeTests
     public void TheNoticeShowsOncePerFailureAndLeavesWhenSavingWorksAgain()
     {
         using var state = new FreshGameState();
-        SaveNotice.Ensure();
-        try
-        {
-            state.Step(2);
-            Assert.False(Shown(state));
+        var failing = false;
+        // Its own failure flag: tests running alongside make the process-wide one fail too.
+        SaveNotice.Ensure().savesFailing = () => failing;
+        state.Step(2);
+        Assert.False(Shown(state));
 
-            SaveHealth.ReportFailure("prefs.db");
-            state.Step(2);
-            Assert.True(Shown(state));
+        failing = true;
+        state.Step(2);
+        Assert.True(Shown(state));
 
-            state.Host.StepSeconds(SaveNotice.ShownSeconds + 0.5f);
-            Assert.False(Shown(state)); // shown once, not for ever
+        state.Host.StepSeconds(SaveNotice.ShownSeconds + 0.5f);
+        Assert.False(Shown(state)); // shown once, not for ever
 
-            SaveHealth.ReportSuccess("prefs.db");
-            state.Step(2);
-            SaveHealth.ReportFailure("histories/1.bin");
-            state.Step(2);
-            Assert.True(Shown(state)); // a new failure is told again
-        }
-        finally { SaveHealth.Reset(); }
+        failing = false;
+        state.Step(2);
+        failing = true;
+        state.Step(2);
+        Assert.True(Shown(state)); // a new failure is told again
     }
 
     // The message wraps over several lines; its first words are on screen when it is.
