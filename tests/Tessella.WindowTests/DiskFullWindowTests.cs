@@ -68,7 +68,7 @@ public sealed class DiskFullWindowTests(XvfbDisplay display, ITestOutputHelper o
     }
 
     /// <summary>A tmpfs of a given size on a fresh folder, unmounted on dispose; needs root.</summary>
-    private sealed class SmallTmpfs : IDisposable
+    internal sealed class SmallTmpfs : IDisposable
     {
         private SmallTmpfs(string folder) => Folder = folder;
 
@@ -115,12 +115,27 @@ public sealed class DiskFullWindowTests(XvfbDisplay display, ITestOutputHelper o
 /// <summary>A window test that mounts a small tmpfs: skipped with the reason when not root.</summary>
 public sealed class DiskFullWindowFactAttribute : FactAttribute
 {
+    // Root in a container may still lack the right to mount.
+    private static readonly Lazy<string?> MountReason = new(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("tessella-mount-probe-").FullName;
+        try
+        {
+            var (code, text) = DiskFullWindowTests.SmallTmpfs.Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", folder);
+            if (code != 0) return $"cannot mount a tmpfs here: {text.Trim()}";
+            DiskFullWindowTests.SmallTmpfs.Run("umount", folder);
+            return null;
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    });
+
     public override string? Skip
     {
         get
         {
             if (base.Skip != null) return base.Skip;
             if (Environment.UserName != "root") return "needs root to mount a small tmpfs for the data folder";
+            if (MountReason.Value is { } mount) return mount;
             if (!WindowEnvironment.IsCi && WindowEnvironment.UnavailableReason() is { } reason) return reason;
             return !WindowEnvironment.IsCi && !Xdotool.IsInstalled ? "xdotool is not installed (apt-get install xdotool)" : null;
         }
