@@ -56,6 +56,7 @@ public sealed class DiskFullWindowTests(XvfbDisplay display, ITestOutputHelper o
             File.Delete(picture);
         }
 
+        Assert.Contains($"\"id\":{DirectPictureId}", File.ReadAllText(Path.Combine(disk.Folder, "inprogress.json")));
         var history = File.ReadAllBytes(Path.Combine(disk.Folder, "histories", $"{DirectPictureId}.bin"));
         Assert.True(history.Length >= 2 && history.Length % 2 == 0, $"history of {history.Length} bytes");
         using var current = SKBitmap.Decode(Path.Combine(disk.Folder, "pictures", "current", $"{DirectPictureId}.png"));

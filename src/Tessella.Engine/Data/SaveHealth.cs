@@ -15,6 +15,12 @@ public static class SaveHealth
         get { lock (Gate) return failing.Count > 0; }
     }
 
+    /// <summary>Whether this save failed last time it was tried.</summary>
+    public static bool IsFailing(string what)
+    {
+        lock (Gate) return failing.Contains(what);
+    }
+
     /// <summary>Notes a failed save; true the first time it fails since it last succeeded, so callers log once.</summary>
     public static bool ReportFailure(string what)
     {

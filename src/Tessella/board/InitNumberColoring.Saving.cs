@@ -42,6 +42,7 @@ public sealed partial class InitNumberColoring
         if (pic == null || gray == null || !loadSuccess) return;
         unsavedPaint = false;
         _ = history?.StopRecordInBackground();
+        DataContainer.Instance.RetryFailedListSaves();
         var sequence = ++saveSequence;
         var texels = gray.GetRawData().ToArray();
         int width = gray.width, height = gray.height;
@@ -65,7 +66,7 @@ public sealed partial class InitNumberColoring
     private void AutoSaveIfDue()
     {
         if (!loadSuccess || Time.unscaledTime - lastAutoSaveAt < AutoSaveSeconds) return;
-        if (unsavedPaint || lastImageSaveFailed || history?.HasUnsavedSteps == true) SaveProgressInBackground();
+        if (unsavedPaint || lastImageSaveFailed || history?.HasUnsavedSteps == true || SaveHealth.Failing) SaveProgressInBackground();
     }
 
     protected override void Update() => AutoSaveIfDue();

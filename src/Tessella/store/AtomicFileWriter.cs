@@ -110,10 +110,10 @@ public static class AtomicFileWriter
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The caller logs and keeps its data; the player is told that saving fails.
-                SaveHealth.ReportFailure(path);
+                SaveHealth.ReportFailure(Path.GetFullPath(path));
                 throw;
             }
-            SaveHealth.ReportSuccess(path);
+            SaveHealth.ReportSuccess(Path.GetFullPath(path));
         }
     }
 
