@@ -48,8 +48,15 @@ public sealed class DesktopProcess : IDisposable
 
     public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, args);
 
-    /// <summary>A later launch on an earlier run's data folder, which stays for that run to remove.</summary>
-    public static DesktopProcess Restart(XvfbDisplay display, DesktopProcess earlier, params string[] args) => new(display.Name, args, earlier.DataDir);
+    /// <summary>A run over a data folder the caller owns (kept after the run), for restarts.</summary>
+    public static DesktopProcess StartIn(XvfbDisplay display, string dataDir, params string[] args) => new(display.Name, args, dataDir);
+
+    /// <summary>Ends the process as kill -9 does: no pause, no quit, no save; waits until it is gone.</summary>
+    public void KillHard()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
 
     /// <summary>Sends SIGTERM, as a service manager or `kill` does.</summary>
     public void Terminate()

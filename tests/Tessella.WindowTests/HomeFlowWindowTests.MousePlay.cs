@@ -63,7 +63,7 @@ public sealed partial class HomeFlowWindowTests
             File.WriteAllText(Path.Combine(artefacts, "stderr-1.log"), game.StandardError);
         }
 
-        using var again = DesktopProcess.Restart(display, game, "--window", $"{WindowWidth}x{WindowHeight}");
+        using var again = DesktopProcess.StartIn(display, game.DataDir, "--window", $"{WindowWidth}x{WindowHeight}");
         try
         {
             var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));

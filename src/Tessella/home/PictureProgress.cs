@@ -26,6 +26,7 @@ public static class PictureProgress
 
     public static float Measure(byte[] originalPng, IReadOnlyList<HistoryStep> steps)
     {
+        if (PngImageInfo.PictureProblem(originalPng) != null) return 0f;
         try
         {
             var original = PngCodec.DecodeRgba(originalPng, out var w, out var h);
