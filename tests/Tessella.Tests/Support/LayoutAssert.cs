@@ -23,7 +23,7 @@ public static class LayoutAssert
             if (hit == null) continue;
             if (hit.transform.IsChildOf(c.control.transform)) controls.Add(c);
             else if (all.FirstOrDefault(o => hit.transform.IsChildOf(o.control.transform) && !c.control.transform.IsChildOf(o.control.transform)) is { control: not null } over
-                && SameCanvas(c.control, over.control) && !Contains(over.screenRect, c.screenRect))
+                && SameCanvas(c.control, over.control) && !BehindPanel(c, over.control))
                 problems.Add($"{c.control.Path} {c.screenRect} is covered by {over.control.Path} {over.screenRect}");
             // Else a popup, a screen or a whole panel lies over it: out of reach there, which is that layer's job.
         }
@@ -47,6 +47,17 @@ public static class LayoutAssert
     {
         Assert.True(inner.yMin >= below.yMax - PixelTolerance && inner.yMax <= above.yMin + PixelTolerance,
             $"{what} {inner} is not between {below} and {above} at {Screen.width}x{Screen.height}");
+    }
+
+    /// <summary>
+    /// The covering control or a panel holding it (below what both share) covers the whole control: the control
+    /// lies behind that panel, as the library does behind a tab's panel, rather than beside a neighbour.
+    /// </summary>
+    private static bool BehindPanel(LaidOutControl behind, GameObject over)
+    {
+        for (var t = over.transform; t != null && !behind.control.transform.IsChildOf(t); t = t.parent)
+            if (t is RectTransform rt && Contains(rt.screenRect, behind.screenRect)) return true;
+        return false;
     }
 
     private static bool SameCanvas(GameObject a, GameObject b) =>
