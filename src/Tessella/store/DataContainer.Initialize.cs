@@ -15,6 +15,7 @@ public sealed partial class DataContainer
     private async Task InitializeAsync()
     {
         _ = WarmUpListCodecAsync();
+        _ = LogFailure(LoadTagsFromJson(), "Search tags not loaded");
         var builtIn = await Task.Run(ReadBuiltInCatalogue);
         var preload = await Task.Run(ReadPreloadFile);
         await MainThreadSwitch.Next;

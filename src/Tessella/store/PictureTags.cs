@@ -1,4 +1,4 @@
-namespace Tessella.CatalogBuilder.Output;
+namespace Tessella.Store;
 
-/// <summary>The search tags of one picture (an entry of picture_tags.json).</summary>
+/// <summary>The search tags of one picture in one language (an entry of picture_tags.json).</summary>
 public sealed record PictureTags(int id, string[] tags);
