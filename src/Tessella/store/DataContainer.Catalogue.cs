@@ -63,23 +63,38 @@ public sealed partial class DataContainer
     /// </summary>
     public void LoadPictureInfo(PictureInfo pictureInfo, Action? finishedCallback)
     {
-        var segment = cachedPictureSegments.GetValueOrDefault(pictureInfo.id);
-        var segmentMatches = segment != null && segment.version == pictureInfo.version;
         if (pictureInfo.CachedCurrentVersion >= pictureInfo.version || pictureInfo.CachedModified)
         {
             pictureInfo.InternalPreloadCurrentData();
-            if (pictureInfo.CurrentData == null && segmentMatches) RestoreFromPreload(pictureInfo, segment!);
+            if (pictureInfo.CurrentData == null) RestoreBuiltIn(pictureInfo);
             finishedCallback?.Invoke();
         }
-        else if (segmentMatches)
+        else if (RestoreBuiltIn(pictureInfo))
         {
-            RestoreFromPreload(pictureInfo, segment!);
             finishedCallback?.Invoke();
         }
         else
         {
             StartDownload(pictureInfo, finishedCallback);
         }
+    }
+
+    /// <summary>
+    /// Stores a picture's image from what ships with the game when that holds the catalogue's version:
+    /// its preload segment, else its file beside the preload file. False when neither does.
+    /// </summary>
+    private bool RestoreBuiltIn(PictureInfo picture)
+    {
+        var segment = cachedPictureSegments.GetValueOrDefault(picture.id);
+        bool stored;
+        if (segment != null && segment.version == picture.version) stored = TryStoreSegment(segment);
+        else if (shippedImageVersions.GetValueOrDefault(picture.id, -1) == picture.version) stored = TryStoreShippedImage(picture.id);
+        else return false;
+        if (!stored) return false;
+        picture.InternalPreloadCurrentData();
+        var version = picture.version;
+        MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
+        return true;
     }
 
     public void IncreaseDownloadingPictureCount()
@@ -106,14 +121,6 @@ public sealed partial class DataContainer
         }
     }
 
-    private void RestoreFromPreload(PictureInfo picture, PictureBinarySegment segment)
-    {
-        if (!TryStoreSegment(segment)) return;
-        picture.InternalPreloadCurrentData();
-        var version = picture.version;
-        MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
-    }
-
     /// <summary>Stores a segment's image; a segment whose image is refused is dropped, so it is not tried (and logged) again.</summary>
     private bool TryStoreSegment(PictureBinarySegment segment)
     {
@@ -121,6 +128,17 @@ public sealed partial class DataContainer
         if (original == null) Log.Warning($"Preload segment of picture {segment.id} lies outside the preload file; not stored");
         if (original != null && InitializeBinaryDataForPictureId(segment.id, original)) return true;
         cachedPictureSegments.TryRemove(segment.id, out _);
+        return false;
+    }
+
+    /// <summary>Stores a built-in picture's shipped image file; one that is missing or refused is not tried again.</summary>
+    private bool TryStoreShippedImage(int pictureId)
+    {
+        var path = ShippedImagePath(pictureId);
+        var original = File.Exists(path) ? Helper.ReadFile(path) : null;
+        if (original == null) Log.Warning($"Shipped image of picture {pictureId} is missing; it will be downloaded");
+        if (original != null && InitializeBinaryDataForPictureId(pictureId, original)) return true;
+        shippedImageVersions.TryRemove(pictureId, out _);
         return false;
     }
 

@@ -27,6 +27,8 @@ public sealed partial class DataContainer
         await Task.Run(() =>
         {
             foreach (var segment in builtIn.pictureBinarySegments) cachedPictureSegments[segment.id] = segment;
+            foreach (var picture in builtIn.AllListedPictures())
+                if (!cachedPictureSegments.ContainsKey(picture.id)) shippedImageVersions[picture.id] = picture.version;
         });
         await MainThreadSwitch.Next;
 
