@@ -65,15 +65,7 @@ public sealed partial class UIMainManager
         scroll.viewport = viewport;
         scroll.content = content;
 
-        var banners = UiKit.Node("TopBanner", content);
-        banners.anchorMin = new Vector2(0, 1);
-        banners.anchorMax = Vector2.One;
-        banners.pivot = new Vector2(0.5f, 1);
-        banners.sizeDelta = Vector2.Zero;
-        var bannerScroll = banners.gameObject.AddComponent<ScrollRect>();
-        bannerScroll.vertical = false;
-        bannerScroll.content = UiKit.Node("Pages", banners);
-        main.horizontalScrollSnap = banners.gameObject.AddComponent<ScrollSnap>();
+        TopBannerController.BuildLayout(content, main);
 
         var list = panel.gameObject.AddComponent<CategoryList>();
         list.content = content;

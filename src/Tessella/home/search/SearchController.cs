@@ -73,26 +73,44 @@ public sealed partial class SearchController : Component
         results = [];
         if (contentResult != null) contentResult.itemCount = 0;
         SuggestionFrame?.SetActive(false);
-        if (panelResult != null)
-        {
-            panelResult.transform.DOKill();
-            panelResult.transform.localPosition = UIMainManager.instance?.posCenter ?? Vector3.Zero;
-            UIMainManager.instance?.ShowPanel(panelResult);
-            NoResultMessage?.SetActive(false);
-        }
+        OpenPanel();
+        NoResultMessage?.SetActive(false);
         DataContainer.Instance.SearchPicture(key, found =>
         {
-            // A later search (Enter held, another tag) replaces this one.
+            // A later search (another Enter, another tag) replaces this one.
             if (number != searchNumber || destroyed) return;
-            if (txtTop != null) txtTop.text = key;
             showResults = true;
             if (inputField != null) inputField.text = key;
             showResults = false;
+            inputField?.ActivateInputField();
             temp = key;
-            results = found;
-            NoResultMessage?.SetActive(found.Length == 0);
-            LayOutResults();
+            ShowResults(key, found);
         });
+    }
+
+    /// <summary>Shows a given set of pictures in the results panel under a title (a collection opened from a banner).</summary>
+    public void ShowPictures(string title, PictureInfo[] pictures)
+    {
+        searchNumber++;
+        SuggestionFrame?.SetActive(false);
+        OpenPanel();
+        ShowResults(title, pictures);
+    }
+
+    private void OpenPanel()
+    {
+        if (panelResult == null) return;
+        panelResult.transform.DOKill();
+        panelResult.transform.localPosition = UIMainManager.instance?.posCenter ?? Vector3.Zero;
+        UIMainManager.instance?.ShowPanel(panelResult);
+    }
+
+    private void ShowResults(string title, PictureInfo[] pictures)
+    {
+        if (txtTop != null) txtTop.text = title;
+        results = pictures;
+        NoResultMessage?.SetActive(pictures.Length == 0);
+        LayOutResults();
     }
 
     /// <summary>The clear button: empties the field, keeps it focused and slides the results away.</summary>
