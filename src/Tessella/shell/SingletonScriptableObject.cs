@@ -13,6 +13,9 @@ public abstract class SingletonScriptableObject<T> where T : SingletonScriptable
 
     public static string ResourcePath => "Data/" + typeof(T).Name;
 
+    /// <summary>Reads the asset again from the current assets folder, without the kept instance.</summary>
+    public static T LoadFromAssets() => Load();
+
     private static T Load()
     {
         var text = Resources.LoadText(ResourcePath);

@@ -32,7 +32,7 @@ public sealed partial class TopBannerController
     public static TopBannerController BuildLayout(RectTransform libraryContent, UIMainManager main)
     {
         foreach (var view in Views)
-            if (!Resources.HasLayout(view.Path)) Resources.RegisterLayout(view.Path, () => BuildView(view.Colour, view.Title, view.Text, view.Component));
+            if (!Resources.HasLayout(view.Path)) Resources.RegisterLayout(view.Path, () => BuildView(view.Path[(view.Path.LastIndexOf('/') + 1)..], view.Colour, view.Title, view.Text, view.Component));
 
         var area = UiKit.Node("TopBanner", libraryContent);
         area.anchorMin = new Vector2(0, 1);
@@ -74,9 +74,9 @@ public sealed partial class TopBannerController
     }
 
     /// <summary>A banner card: coloured, with its title and text on the left and its art on the right.</summary>
-    private static GameObject BuildView(string colour, string titleTerm, string textTerm, Func<GameObject, BaseTopBanner> component)
+    private static GameObject BuildView(string name, string colour, string titleTerm, string textTerm, Func<GameObject, BaseTopBanner> component)
     {
-        var page = UiKit.Node("Banner", null);
+        var page = UiKit.Node(name, null);
         var card = UiKit.Image("Card", page, UiKit.Hex(colour), RoundedSprite.Sliced(HomeStyle.CardRadius * 2), ImageType.Sliced).rectTransform.Stretch(24, 10, 24, 20);
         var button = page.gameObject.AddComponent<Button>();
         button.targetGraphic = card.GetComponent<Image>();

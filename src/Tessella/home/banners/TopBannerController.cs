@@ -19,12 +19,13 @@ public sealed partial class TopBannerController : Component
     public readonly List<GameObject> lstBanners = [];
     public RectTransform? contentIndexBanner;
     public readonly List<RectTransform> lstIndexBanner = [];
-    public TopBannerData topBannerData = TopBannerData.Instance;
+    public TopBannerData topBannerData = new();
 
     private bool built;
 
     protected override void Start()
     {
+        topBannerData = TopBannerData.LoadFromAssets();
         DataContainer.Instance.RegisterNewDataListener(UpdateTopBannerAppearance);
         StartCoroutine(BuildRoutine());
     }

@@ -30,6 +30,7 @@ public sealed partial class SearchController : Component
     public PictureInfo[] results = [];
     private int searchNumber;
     private bool wasFocused;
+    private GameObject? tabAtOpen;
     private float laidOutWidth;
 
     protected override void Awake() => instance = this;
@@ -55,6 +56,7 @@ public sealed partial class SearchController : Component
             ShowSearchResult(text);
         wasFocused = inputField.isFocused;
         if (!inputField.isFocused && FocusShortcutPressed() && NothingOverTheHome()) StartCoroutine(FocusNextFrame());
+        if (panelResult is { active: true } && ActiveTab() != tabAtOpen) panelResult.SetActive(false);
         if (panelResult is { active: true } && ResultsWidth() != laidOutWidth) LayOutResults();
     }
 
@@ -97,9 +99,22 @@ public sealed partial class SearchController : Component
         ShowResults(title, pictures);
     }
 
+    /// <summary>The results panel's back button: slides the results away and keeps the text.</summary>
+    public void CloseResults()
+    {
+        searchNumber++;
+        if (panelResult is { active: true } && UIMainManager.instance is { } main) main.ClosePanelLeftToRight(panelResult);
+    }
+
+    /// <summary>The results lie over the panels, so choosing another tab puts them away.</summary>
+    private static GameObject? ActiveTab() => UIMainManager.instance is { } main
+        ? new[] { main.tapLib, main.tapMywork, main.tapCreate, main.tapSetting, main.tapAchievement }.FirstOrDefault(t => t is { active: true })
+        : null;
+
     private void OpenPanel()
     {
         if (panelResult == null) return;
+        tabAtOpen = ActiveTab();
         panelResult.transform.DOKill();
         panelResult.transform.localPosition = UIMainManager.instance?.posCenter ?? Vector3.Zero;
         UIMainManager.instance?.ShowPanel(panelResult);
