@@ -1,5 +1,6 @@
 using System.Collections;
 using Tessella.Engine;
+using Tessella.Shell;
 using Tessella.Store;
 
 namespace Tessella.Home;
@@ -25,7 +26,7 @@ public sealed partial class TopBannerController : Component
 
     protected override void Start()
     {
-        topBannerData = TopBannerData.LoadFromAssets();
+        topBannerData = DataAsset.Read<TopBannerData>(TopBannerData.ResourcePath);
         DataContainer.Instance.RegisterNewDataListener(UpdateTopBannerAppearance);
         StartCoroutine(BuildRoutine());
     }
