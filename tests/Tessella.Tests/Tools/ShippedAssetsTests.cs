@@ -112,9 +112,10 @@ public class ShippedAssetsTests
 
             var written = Directory.GetFiles(folder.FullName, "*", SearchOption.AllDirectories)
                 .Select(f => Path.GetRelativePath(folder.FullName, f)).Order(StringComparer.Ordinal).ToList();
-            var shippedImages = Directory.GetFiles(Path.Combine(RepositoryFiles.Assets, DataContainer.SHIPPED_IMAGE_FOLDER))
+            var shippedImages = Directory.GetFiles(Path.Combine(RepositoryFiles.Assets, DataContainer.SHIPPED_IMAGE_FOLDER), "*.png")
                 .Select(f => Path.Combine(DataContainer.SHIPPED_IMAGE_FOLDER, Path.GetFileName(f)));
-            Assert.Superset(shippedImages.ToHashSet(), written.Where(f => f.StartsWith(DataContainer.SHIPPED_IMAGE_FOLDER, StringComparison.Ordinal)).ToHashSet());
+            // No committed image that build no longer writes.
+            Assert.Superset(shippedImages.ToHashSet(), written.ToHashSet());
             foreach (var file in written)
                 Assert.True(File.ReadAllBytes(Path.Combine(RepositoryFiles.Assets, file)).AsSpan()
                     .SequenceEqual(File.ReadAllBytes(Path.Combine(folder.FullName, file))), $"{file} is not what build writes; run build");
