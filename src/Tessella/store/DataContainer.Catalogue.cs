@@ -31,13 +31,16 @@ public sealed partial class DataContainer
         hubOrder.Clear();
         EnsureDirectoriesCreated();
 
+        var builtIn = new List<PictureInfo>();
         foreach (var category in pictureData.categories)
-            CachePictures(category.pictures, collectionId: null);
+            CachePictures(category.pictures, collectionId: null, builtIn);
         foreach (var collection in pictureData.collections)
         {
-            CachePictures(collection.pictures, collection.id);
+            CachePictures(collection.pictures, collection.id, builtIn);
             collections[collection.id] = collection;
         }
+        // Images that ship with the game are independent files that wait for the disk: stored side by side.
+        builtIn.Distinct().AsParallel().ForAll(picture => LoadPictureInfo(picture, null));
 
         bool downloading;
         lock (lockObj) downloading = downloadingPictureCount > 0;
@@ -45,15 +48,22 @@ public sealed partial class DataContainer
         allPictures = [.. hubOrder];
     });
 
-    private void CachePictures(PictureInfo[] pictures, int? collectionId)
+    /// <summary>Enters the pictures into the hub and makes the first ones' images present; those that ship with the game are left to <paramref name="builtIn"/>.</summary>
+    private void CachePictures(PictureInfo[] pictures, int? collectionId, List<PictureInfo> builtIn)
     {
         for (var k = 0; k < pictures.Length; k++)
         {
             var record = pictures[k] = CachePictureInfoIntoHub(pictures[k]);
             if (collectionId is { } id) collectionIds[record.id] = id;
-            if (k < MAX_PRELOADED_PICTURE_FOR_CATEGORY) LoadPictureInfo(record, null);
+            if (k >= MAX_PRELOADED_PICTURE_FOR_CATEGORY) continue;
+            if (ShipsWithTheGame(record)) builtIn.Add(record);
+            else LoadPictureInfo(record, null);
         }
     }
+
+    private bool ShipsWithTheGame(PictureInfo picture) =>
+        (cachedPictureSegments.TryGetValue(picture.id, out var segment) && segment.version == picture.version)
+        || shippedImageVersions.GetValueOrDefault(picture.id, -1) == picture.version;
 
     /// <summary>
     /// Makes a picture's images present: from disk, else from the preload file when its segment holds the
