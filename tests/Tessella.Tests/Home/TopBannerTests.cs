@@ -99,6 +99,7 @@ public sealed class TopBannerTests : IDisposable
 
         var free = game.Host.Find(Pages + "UnlockOnePicFree").GetComponent<UnlockOnePicFreeTopBanner>()!;
         Assert.NotNull(free._selectedPicture);
+        Assert.NotNull(free._figureImage!.sprite);
         Press(game, snap, 2, "UnlockOnePicFree");
         Assert.Same(free._selectedPicture, GameData.curPic);
         Assert.Equal(UnlockOnePicFreeTopBanner.Location, GameData.locationStart);

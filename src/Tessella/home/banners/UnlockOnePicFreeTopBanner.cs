@@ -14,9 +14,12 @@ public sealed class UnlockOnePicFreeTopBanner : BaseTopBanner
 
     public Image? _figureImage;
     public PictureInfo? _selectedPicture;
-    public bool _needInvalidate = true;
+    public bool _needInvalidate;
 
     private Texture2D? figure;
+
+    // Start, not creation: the layout hands the banner its figure image after adding the component.
+    protected override void Start() => DrawPicture();
 
     protected override void OnEnable()
     {
