@@ -10,6 +10,7 @@ public sealed partial class TopBannerController
     public const float DotSpacing = 36f;
     public const float DotSize = 18f;
     public const float ArtSize = 230f;
+    public const float ArtWidth = 390f;
 
     /// <summary>The look of each banner kind: layout path, colour, texts and component.</summary>
     private static readonly (string Path, string Colour, string Title, string Text, Func<GameObject, BaseTopBanner> Component)[] Views =
@@ -98,10 +99,12 @@ public sealed partial class TopBannerController
         text.rectTransform.offsetMax = new Vector2(0, -10);
         text.gameObject.AddComponent<Localize>().term = textTerm;
 
+        // A fixed width at the right, so a wide window keeps the tiles together instead of spreading them.
         var art = UiKit.Node("Art", card);
-        art.anchorMin = new Vector2(0.6f, 0);
+        art.anchorMin = new Vector2(1, 0);
         art.anchorMax = Vector2.One;
-        art.offsetMin = new Vector2(0, 30);
+        art.pivot = new Vector2(1, 0.5f);
+        art.offsetMin = new Vector2(-30 - ArtWidth, 30);
         art.offsetMax = new Vector2(-30, -30);
         if (banner is UnlockOnePicFreeTopBanner free) free._figureImage = Figure(art, "Figure", new Vector2(0.5f, 0.5f), ArtSize);
         else
