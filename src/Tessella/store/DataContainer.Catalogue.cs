@@ -44,9 +44,13 @@ public sealed partial class DataContainer
 
         bool downloading;
         lock (lockObj) downloading = downloadingPictureCount > 0;
-        if (downloading) waitHandle.WaitOne();
+        if (downloading && !waitHandle.WaitOne(SetUpDownloadDeadline))
+            Log.Info($"Picture downloads still running after {SetUpDownloadDeadline.TotalSeconds:0} s; the library opens and they land in the background");
         allPictures = [.. hubOrder];
     });
+
+    /// <summary>How long a set-up waits for the downloads it started before the library opens without them; tests shorten it.</summary>
+    internal static TimeSpan SetUpDownloadDeadline { get; set; } = TimeSpan.FromSeconds(8);
 
     /// <summary>Enters the pictures into the hub and makes the first ones' images present; those that ship with the game are left to <paramref name="builtIn"/>.</summary>
     private void CachePictures(PictureInfo[] pictures, int? collectionId, List<PictureInfo> builtIn)
@@ -66,8 +70,8 @@ public sealed partial class DataContainer
         || shippedImageVersions.GetValueOrDefault(picture.id, -1) == picture.version;
 
     /// <summary>
-    /// Makes a picture's images present: from disk, else from the preload file when its segment holds the
-    /// catalogue's version, else by download. A started picture or one whose stored image is current is
+    /// Makes a picture's images present: from disk, else from what ships with the game (its preload
+    /// segment or its image file) when that holds the catalogue's version, else by download. A started picture or one whose stored image is current is
     /// never downloaded again. Callable from any thread (reads snapshots only); the callback runs once, on
     /// the thread where the work ended.
     /// </summary>
@@ -80,6 +84,10 @@ public sealed partial class DataContainer
             finishedCallback?.Invoke();
         }
         else if (RestoreBuiltIn(pictureInfo))
+        {
+            finishedCallback?.Invoke();
+        }
+        else if (pictureInfo.CachedRefused)
         {
             finishedCallback?.Invoke();
         }
@@ -105,6 +113,17 @@ public sealed partial class DataContainer
         var version = picture.version;
         MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
         return true;
+    }
+
+    /// <summary>
+    /// Remembers that the picture's image at its current version is not a picture image, so it is neither
+    /// downloaded again on every start nor listed, until its version changes. Callable from any thread.
+    /// </summary>
+    public static void MarkRefused(PictureInfo picture)
+    {
+        var version = picture.version;
+        picture.NoteRefused(version);
+        MainThreadDispatcher.Enqueue(() => PlayerPrefs.SetInt(PictureKeys.Refused(picture.id), version));
     }
 
     public void IncreaseDownloadingPictureCount()
@@ -164,16 +183,27 @@ public sealed partial class DataContainer
 
     private void OnPictureDownloaded(PictureInfo picture, byte[]? original, Action? finishedCallback)
     {
-        if (original != null && InitializeBinaryDataForPictureId(picture.id, original))
+        try
         {
-            var version = picture.version;
-            Log.Info($"Picture {picture.id} downloaded (version {version})");
-            lock (updateVersionLockObj) needUpdateVersions.Add((picture.id, version));
-            picture.InternalPreloadCurrentData();
-            MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
+            if (original != null && InitializeBinaryDataForPictureId(picture.id, original))
+            {
+                var version = picture.version;
+                Log.Info($"Picture {picture.id} downloaded (version {version})");
+                lock (updateVersionLockObj) needUpdateVersions.Add((picture.id, version));
+                picture.InternalPreloadCurrentData();
+                MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
+            }
         }
-        DecreaseDownloadingPictureCount();
-        finishedCallback?.Invoke();
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Picture {picture.id} not stored");
+        }
+        finally
+        {
+            // Whatever happened, the set-up's wait and the caller hear of it.
+            DecreaseDownloadingPictureCount();
+            finishedCallback?.Invoke();
+        }
     }
 
     /// <summary>
