@@ -11,9 +11,9 @@ public sealed class HomeGame : IDisposable
     public const string LibraryContent = LibraryPath + "/Viewport/Content";
 
     public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null,
-        (int width, int height)? window = null)
+        (int Id, int Count)[]? collections = null, string? bannerList = null, (int width, int height)? window = null)
     {
-        Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames);
+        Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames, collections, bannerList);
         var (width, height) = window ?? (540, 960);
         State = new FreshGameState(width: width, height: height);
         LocalizationManager.Reset();
