@@ -1,0 +1,57 @@
+using Tessella.Engine;
+
+namespace Tessella.Board;
+
+/// <summary>
+/// Where the label shader finds and places its glyphs at one label quality. The atlas is one row: the
+/// grid square, then the digits 0 to 9, one alpha byte per texel. A number's digits sit centred in the
+/// square; numbers of 100 or more show the square alone.
+/// </summary>
+public sealed class LabelGlyphs(Numbers2DSettings settings)
+{
+    public Numbers2DSettings Settings { get; } = settings;
+    public int CellSize => Settings.CellSize;
+    public int GlyphWidth => Settings.NumberSize.X;
+    public int GlyphHeight => Settings.NumberSize.Y;
+
+    /// <summary>Left edge of a one-digit number's glyph in the square.</summary>
+    public int SingleDigitX => (CellSize - GlyphWidth) / 2;
+    /// <summary>Left edge of a two-digit number's first glyph; the second follows at once.</summary>
+    public int DoubleDigitX => (CellSize - 2 * GlyphWidth - 2) / 2 + 1;
+    public int DigitY => (CellSize - GlyphHeight) / 2;
+
+    public int AtlasWidth => CellSize + 10 * GlyphWidth;
+    public int AtlasHeight => Math.Max(CellSize, GlyphHeight);
+
+    /// <summary>The glyph boxes (left, digit) of a number's label, left to right.</summary>
+    public IReadOnlyList<(int x, int digit)> Digits(int n) => n switch
+    {
+        >= 1 and <= 9 => [(SingleDigitX, n)],
+        >= 10 and <= 99 => [(DoubleDigitX, n / 10), (DoubleDigitX + GlyphWidth, n % 10)],
+        _ => [],
+    };
+
+    /// <summary>The atlas texture, alpha only, rows bottom-up like the shipped images.</summary>
+    public Texture2D BuildAtlas()
+    {
+        var atlas = new Texture2D(AtlasWidth, AtlasHeight, TextureFormat.Alpha8) { filterMode = FilterMode.Point, name = "Label glyphs" };
+        var texels = atlas.GetRawData();
+        Blit(texels, Settings.GridCellPixels, CellSize, CellSize, 0);
+        for (var d = 0; d < 10; d++) Blit(texels, Settings.NumberPixels[d], GlyphWidth, GlyphHeight, CellSize + d * GlyphWidth);
+        atlas.MarkDirty(new RectInt(0, 0, AtlasWidth, AtlasHeight));
+        atlas.Apply();
+        return atlas;
+    }
+
+    private void Blit(Span<byte> texels, Color32[] image, int w, int h, int left)
+    {
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+                texels[left + x + AtlasWidth * y] = image[x + w * y].a;
+    }
+
+    /// <summary>The layout as the shader's uniform: square side, glyph width and height, one-digit left edge.</summary>
+    public Vector4 SizeUniform => new(CellSize, GlyphWidth, GlyphHeight, SingleDigitX);
+    /// <summary>Two-digit left edge, glyph bottom edge.</summary>
+    public Vector4 PlaceUniform => new(DoubleDigitX, DigitY, 0, 0);
+}
