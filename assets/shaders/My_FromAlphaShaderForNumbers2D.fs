@@ -7,12 +7,14 @@ out vec4 finalColor;
 // Number labels for the whole board from one byte per cell. texture0 holds each cell's number
 // (0: background); _Glyphs is one row of alpha texels: the grid square, then the digits 0 to 9.
 // Each cell shows the square with its number's digits centred in it, at the quality's glyph
-// resolution, in the material colour; on a cell whose gray value is dark the digits turn white
-// with a thin dark rim so they stay readable. _Alpha is the overall opacity.
+// resolution, in the material colour; on a cell whose gray value, as shown (_GrayCover: how much
+// of the gray image the layers below let through over the white board), is dark the digits turn
+// white with a thin dark rim so they stay readable. _Alpha is the overall opacity.
 uniform sampler2D _Glyphs;
 uniform sampler2D _Gray;
 uniform float _Alpha;
 uniform float _DarkGray;
+uniform float _GrayCover;
 uniform vec4 _CellCount;   // cells across, cells up
 uniform vec4 _GlyphSize;   // square side, glyph width, glyph height, one-digit left edge
 uniform vec4 _GlyphPlace;  // two-digit left edge, glyph bottom edge
@@ -54,7 +56,8 @@ void main()
     float grid = digits < 0.0 ? texelFetch(_Glyphs, p, 0).r : 0.0;
     digits = max(digits, 0.0);
     vec3 dark = fragColor.rgb;
-    bool light = n > 0 && texelFetch(_Gray, cell, 0).r < _DarkGray;
+    float shown = 1.0 - (1.0 - texelFetch(_Gray, cell, 0).r) * _GrayCover;
+    bool light = n > 0 && shown < _DarkGray;
     if (!light)
     {
         finalColor = vec4(dark, max(grid, digits) * _Alpha * fragColor.a);

@@ -12,10 +12,11 @@ public sealed class DesktopProcess : IDisposable
 
     public string DataDir { get; }
 
-    private DesktopProcess(string display, IEnumerable<string> args)
+    private DesktopProcess(string display, IEnumerable<string> args, Action<string>? prepareDataDir = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        prepareDataDir?.Invoke(DataDir);
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -40,6 +41,10 @@ public sealed class DesktopProcess : IDisposable
     }
 
     public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, args);
+
+    /// <summary>Starts the game after prepareDataDir has put files into its fresh data folder.</summary>
+    public static DesktopProcess Start(XvfbDisplay display, Action<string> prepareDataDir, params string[] args) =>
+        new(display.Name, args, prepareDataDir);
 
     public int Id => process.Id;
     public bool HasExited => process.HasExited;

@@ -14,6 +14,7 @@ public sealed partial class InitNumberColoring
     public const string GlyphSizeProperty = "_GlyphSize";
     public const string GlyphPlaceProperty = "_GlyphPlace";
     public const string DarkGrayProperty = "_DarkGray";
+    public const string GrayCoverProperty = "_GrayCover";
     /// <summary>The number whose cells the highlight shades; 0 shades none.</summary>
     public const string SelectedProperty = "_Selected";
 
@@ -52,14 +53,19 @@ public sealed partial class InitNumberColoring
         material.SetVector(GlyphSizeProperty, glyphs.SizeUniform);
         material.SetVector(GlyphPlaceProperty, glyphs.PlaceUniform);
         material.SetFloat(DarkGrayProperty, BtnColorNumber.DarkLuminance);
+        material.SetFloat(GrayCoverProperty, 1);
         renderer.material = material;
+        labelMaterial = material;
     }
+
+    private Material? labelMaterial;
 
     private void DestroyLabelTextures()
     {
         indexTexture?.Destroy();
         glyphAtlas?.Destroy();
         indexTexture = glyphAtlas = null;
+        labelMaterial = null;
         LabelTextureBytes = 0;
     }
 
@@ -114,6 +120,7 @@ public sealed partial class InitNumberColoring
         m_grayRenderer.material.renderQueue = state.GrayQueue;
         m_grayRenderer.material.SetFloat(AlphaProperty, state.GrayAlpha);
         m_gridLoupeRenderer.material.SetFloat(AlphaProperty, state.GridAlpha);
+        labelMaterial?.SetFloat(GrayCoverProperty, state.GrayCoverUnderLabels);
         if (state.ShowLabels) m_content.gameObject.SetActive(true);
         if (state.ShowGray is { } showGray) m_grayRenderer.gameObject.SetActive(showGray);
         if (state.CoverAlpha is { } cover) surprised.material.color = Color.white.WithAlpha(cover);
