@@ -39,7 +39,7 @@ public sealed partial class InitNumberColoring
         indexTexture.MarkDirty(new RectInt(0, 0, m_width, m_height));
         indexTexture.Apply();
         glyphAtlas = glyphs.BuildAtlas();
-        LabelTextureBytes = (long)m_width * m_height + (long)glyphAtlas.width * glyphAtlas.height;
+        LabelTextureBytes = indexTexture.GetRawData().Length + glyphAtlas.GetRawData().Length;
 
         var go = new GameObject("Numbers", m_content) { layer = m_numbersContent.layer };
         var renderer = go.AddComponent<MeshRenderer>();

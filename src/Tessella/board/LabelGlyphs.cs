@@ -4,8 +4,9 @@ namespace Tessella.Board;
 
 /// <summary>
 /// Where the label shader finds and places its glyphs at one label quality. The atlas is one row: the
-/// grid square, then the digits 0 to 9, one alpha byte per texel. A number's digits sit centred in the
-/// square; numbers of 100 or more show the square alone.
+/// grid square, then the digits 0 to 9; red holds each image's alpha and green, for the digits, the rim
+/// drawn under light digits (the glyph grown by <see cref="RimTexels"/>), so the shader reads both in one
+/// fetch. A number's digits sit centred in the square; numbers of 100 or more show the square alone.
 /// </summary>
 public sealed class LabelGlyphs(Numbers2DSettings settings)
 {
@@ -20,6 +21,9 @@ public sealed class LabelGlyphs(Numbers2DSettings settings)
     public int DoubleDigitX => (CellSize - 2 * GlyphWidth - 2) / 2 + 1;
     public int DigitY => (CellSize - GlyphHeight) / 2;
 
+    /// <summary>How far the dark rim reaches beyond a light digit's edge, in glyph texels.</summary>
+    public int RimTexels => Math.Max(1, CellSize / 25);
+
     public int AtlasWidth => CellSize + 10 * GlyphWidth;
     public int AtlasHeight => Math.Max(CellSize, GlyphHeight);
 
@@ -31,23 +35,33 @@ public sealed class LabelGlyphs(Numbers2DSettings settings)
         _ => [],
     };
 
-    /// <summary>The atlas texture, alpha only, rows bottom-up like the shipped images.</summary>
+    /// <summary>The atlas texture, rows bottom-up like the shipped images.</summary>
     public Texture2D BuildAtlas()
     {
-        var atlas = new Texture2D(AtlasWidth, AtlasHeight, TextureFormat.Alpha8) { filterMode = FilterMode.Point, name = "Label glyphs" };
-        var texels = atlas.GetRawData();
-        Blit(texels, Settings.GridCellPixels, CellSize, CellSize, 0);
-        for (var d = 0; d < 10; d++) Blit(texels, Settings.NumberPixels[d], GlyphWidth, GlyphHeight, CellSize + d * GlyphWidth);
-        atlas.MarkDirty(new RectInt(0, 0, AtlasWidth, AtlasHeight));
+        var atlas = new Texture2D(AtlasWidth, AtlasHeight) { filterMode = FilterMode.Point, name = "Label glyphs" };
+        var texels = new Color32[AtlasWidth * AtlasHeight];
+        Blit(texels, Settings.GridCellPixels, CellSize, CellSize, 0, rim: false);
+        for (var d = 0; d < 10; d++) Blit(texels, Settings.NumberPixels[d], GlyphWidth, GlyphHeight, CellSize + d * GlyphWidth, rim: true);
+        atlas.SetPixels32(texels);
         atlas.Apply();
         return atlas;
     }
 
-    private void Blit(Span<byte> texels, Color32[] image, int w, int h, int left)
+    private void Blit(Color32[] texels, Color32[] image, int w, int h, int left, bool rim)
     {
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
-                texels[left + x + AtlasWidth * y] = image[x + w * y].a;
+                texels[left + x + AtlasWidth * y] = new Color32(image[x + w * y].a, rim ? Grown(image, w, h, x, y) : (byte)0, 0, 255);
+    }
+
+    // The largest alpha within the rim's reach, inside the glyph's own box.
+    private byte Grown(Color32[] image, int w, int h, int x, int y)
+    {
+        byte most = 0;
+        for (var dy = Math.Max(0, y - RimTexels); dy <= Math.Min(h - 1, y + RimTexels); dy++)
+            for (var dx = Math.Max(0, x - RimTexels); dx <= Math.Min(w - 1, x + RimTexels); dx++)
+                most = Math.Max(most, image[dx + w * dy].a);
+        return most;
     }
 
     /// <summary>The layout as the shader's uniform: square side, glyph width and height, one-digit left edge.</summary>

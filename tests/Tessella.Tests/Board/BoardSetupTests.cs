@@ -40,7 +40,7 @@ public class BoardSetupTests
         Assert.Equal(0.9f, labels.material.GetFloat("_Alpha"));
         var atlas = labels.material.GetTexture(InitNumberColoring.GlyphsProperty)!;
         // 130 x 2 cells at 75 texels would be 1.4 MB of labels; the index and atlas are what the board keeps
-        Assert.Equal(130 * 2 + atlas.width * atlas.height, f.Board.LabelTextureBytes);
+        Assert.Equal(130 * 2 + atlas.width * atlas.height * 4, f.Board.LabelTextureBytes);
 
         f.Root.SetActive(false);
         f.Host.StepFrames();

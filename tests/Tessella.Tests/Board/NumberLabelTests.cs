@@ -22,17 +22,25 @@ public class NumberLabelTests
     }
 
     [Fact]
-    public void The_atlas_is_the_square_then_the_ten_digits_in_one_row_of_alpha_texels()
+    public void The_atlas_is_the_square_then_the_ten_digits_in_one_row_with_their_rims()
     {
-        var glyphs = new LabelGlyphs(TestGlyphs.Settings(AppQuality.Low));
+        // A digit of one texel in the middle of its box: its rim is the square around it.
+        var s = TestGlyphs.Settings(AppQuality.Mid);
+        var dot = new Color32[16 * 20];
+        dot[8 + 16 * 10] = new Color32(0, 0, 0, 255);
+        s.UsePixels(s.GridCellPixels, Enumerable.Repeat(dot, 10).ToArray());
+        var glyphs = new LabelGlyphs(s);
         var atlas = glyphs.BuildAtlas();
-        Assert.Equal(TextureFormat.Alpha8, atlas.format);
-        Assert.Equal((30 + 10 * 10, 30), (atlas.width, atlas.height));
-        var texels = atlas.GetRawData();
-        Assert.Equal(TestGlyphs.Border.a, texels[0]);      // the square's border
-        Assert.Equal(0, texels[15 + atlas.width * 15]);     // its clear inside
-        Assert.Equal(255, texels[30 + 3 * 10 + atlas.width * 5]); // inside digit 3
-        Assert.Equal(0, texels[30 + atlas.width * 12]);     // above the glyphs, which are 12 tall
+        Assert.Equal((50 + 10 * 16, 50), (atlas.width, atlas.height));
+        Assert.Equal(2, glyphs.RimTexels);
+        Color32 At(int x, int y) => atlas.GetPixel32(x, y);
+        Assert.Equal((TestGlyphs.Border.a, 0), (At(0, 0).r, At(0, 0).g)); // the square's border, no rim
+        Assert.Equal(0, At(25, 25).r);                                      // its clear inside
+        var digit3 = 50 + 3 * 16;
+        Assert.Equal((255, 255), (At(digit3 + 8, 10).r, At(digit3 + 8, 10).g));
+        Assert.Equal((0, 255), (At(digit3 + 10, 12).r, At(digit3 + 10, 12).g)); // within the rim
+        Assert.Equal(0, At(digit3 + 11, 10).g);                                   // beyond it
+        Assert.Equal(0, At(digit3, 25).r);                                        // above the 20-texel glyphs
     }
 
     [Fact]
