@@ -10,8 +10,8 @@ out vec4 finalColor;
 // number's digits centred in it, at the quality's glyph resolution, in the material colour; on a
 // cell whose gray value, as shown (_GrayCover: how much of the gray image the layers below let
 // through over the white board), is dark the digits turn white over a thin dark rim so they stay
-// readable. _Alpha is the overall opacity. Three fetches per fragment: software renderers draw this
-// over the whole board.
+// readable. _Alpha is the overall opacity. Software renderers draw this over the whole board, so
+// a fragment outside the digits reads two texels and clear ones are dropped before blending.
 uniform sampler2D _Glyphs;
 uniform sampler2D _Gray;
 uniform float _Alpha;
@@ -35,13 +35,20 @@ void main()
     int x = n <= 9 ? p.x - int(_GlyphSize.w) : p.x - int(_GlyphPlace.x);
     int span = n <= 9 ? gw : 2 * gw;
     bool inDigit = n >= 1 && n <= 99 && y >= 0 && y < gh && x >= 0 && x < span;
+    if (!inDigit)
+    {
+        // Most of a cell: the square alone, mostly clear; clear texels are dropped before blending.
+        float grid = texelFetch(_Glyphs, p, 0).r;
+        if (grid <= 0.0) discard;
+        finalColor = vec4(fragColor.rgb, grid * _Alpha * fragColor.a);
+        return;
+    }
     int digit = n <= 9 ? n : (x < gw ? n / 10 : n - (n / 10) * 10);
-    ivec2 atlas = inDigit ? ivec2(side + digit * gw + (x < gw ? x : x - gw), y) : p;
-    vec2 texel = texelFetch(_Glyphs, atlas, 0).rg;
-
+    vec2 texel = texelFetch(_Glyphs, ivec2(side + digit * gw + (x < gw ? x : x - gw), y), 0).rg;
     float shown = 1.0 - (1.0 - texelFetch(_Gray, cell, 0).r) * _GrayCover;
-    bool light = inDigit && shown < _DarkGray;
+    bool light = shown < _DarkGray;
     float alpha = light ? max(texel.r, texel.g) : texel.r;
-    vec3 color = light && alpha > 0.0 ? mix(fragColor.rgb, vec3(1.0), texel.r / alpha) : fragColor.rgb;
+    if (alpha <= 0.0) discard;
+    vec3 color = light ? mix(fragColor.rgb, vec3(1.0), texel.r / alpha) : fragColor.rgb;
     finalColor = vec4(color, alpha * _Alpha * fragColor.a);
 }
