@@ -29,10 +29,8 @@ public sealed partial class InitNumberColoring
     /// The numbers as one quad: the label shader places the glyphs of each cell's number (read from the
     /// index texture) inside the cell at the quality's glyph resolution, light on dark gray cells.
     /// </summary>
-    private void SetUpLabels(byte[] index)
+    private void SetUpLabels(byte[] index, LabelGlyphs glyphs)
     {
-        var quality = qualityOverride ?? (AppQuality)MySystemInfo.AppTextureQuality;
-        var glyphs = new LabelGlyphs(Numbers2DSettings.Cached(quality));
         DestroyLabelTextures();
         indexTexture = new Texture2D(m_width, m_height, TextureFormat.Alpha8) { filterMode = FilterMode.Point, name = "Numbers" };
         index.CopyTo(indexTexture.GetRawData());

@@ -41,19 +41,20 @@ public sealed partial class InitNumberColoring
         m_gridLoupeRenderer.material.SetVector(CellCountProperty, new Vector4(width, heigh, 0, 0));
         DestroyTextures();
 
-        // The background walk reads only these arrays, never the scene or the history itself.
+        // The background walk reads only these arrays and the shipped glyphs, never the scene or the history itself.
         var pixels = m_pixels;
         int w = m_width, h = m_height;
         var paintedBefore = history?.Steps.Select(s => ((int)s.x, (int)s.y)).ToArray() ?? [];
-        var cells = Task.Run(() => BoardCells.Build(pixels, w, h, paintedBefore));
+        var quality = qualityOverride ?? (AppQuality)MySystemInfo.AppTextureQuality;
+        var walk = Task.Run(() => (BoardCells.Build(pixels, w, h, paintedBefore), new LabelGlyphs(Numbers2DSettings.Cached(quality)).Prepare()));
         crash.SetCustomKey("init_step4", id);
-        StartCoroutine(SetUpWhenWalked(cells, picture));
+        StartCoroutine(SetUpWhenWalked(walk, picture));
     }
 
-    private IEnumerator SetUpWhenWalked(Task<BoardCells> walk, PictureInfo picture)
+    private IEnumerator SetUpWhenWalked(Task<(BoardCells, LabelGlyphs)> walk, PictureInfo picture)
     {
         while (!walk.IsCompleted) yield return null;
-        var cells = walk.Result;
+        var (cells, glyphs) = walk.Result;
         ApplyCells(cells);
         var result = LayerTexture("Result", cells.ResultTexels);
         var background = LayerTexture("Background", cells.BackgroundTexels);
@@ -67,7 +68,7 @@ public sealed partial class InitNumberColoring
         UpdateHistoryForGlitterMask();
         // The glitter mask goes up on this frame; labels and highlight on the next.
         yield return null;
-        SetUpLabels(cells.Index);
+        SetUpLabels(cells.Index, glyphs);
         EndInit();
     }
 

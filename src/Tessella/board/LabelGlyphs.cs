@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessella.Engine;
 
 namespace Tessella.Board;
@@ -35,33 +36,61 @@ public sealed class LabelGlyphs(Numbers2DSettings settings)
         _ => [],
     };
 
+    /// <summary>Composes the atlas texels now (any thread), so that <see cref="BuildAtlas"/> only copies them.</summary>
+    public LabelGlyphs Prepare()
+    {
+        ComposedAtlases.GetValue(Settings, _ => Compose());
+        return this;
+    }
+
     /// <summary>The atlas texture, rows bottom-up like the shipped images.</summary>
     public Texture2D BuildAtlas()
     {
         var atlas = new Texture2D(AtlasWidth, AtlasHeight) { filterMode = FilterMode.Point, name = "Label glyphs" };
-        var texels = new Color32[AtlasWidth * AtlasHeight];
-        Blit(texels, Settings.GridCellPixels, CellSize, CellSize, 0, rim: false);
-        for (var d = 0; d < 10; d++) Blit(texels, Settings.NumberPixels[d], GlyphWidth, GlyphHeight, CellSize + d * GlyphWidth, rim: true);
-        atlas.SetPixels32(texels);
+        atlas.SetPixels32(ComposedAtlases.GetValue(Settings, _ => Compose()));
         atlas.Apply();
         return atlas;
     }
 
-    private void Blit(Color32[] texels, Color32[] image, int w, int h, int left, bool rim)
+    // Composed once per loaded quality: the shipped glyphs never change, and the set-up frame stays short.
+    private static readonly ConditionalWeakTable<Numbers2DSettings, Color32[]> ComposedAtlases = new();
+
+    private Color32[] Compose()
+    {
+        var texels = new Color32[AtlasWidth * AtlasHeight];
+        Blit(texels, Settings.GridCellPixels, null, CellSize, CellSize, 0);
+        for (var d = 0; d < 10; d++)
+            Blit(texels, Settings.NumberPixels[d], Grown(Settings.NumberPixels[d], GlyphWidth, GlyphHeight), GlyphWidth, GlyphHeight, CellSize + d * GlyphWidth);
+        return texels;
+    }
+
+    private void Blit(Color32[] texels, Color32[] image, byte[]? rim, int w, int h, int left)
     {
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
-                texels[left + x + AtlasWidth * y] = new Color32(image[x + w * y].a, rim ? Grown(image, w, h, x, y) : (byte)0, 0, 255);
+                texels[left + x + AtlasWidth * y] = new Color32(image[x + w * y].a, rim?[x + w * y] ?? 0, 0, 255);
     }
 
-    // The largest alpha within the rim's reach, inside the glyph's own box.
-    private byte Grown(Color32[] image, int w, int h, int x, int y)
+    /// <summary>The glyph's alpha grown by the rim's reach inside its own box: a maximum along rows, then along columns.</summary>
+    private byte[] Grown(Color32[] image, int w, int h)
     {
-        byte most = 0;
-        for (var dy = Math.Max(0, y - RimTexels); dy <= Math.Min(h - 1, y + RimTexels); dy++)
-            for (var dx = Math.Max(0, x - RimTexels); dx <= Math.Min(w - 1, x + RimTexels); dx++)
-                most = Math.Max(most, image[dx + w * dy].a);
-        return most;
+        var rows = new byte[w * h];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                byte most = 0;
+                for (var dx = Math.Max(0, x - RimTexels); dx <= Math.Min(w - 1, x + RimTexels); dx++) most = Math.Max(most, image[dx + w * y].a);
+                rows[x + w * y] = most;
+            }
+        var grown = new byte[w * h];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                byte most = 0;
+                for (var dy = Math.Max(0, y - RimTexels); dy <= Math.Min(h - 1, y + RimTexels); dy++) most = Math.Max(most, rows[x + w * dy]);
+                grown[x + w * y] = most;
+            }
+        return grown;
     }
 
     /// <summary>The layout as the shader's uniform: square side, glyph width and height, one-digit left edge.</summary>
