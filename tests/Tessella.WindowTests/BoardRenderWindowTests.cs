@@ -27,11 +27,13 @@ public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelpe
         var picture = Path.Combine(Path.GetTempPath(), $"tessella-render-{Guid.NewGuid():N}.png");
         WritePicture(picture);
         var artefacts = TestArtefacts.Folder(nameof(BoardRenderWindowTests));
+        var dataDir = Directory.CreateTempSubdirectory("tessella-render-data-").FullName;
         Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         try
         {
             // Past the first visit: the shading is shown (a first visit leaves it to the tutorial).
-            using var game = DesktopProcess.Start(display, NotANewPlayer, "--window", $"{WindowWidth}x{WindowHeight}", "--frames", "2400");
+            NotANewPlayer(dataDir);
+            using var game = DesktopProcess.StartIn(display, dataDir, "--window", $"{WindowWidth}x{WindowHeight}", "--frames", "2400");
             var xdotool = new Xdotool(display);
             var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
             Thread.Sleep(2500);
@@ -72,12 +74,13 @@ public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelpe
         {
             Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", null);
             File.Delete(picture);
+            Directory.Delete(dataDir, recursive: true);
         }
     }
 
     private static void NotANewPlayer(string dataDir)
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(dataDir, "prefs.db")}");
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(dataDir, "prefs.db")};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT);" +
