@@ -26,6 +26,7 @@ public static class GameStartup
         crashReporter.Attach(loop);
         PlatformServices.CrashReporter = crashReporter;
         if (options.Offline) Log.Info("Offline: the content service will not be contacted");
+        LanguageChoice.ApplyAtStart(options.DesktopCulture ?? System.Globalization.CultureInfo.CurrentUICulture);
     }
 
     /// <summary>After the last frame: what was reported reaches the disk before the process ends.</summary>

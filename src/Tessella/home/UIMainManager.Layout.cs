@@ -35,7 +35,7 @@ public sealed partial class UIMainManager
         main.panelCollection = PlaceholderPanel.BuildLayout(panels, "PanelCollection", "COLLECTIONS", HomeIcons.Collections);
         main.panelCreate = PlaceholderPanel.BuildLayout(panels, "PanelCreate", "CREATE", HomeIcons.Create);
         main.panelAchievement = PlaceholderPanel.BuildLayout(panels, "PanelAchievement", "ACHIEVEMENTS", HomeIcons.Achievements);
-        main.panelSetting = BuildSettings(panels, main);
+        main.panelSetting = SettingController.BuildLayout(panels, main);
         main.panelComingSoon = PlaceholderPanel.BuildLayout(panels, "PanelComingSoon", "COMING_SOON", HomeIcons.ComingSoon);
 
         BuildHeader(home, main);
@@ -87,22 +87,6 @@ public sealed partial class UIMainManager
         var viewport = UiKit.Image("Viewport", scrollView, new Color(1, 1, 1, 0)).rectTransform.Stretch();
         viewport.gameObject.AddComponent<RectMask2D>();
         return viewport;
-    }
-
-    private static GameObject BuildSettings(RectTransform panels, UIMainManager main)
-    {
-        var panel = UiKit.Image("PanelSetting", panels, HomeStyle.Dim);
-        panel.rectTransform.Stretch();
-        var close = panel.gameObject.AddComponent<Button>();
-        var card = PlaceholderPanel.BuildLayout(panel.rectTransform, "Card", "SETTINGS", HomeIcons.Settings);
-        card.SetActive(true);
-        close.onClick.AddListener(() =>
-        {
-            main.ClosePanel(panel.gameObject);
-            main.CloseSetting();
-        });
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
     }
 
     private static void BuildHeader(RectTransform home, UIMainManager main)
