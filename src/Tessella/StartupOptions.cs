@@ -7,4 +7,6 @@ public sealed record StartupOptions(
     string? ContentUrl = null,
     bool Offline = false,
     string? DeferredLink = null,
-    System.Globalization.CultureInfo? DesktopCulture = null);
+    System.Globalization.CultureInfo? DesktopCulture = null,
+    string? Link = null,
+    int? FromNotification = null);

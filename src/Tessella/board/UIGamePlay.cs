@@ -165,7 +165,13 @@ public sealed partial class UIGamePlay : Component
     }
 
     /// <summary>A deep link opened while painting: back to the home screens, which show the bonus collection.</summary>
-    public void ShowClaimBonusPictures(object? _) => DoClaimBonusPictures();
+    /// <summary>Bonus pictures claimed while painting: the claimed popup, then home to the bonus collection.</summary>
+    public void ShowClaimBonusPictures(object? _)
+    {
+        var popup = Rewards.PopupDeeplinkClaimed.Setup();
+        popup.OnCloseBox = DoClaimBonusPictures;
+        popup.Show();
+    }
 
     public void DoClaimBonusPictures()
     {

@@ -18,6 +18,7 @@ public static class PlatformServices
     private static ISocialSdk? social;
     private static IDeviceInfo? device;
     private static IAdvertisingId? advertisingId;
+    private static ILocalNotifications? notifications;
 
     public static string AnalyticsFolder => Path.Combine(Application.persistentDataPath, "analytics");
     public static string LogsFolder => Path.Combine(Application.persistentDataPath, "logs");
@@ -77,6 +78,15 @@ public static class PlatformServices
         set => advertisingId = value;
     }
 
+    /// <summary>Reminders: systemd user timers running this game's "--notify", shown on the session bus.</summary>
+    public static ILocalNotifications Notifications
+    {
+        get => notifications ??= new DesktopNotifications(
+            new SystemdReminderTimers(new ProcessCommandRunner(), GameCommand.Current, Application.persistentDataPath),
+            () => FreedesktopNotifications.ConnectAsync());
+        set => notifications = value;
+    }
+
     /// <summary>Drops every installed service (after flushing analytics), so the next use makes fresh ones.</summary>
     public static void Reset()
     {
@@ -90,5 +100,6 @@ public static class PlatformServices
         social = null;
         device = null;
         advertisingId = null;
+        notifications = null;
     }
 }
