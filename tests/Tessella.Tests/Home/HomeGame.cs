@@ -10,10 +10,11 @@ public sealed class HomeGame : IDisposable
     public const string LibraryPath = "GamePlay/MainMenu/Panels/PanelLibrary";
     public const string LibraryContent = LibraryPath + "/Viewport/Content";
 
-    public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null)
+    public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null,
+        string? dataFolder = null)
     {
         Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames);
-        State = new FreshGameState();
+        State = new FreshGameState(dataFolder);
         LocalizationManager.Reset();
         if (language != null) LocalizationManager.CurrentLanguageCode = language;
         SceneManager.LoadScene(GameStartup.FirstScene);
