@@ -25,7 +25,11 @@ public sealed class DesktopNotifications(SystemdReminderTimers timers, Func<Task
     {
         timers.Cancel(id);
         uint[] onScreen;
-        lock (gate) onScreen = shown.Where(pair => pair.Value == id).Select(pair => pair.Key).ToArray();
+        lock (gate)
+        {
+            onScreen = shown.Where(pair => pair.Value == id).Select(pair => pair.Key).ToArray();
+            foreach (var serverId in onScreen) shown.Remove(serverId);
+        }
         if (onScreen.Length == 0 || bus is not { IsCompletedSuccessfully: true, Result: { } service }) return;
         foreach (var serverId in onScreen) _ = Quietly(service.CloseAsync(serverId), "close a reminder");
     }
@@ -73,7 +77,7 @@ public sealed class DesktopNotifications(SystemdReminderTimers timers, Func<Task
     {
         int id;
         lock (gate)
-            if (key != FreedesktopNotifications.OpenAction || !shown.Remove(serverId, out id)) return;
+            if (key != FreedesktopNotifications.OpenAction || !shown.TryGetValue(serverId, out id)) return;
         MainThreadDispatcher.Enqueue(() => OpenedFrom(id));
     }
 

@@ -53,10 +53,21 @@ public sealed class FreedesktopNotifications : IDisposable
     /// <summary>Shows a notification whose default action opens the game; its server id.</summary>
     public async Task<uint> NotifyAsync(string title, string body, string openLabel)
     {
+        // Listen before asking, so an action picked at once is not missed; the answer says who the server is.
+        await WatchServer(await OwnerOfService().ConfigureAwait(false)).ConfigureAwait(false);
         var (id, sender) = await connection.CallMethodAsync(NotifyMessage(title, body, openLabel),
             (message, _) => (message.GetBodyReader().ReadUInt32(), message.SenderAsString ?? ""), null).ConfigureAwait(false);
         await WatchServer(sender).ConfigureAwait(false);
         return id;
+    }
+
+    private Task<string> OwnerOfService()
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: "org.freedesktop.DBus", path: "/org/freedesktop/DBus", @interface: "org.freedesktop.DBus",
+            signature: "s", member: "GetNameOwner");
+        writer.WriteString(ServiceName);
+        return connection.CallMethodAsync(writer.CreateMessage(), (message, _) => message.GetBodyReader().ReadString(), null);
     }
 
     public Task CloseAsync(uint id)
@@ -89,6 +100,8 @@ public sealed class FreedesktopNotifications : IDisposable
         {
             if (server == sender) return;
             server = sender;
+            foreach (var watch in watches) watch.Dispose();
+            watches.Clear();
         }
         var action = await connection.WatchSignalAsync(sender, ObjectPath, ServiceName, "ActionInvoked",
             (message, _) =>
