@@ -12,7 +12,7 @@ public sealed class DesktopProcess : IDisposable
 
     public string DataDir { get; }
 
-    private DesktopProcess(string display, IEnumerable<string> args)
+    private DesktopProcess(string display, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -31,6 +31,9 @@ public sealed class DesktopProcess : IDisposable
         info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("TESSELLA_DATA_DIR");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            if (value.Length == 0) info.Environment.Remove(name);
+            else info.Environment[name] = value;
         process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
@@ -40,6 +43,10 @@ public sealed class DesktopProcess : IDisposable
     }
 
     public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, args);
+
+    /// <summary>The game with these environment variables set (or overridden) on top of the test's own; an empty value removes one.</summary>
+    public static DesktopProcess StartWith(XvfbDisplay display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(display.Name, args, environment);
 
     public int Id => process.Id;
     public bool HasExited => process.HasExited;
