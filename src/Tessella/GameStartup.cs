@@ -78,6 +78,7 @@ public static class GameStartup
         Resources.RegisterLayout(PopupCodeNotValid.ResourcePath, PopupCodeNotValid.BuildLayout);
         Resources.RegisterLayout(PopupDeeplinkClaimed.ResourcePath, PopupDeeplinkClaimed.BuildLayout);
         Resources.RegisterLayout(PopupPermission.ResourcePath, PopupPermission.BuildLayout);
+        Resources.RegisterLayout(PopupReciveGift.ResourcePath, PopupReciveGift.BuildLayout);
         Resources.RegisterLayout(OptionUI.ResourcePath, OptionUI.BuildLayout);
         Resources.RegisterLayout(PopupRate.ResourcePath, PopupRate.BuildLayout);
         Resources.RegisterLayout(PopupRate.HolidayResourcePath, PopupRate.BuildHolidayLayout);
