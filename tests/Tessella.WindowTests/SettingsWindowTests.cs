@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SkiaSharp;
 using Xunit.Abstractions;
 
 namespace Tessella.WindowTests;
@@ -14,7 +15,8 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
     private const int WindowWidth = 540, WindowHeight = 960;
     // Where Settings puts things at 540 x 960 (the layout's reference 1080 x 1920 at half scale).
     private static readonly (int x, int y) SettingsButton = (497, 40), CodeField = (195, 497), UseButton = (417, 497),
-        LanguageButton = (385, 364), EnglishOption = (352, 426);
+        LanguageButton = (385, 364), EnglishOption = (352, 426), CollectButton = (270, 645);
+    private static readonly SKColor Accent = new(0x6C, 0x4B, 0xD8), CardWhite = new(0xFF, 0xFF, 0xFF);
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
 
     [WindowFact(NeedsXdotool = true)]
@@ -50,7 +52,12 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
         Press(xdotool, window, UseButton);
         WaitForLog(game, "Gift code granted 1 items");
         Thread.Sleep(800);
-        Shot(window, artefacts, "2-redeemed");
+        var reward = Shot(window, artefacts, "2-redeemed");
+        // The reward popup's white card over the dimmed settings, its collect button in the accent colour.
+        Assert.True(reward.FractionMatching(new SKRectI(60, 270, 480, 330), CardWhite) > 0.6, "the reward popup is not showing");
+        Assert.True(reward.FractionMatching(new SKRectI(180, 630, 360, 660), Accent, 12) > 0.5, "the reward popup has no collect button");
+        Press(xdotool, window, CollectButton);
+        Thread.Sleep(800);
 
         Press(xdotool, window, LanguageButton);
         Thread.Sleep(400);
@@ -87,6 +94,6 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
         }
     }
 
-    private void Shot(string window, string artefacts, string name) =>
+    private Screenshot Shot(string window, string artefacts, string name) =>
         WindowCapture.Save(display, window, WindowWidth, WindowHeight, Path.Combine(artefacts, name + ".png"));
 }
