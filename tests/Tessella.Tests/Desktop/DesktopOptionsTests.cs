@@ -28,7 +28,7 @@ public sealed class DesktopOptionsTests
 
     [Theory]
     [InlineData("unknown option \"--fullscreen\"", "--fullscreen")]
-    [InlineData("unknown option \"extra\"", "extra")]
+    [InlineData("unknown option \"extra\"", "tessella://link?eventCode=x", "extra")] // one link at most
     [InlineData("--data-dir needs a value", "--data-dir")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "540")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "0x960")]
