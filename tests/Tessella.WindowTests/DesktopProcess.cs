@@ -12,6 +12,9 @@ public sealed class DesktopProcess : IDisposable
 
     public string DataDir { get; }
 
+    /// <summary>The game's Pictures folder: exports from a test never reach the user's own.</summary>
+    public string PicturesDir => Path.Combine(DataDir, "Pictures");
+
     private DesktopProcess(string display, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
@@ -31,6 +34,7 @@ public sealed class DesktopProcess : IDisposable
         info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("TESSELLA_DATA_DIR");
+        info.Environment["XDG_PICTURES_DIR"] = PicturesDir;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             if (value.Length == 0) info.Environment.Remove(name);
             else info.Environment[name] = value;

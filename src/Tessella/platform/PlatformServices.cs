@@ -19,6 +19,9 @@ public static class PlatformServices
     private static IDeviceInfo? device;
     private static IAdvertisingId? advertisingId;
     private static ILocalNotifications? notifications;
+    private static IVideoEncoder? videoEncoder;
+    private static IClipboard? clipboard;
+    private static IFileManager? fileManager;
 
     public static string AnalyticsFolder => Path.Combine(Application.persistentDataPath, "analytics");
     public static string LogsFolder => Path.Combine(Application.persistentDataPath, "logs");
@@ -87,6 +90,24 @@ public static class PlatformServices
         set => notifications = value;
     }
 
+    public static IVideoEncoder VideoEncoder
+    {
+        get => videoEncoder ??= FfmpegVideoEncoder.ForDesktop();
+        set => videoEncoder = value;
+    }
+
+    public static IClipboard Clipboard
+    {
+        get => clipboard ??= new DesktopClipboard(Environment.GetEnvironmentVariable);
+        set => clipboard = value;
+    }
+
+    public static IFileManager FileManager
+    {
+        get => fileManager ??= new XdgFileManager();
+        set => fileManager = value;
+    }
+
     /// <summary>Drops every installed service (after flushing analytics), so the next use makes fresh ones.</summary>
     public static void Reset()
     {
@@ -101,5 +122,8 @@ public static class PlatformServices
         device = null;
         advertisingId = null;
         notifications = null;
+        videoEncoder = null;
+        clipboard = null;
+        fileManager = null;
     }
 }
