@@ -16,8 +16,7 @@ namespace Tessella.Services;
 public sealed class MobileNotificationAndroid : Component
 {
     public const int NotFinishId = 3, CreateAgainId = 5, CollectionId = 6;
-    public const int NotFinishSeconds = 86400, CreateAgainSeconds = 259200, CollectionSeconds = 43200;
-    public const string ChannelId = "channel_id";
+    public const int NotFinishSeconds = 86400, CreateAgainSeconds = 259200;
     public const string OpenedCrashKey = "open_from_notification";
 
     /// <summary>The reminders' fixed texts (not translated), by id.</summary>
@@ -61,9 +60,6 @@ public sealed class MobileNotificationAndroid : Component
         if (GameController.instance is { isLive: true, isGameComplete: false } && GameData.lastIdPic > 0) Push(NotFinishId, NotFinishSeconds);
         Push(CreateAgainId, CreateAgainSeconds);
     }
-
-    /// <summary>The reminder that the timed collection's next picture has arrived.</summary>
-    public void PushCollectionReminder() => Push(CollectionId, CollectionSeconds);
 
     private static void Push(int id, int seconds)
     {
