@@ -17,13 +17,19 @@ public sealed class SystemdReminderTimers
     private readonly IReadOnlyList<string> gameCommand;
     private readonly string dataFolder;
     private readonly Func<bool> desktopRun;
+    private readonly Func<string, string?> environment;
+
+    // The user manager may not know the desktop session; the timer's game gets this run's display, bus and language.
+    private static readonly string[] ForwardedVariables = ["DISPLAY", "WAYLAND_DISPLAY", "XAUTHORITY", "DBUS_SESSION_BUS_ADDRESS", "LANG", "LC_ALL", "LC_MESSAGES"];
     private readonly object gate = new();
     private Task queue = Task.CompletedTask;
     private bool? available;
 
     /// <param name="gameCommand">The program and leading arguments that start this game (the dotnet host and the dll, or the app).</param>
-    public SystemdReminderTimers(ICommandRunner runner, IReadOnlyList<string> gameCommand, string dataFolder, Func<bool>? desktopRun = null)
+    public SystemdReminderTimers(ICommandRunner runner, IReadOnlyList<string> gameCommand, string dataFolder, Func<bool>? desktopRun = null,
+        Func<string, string?>? environment = null)
     {
+        this.environment = environment ?? Environment.GetEnvironmentVariable;
         this.runner = runner;
         this.gameCommand = gameCommand;
         this.dataFolder = dataFolder;
@@ -46,7 +52,9 @@ public sealed class SystemdReminderTimers
         var unit = UnitName(id);
         runner.Run("systemctl", ["--user", "stop", unit + ".timer"]);
         var seconds = Math.Max(1, (long)delay.TotalSeconds).ToString(CultureInfo.InvariantCulture);
-        string[] arguments = ["--user", "--quiet", $"--unit={unit}", $"--on-active={seconds}s", "--timer-property=AccuracySec=1s", "--",
+        var forwarded = ForwardedVariables.Select(name => (name, value: environment(name)))
+            .Where(v => !string.IsNullOrEmpty(v.value)).Select(v => $"--setenv={v.name}={v.value}");
+        string[] arguments = ["--user", "--quiet", $"--unit={unit}", $"--on-active={seconds}s", "--timer-property=AccuracySec=1s", .. forwarded, "--",
             .. gameCommand, "--notify", id.ToString(CultureInfo.InvariantCulture), "--data-dir", dataFolder];
         var code = runner.Run("systemd-run", arguments);
         if (code == 0) Log.Info($"Reminder {id} scheduled in {seconds} s ({unit}.timer)");

@@ -25,7 +25,8 @@ public sealed class RemindersTests
         SystemdReminderTimers? timers = null;
         using var game = new HomeGame([2], beforeLaunch: () =>
         {
-            timers = new SystemdReminderTimers(runner, ["/opt/tessella/tessella"], Application.persistentDataPath, desktopRun: () => true);
+            timers = new SystemdReminderTimers(runner, ["/opt/tessella/tessella"], Application.persistentDataPath, desktopRun: () => true,
+                environment: name => name == "DISPLAY" ? ":7" : null);
             PlatformServices.Notifications = new DesktopNotifications(timers, () => FreedesktopNotifications.ConnectAsync(bus.Address));
         });
 
@@ -35,6 +36,7 @@ public sealed class RemindersTests
         var scheduled = runner.Calls.Where(c => c.program == "systemd-run").ToList();
         var run = Assert.Single(scheduled); // no picture is being painted: only the try-a-photo reminder
         Assert.Contains("--on-active=259200s", run.arguments);
+        Assert.Contains("--setenv=DISPLAY=:7", run.arguments);
         Assert.Equal(["/opt/tessella/tessella", "--notify", "5", "--data-dir", Application.persistentDataPath], run.arguments.SkipWhile(a => a != "--").Skip(1));
         Assert.Equal("5", PlayerPrefs.GetString(StringConstants.NOTI_CREATE_ID_AGAIN));
 
