@@ -84,7 +84,7 @@ public sealed class FreedesktopNotifications : IDisposable
         writer.WriteMethodCallHeader(destination: ServiceName, path: ObjectPath, @interface: ServiceName, signature: "susssasa{sv}i", member: "Notify");
         writer.WriteString(AppName);
         writer.WriteUInt32(0);
-        writer.WriteString(DesktopEntry);
+        writer.WriteString(""); // no icon of its own: the server takes the desktop entry's
         writer.WriteString(title);
         writer.WriteString(body);
         writer.WriteArray(new[] { OpenAction, openLabel });
