@@ -62,7 +62,7 @@ public sealed class SettingsTests
         using var game = new HomeGame([2]);
         var previousReachability = Reachability.Current;
         ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = server.BaseUrl, Secret = TestContentServer.Secret };
-        Reachability.Current = new Reachable();
+        Reachability.Current = new Support.ReachableNetwork();
         try
         {
             Tessella.Rewards.RedeemGiftCodeController.instance!.Init();
@@ -164,8 +164,4 @@ public sealed class SettingsTests
         }
     }
 
-    private sealed class Reachable : INetworkReachability
-    {
-        public bool IsReachable => true;
-    }
 }

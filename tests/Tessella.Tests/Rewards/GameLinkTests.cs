@@ -86,6 +86,40 @@ public sealed class GameLinkTests
     }
 
     [Fact]
+    public async Task A_bonus_link_claims_its_pictures_and_the_claimed_popup_leads_to_the_collections()
+    {
+        await using var server = await Content.TestContentServer.StartAsync(c => c.Bonus("42", 100, 101));
+        using var game = new HomeGame([2]);
+        var previous = Reachability.Current;
+        Tessella.Content.ContentServiceSettings.Current = new Tessella.Content.ContentServiceSettings
+        {
+            BaseUrl = server.BaseUrl, Secret = Content.TestContentServer.Secret,
+        };
+        Reachability.Current = new Support.ReachableNetwork();
+        try
+        {
+            DeepLinks.Receive("https://tessella.quillora.com/bonus_pictures?bonus_id=42");
+            var watch = Stopwatch.StartNew();
+            while (GameObject.Find("PopupDeepLinkClaimed") is not { activeInHierarchy: true } && watch.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                game.State.Step();
+                Thread.Sleep(2);
+            }
+            Assert.Equal([100, 101], Tessella.Shell.GameData.BonusPicturesClaimed);
+            game.Host.StepSeconds(1);
+            game.Host.ClickButton("PopupDeepLinkClaimed/Main/BtnOk");
+            game.State.Step(3);
+            Assert.True(game.Main.panelCollection!.activeInHierarchy);
+        }
+        finally
+        {
+            Tessella.Content.ContentServiceSettings.Current = new Tessella.Content.ContentServiceSettings();
+            Reachability.Current = previous;
+        }
+    }
+
+
+    [Fact]
     public void A_link_received_before_home_exists_is_carried_out_when_home_is_ready()
     {
         using var state = new Shell.FreshGameState();
