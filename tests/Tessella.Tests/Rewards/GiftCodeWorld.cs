@@ -58,5 +58,4 @@ public sealed class GiftCodeWorld : IDisposable
         ContentServiceSettings.Current = new ContentServiceSettings();
         Reachability.Current = previousReachability;
     }
-
 }
