@@ -98,7 +98,7 @@ public static class DesktopApp
         }
         using var door = InstanceSocket.Listen(dataPath, GameStartup.ReceiveHandOver);
         GameStartup.Configure(new StartupOptions(dataPath, environment, options.ContentUrl?.ToString(), options.Offline,
-            options.DeferredLink?.ToString(), Link: options.Link, FromNotification: options.FromNotification), loop);
+            options.DeferredLink?.ToString(), DesktopCulture.Of(environment), options.Link, options.FromNotification), loop);
         GameStartup.Install();
         SceneManager.LoadScene(GameStartup.FirstScene);
         var host = new GameHost(backend, loop) { Statistics = options.FrameStats ? new FrameStatistics() : null };
