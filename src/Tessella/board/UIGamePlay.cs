@@ -164,8 +164,7 @@ public sealed partial class UIGamePlay : Component
         SetIcons(spBucket, spMagic, spDiamond);
     }
 
-    /// <summary>A deep link opened while painting: back to the home screens, which show the bonus collection.</summary>
-    /// <summary>Bonus pictures claimed while painting: the claimed popup, then home to the bonus collection.</summary>
+    /// <summary>Bonus pictures claimed while painting: the claimed popup, then back to the home screens, which show the bonus collection.</summary>
     public void ShowClaimBonusPictures(object? _)
     {
         var popup = Rewards.PopupDeeplinkClaimed.Setup();
