@@ -105,7 +105,7 @@ public sealed partial class SettingController
         var row = Row(card, name, term, ref top);
         var hit = UiKit.Image(row, HomeStyle.Background, RoundedSprite.Sliced(30), ImageType.Sliced);
         hit.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
-        row.GetChild(0).gameObject.GetComponent<RectTransform>()!.offsetMin = new Vector2(30, -RowHeight);
+        ((RectTransform)row.GetChild(0)).offsetMin = new Vector2(30, -RowHeight); // the title sits inside the button
         var more = UiKit.Label("More", row, ">", HomeStyle.TitleSize, HomeStyle.InkSoft, TextAnchor.MiddleRight);
         more.raycastTarget = false;
         more.rectTransform.Stretch(0, 0, 30, 0);
