@@ -27,6 +27,7 @@ public sealed partial class LoadingGame
         ProcessDeeplinkManager.Ensure();
         DynamicLinksFB.Ensure();
         EventSystem.Ensure();
+        SaveNotice.Ensure();
         new GameObject("SDKInitializer").AddComponent<SDKInitializer>();
 
         var canvas = UiKit.RootCanvas("LoadingCanvas", 0);
