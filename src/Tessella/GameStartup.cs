@@ -21,7 +21,6 @@ public static class GameStartup
     {
         PelorantAppSettings.Load(PelorantAppSettings.DefaultFiles(options.DataPath), options.Environment, options.ContentUrl).Apply();
         Reachability.Current = new DesktopNetworkReachability(options.Offline);
-        Application.urlOpener = new XdgUrlOpener().Open;
         PlatformServices.Attribution = new DesktopAttribution { DeferredLink = options.DeferredLink };
         var crashReporter = new FileCrashReporter(PlatformServices.LogsFolder);
         crashReporter.Attach(loop);

@@ -11,9 +11,9 @@ public sealed class HomeGame : IDisposable
     public const string LibraryContent = LibraryPath + "/Viewport/Content";
 
     public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null,
-        string? dataFolder = null, Action? beforeLaunch = null)
+        (int Id, int Count)[]? collections = null, string? bannerList = null, string? dataFolder = null, Action? beforeLaunch = null)
     {
-        Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames);
+        Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames, collections, bannerList);
         State = new FreshGameState(dataFolder);
         LocalizationManager.Reset();
         if (language != null) LocalizationManager.CurrentLanguageCode = language;

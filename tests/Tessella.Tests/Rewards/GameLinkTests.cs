@@ -172,13 +172,11 @@ public sealed class GameLinkTests
     [InlineData("--help", false)]
     public void Only_web_and_mail_addresses_reach_xdg_open_as_one_argument(string url, bool opened)
     {
-        using var host = new TestHost();
-        var started = new List<ProcessStartInfo>();
-        new XdgUrlOpener(info => { started.Add(info); return true; }).Open(url);
-        Assert.Equal(opened, started.Count == 1);
-        if (!opened) return;
-        Assert.Equal("xdg-open", started[0].FileName);
-        Assert.False(started[0].UseShellExecute);
-        Assert.Equal([new Uri(url).AbsoluteUri], started[0].ArgumentList);
+        var start = BrowserUrlOpener.StartInfoFor(url);
+        Assert.Equal(opened, start != null);
+        if (start == null) return;
+        Assert.Equal("xdg-open", start.FileName);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal([new Uri(url).AbsoluteUri], start.ArgumentList);
     }
 }
