@@ -172,7 +172,8 @@ public class PopupRateTests
         GameData.CountPicComplete = 5;
         var popup = PopupRate.Setup();
         popup.Show();
-        popup.ClosePanel();
+        f.Host.StepSeconds(0.6f);
+        f.Host.ClickButton(Box + "/BtnClose");
         Assert.False(Showing);
         Assert.Equal(0, GameData.CountSkipSuggestRate);
         Assert.False(GameData.rateGame);
