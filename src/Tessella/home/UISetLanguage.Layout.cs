@@ -5,7 +5,8 @@ namespace Tessella.Home;
 
 public sealed partial class UISetLanguage
 {
-    private const float ButtonWidth = 400, ButtonHeight = 100, OptionHeight = 110;
+    // The gap keeps the selected option's larger scale clear of its neighbours.
+    private const float ButtonWidth = 400, ButtonHeight = 100, OptionHeight = 110, OptionGap = 12;
 
     /// <summary>
     /// The chooser's button on the language row and its drop-down, which covers the card (a press beside the
@@ -44,7 +45,7 @@ public sealed partial class UISetLanguage
             option.rectTransform.anchorMin = new Vector2(0, 1);
             option.rectTransform.anchorMax = Vector2.One;
             option.rectTransform.pivot = new Vector2(0.5f, 1);
-            option.rectTransform.offsetMin = new Vector2(10, -10 - (i + 1) * OptionHeight);
+            option.rectTransform.offsetMin = new Vector2(10, -10 - (i + 1) * OptionHeight + OptionGap);
             option.rectTransform.offsetMax = new Vector2(-10, -10 - i * OptionHeight);
             var check = UiKit.Image("Check", option.rectTransform, HomeStyle.Accent, RoundedSprite.Sliced(18), ImageType.Sliced);
             check.raycastTarget = false;
