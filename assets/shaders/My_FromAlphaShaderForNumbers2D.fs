@@ -20,6 +20,10 @@ uniform float _GrayCover;
 uniform vec4 _CellCount;   // cells across, cells up
 uniform vec4 _GlyphSize;   // square side, glyph width, glyph height, one-digit left edge
 uniform vec4 _GlyphPlace;  // two-digit left edge, glyph bottom edge
+#ifdef COLOUR_VISION_AID
+// The aid lays a light fill over the selected number's cells, so their digits stay dark.
+uniform float _Selected;
+#endif
 
 void main()
 {
@@ -47,6 +51,9 @@ void main()
     vec2 texel = texelFetch(_Glyphs, ivec2(side + digit * gw + (x < gw ? x : x - gw), y), 0).rg;
     float shown = 1.0 - (1.0 - texelFetch(_Gray, cell, 0).r) * _GrayCover;
     bool light = shown < _DarkGray;
+#ifdef COLOUR_VISION_AID
+    if (n == int(_Selected + 0.5)) light = false;
+#endif
     float alpha = light ? max(texel.r, texel.g) : texel.r;
     if (alpha <= 0.0) discard;
     vec3 color = light ? mix(fragColor.rgb, vec3(1.0), texel.r / alpha) : fragColor.rgb;

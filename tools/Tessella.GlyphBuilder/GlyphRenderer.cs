@@ -33,6 +33,18 @@ public sealed class GlyphRenderer(SKTypeface typeface)
     }
 
     /// <summary>A transparent square with a one-texel border (two at 75 texels, so it survives down-scaling).</summary>
+    /// <summary>The pattern tiles side by side, black ink on clear; image rows top-down, so the tiles' rows bottom-up.</summary>
+    public static SKBitmap RenderPatternAtlas()
+    {
+        var alpha = Tessella.Board.ColourPatterns.Draw();
+        int width = Tessella.Board.ColourPatterns.Tile * Tessella.Board.ColourPatterns.Count, height = Tessella.Board.ColourPatterns.Tile;
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                bitmap.SetPixel(x, height - 1 - y, new SKColor(0, 0, 0, alpha[x + width * y]));
+        return bitmap;
+    }
+
     public static SKBitmap RenderGridSquare(int size)
     {
         var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));

@@ -2,7 +2,7 @@ using SkiaSharp;
 using Tessella.GlyphBuilder;
 
 // glyphs [--font assets/fonts/DejaVuSans-Bold.ttf] [--out assets]
-// Writes the grid squares and digit glyphs of every label quality as PNG resources.
+// Writes the grid squares and digit glyphs of every label quality, and the colour-vision pattern atlas, as PNG resources.
 var fontPath = Path.Combine("assets", "fonts", "DejaVuSans-Bold.ttf");
 var outDir = "assets";
 for (var i = 0; i < args.Length; i++)
@@ -41,6 +41,11 @@ foreach (var (resource, size) in GlyphRenderer.SquareTargets())
 {
     using var bitmap = GlyphRenderer.RenderGridSquare(size);
     PngFile.Write(bitmap, Path.Combine(outDir, resource + ".png"));
+    written++;
+}
+using (var patterns = GlyphRenderer.RenderPatternAtlas())
+{
+    PngFile.Write(patterns, Path.Combine(outDir, Tessella.Board.ColourPatterns.AtlasResource + ".png"));
     written++;
 }
 Console.WriteLine($"wrote {written} images under {Path.GetFullPath(outDir)}");

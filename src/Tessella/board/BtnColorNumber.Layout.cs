@@ -10,6 +10,9 @@ public sealed partial class BtnColorNumber
     public const int NumberFontSize = 52;
     /// <summary>Colours darker than this (relative luminance) get a white number.</summary>
     public const float DarkLuminance = 0.45f;
+    /// <summary>The colour-vision pattern shows as a band round a plain disc that keeps the number readable.</summary>
+    public const float PatternBackingInset = 42;
+    public const float PatternAlpha = 0.6f;
 
     /// <summary>Dark numbers on light colours and white numbers on dark ones, so every number stays readable.</summary>
     public static Color NumberColorOn(Color color)
@@ -37,6 +40,10 @@ public sealed partial class BtnColorNumber
         button.uiProcess.fillOrigin = FillOrigin.RadialTop;
         button.uiProcess.fillAmount = 0;
         button.colorBtn = Round(go.transform, "Color", PaletteSprites.Disc, RingWidth + 4);
+        button.pattern = Round(go.transform, "Pattern", PaletteSprites.Disc, RingWidth + 4);
+        button.patternBacking = Round(go.transform, "PatternBacking", PaletteSprites.Disc, PatternBackingInset);
+        button.pattern.gameObject.SetActive(false);
+        button.patternBacking.gameObject.SetActive(false);
 
         var numberGo = GameObject.Create<RectTransform>("Number", go.transform);
         ((RectTransform)numberGo.transform).Stretch();

@@ -16,6 +16,9 @@ public sealed partial class BtnColorNumber : Component
 
     public int number;
     public Image colorBtn = null!;
+    /// <summary>The colour-vision aid's pattern for this number and the plain disc under the number.</summary>
+    public Image pattern = null!;
+    public Image patternBacking = null!;
     public Text txtNumber = null!;
     public Image uiProcess = null!;
     public Image uiProcessParent = null!;
@@ -37,18 +40,40 @@ public sealed partial class BtnColorNumber : Component
         this.number = number;
         this.imgChoice = imgChoice;
         this.color = color;
-        colorBtn.color = color;
         txtNumber.text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        txtNumber.color = NumberColorOn(color);
-        checkComplete.color = txtNumber.color;
-        uiProcessParent.color = txtNumber.color.WithAlpha(RingBackgroundAlpha);
-        uiProcess.color = color;
+        ShowColourVision();
     }
 
-    protected override void Start() => SetProgressUI();
+    /// <summary>
+    /// The button's colours as the player's colour-vision choice shows them: the pattern of this number with
+    /// an aid on, and the colour as the chosen vision type sees it while simulating. The selection keeps the true colour.
+    /// </summary>
+    private void ShowColourVision()
+    {
+        var shown = ColourVisionAid.Simulating ? ColourSimulation.Simulate(color, ColourVisionAid.Vision) : color;
+        colorBtn.color = shown;
+        txtNumber.color = NumberColorOn(shown);
+        checkComplete.color = txtNumber.color;
+        uiProcessParent.color = txtNumber.color.WithAlpha(RingBackgroundAlpha);
+        uiProcess.color = shown;
+        var aid = ColourVisionAid.On;
+        pattern.gameObject.SetActive(aid);
+        patternBacking.gameObject.SetActive(aid);
+        if (!aid) return;
+        pattern.sprite = ColourPatterns.ButtonSprite(number);
+        pattern.color = txtNumber.color.WithAlpha(PatternAlpha);
+        patternBacking.color = shown;
+    }
+
+    protected override void Start()
+    {
+        ColourVisionAid.Changed += ShowColourVision;
+        SetProgressUI();
+    }
 
     protected override void OnDestroy()
     {
+        ColourVisionAid.Changed -= ShowColourVision;
         if (listening) EventDispatcher.Instance.RemoveListener(EventID.DoPaint, OnDoPaint);
     }
 

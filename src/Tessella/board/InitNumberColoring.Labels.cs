@@ -90,6 +90,7 @@ public sealed partial class InitNumberColoring
         // Drawn under the board until the first zoom update gives it its place.
         renderer.material.renderQueue = 2500;
         m_newHighlightedTextureRenderer = renderer;
+        ApplyColourVision();
     }
 
     private float IndexedNumber(int number) =>
@@ -102,9 +103,7 @@ public sealed partial class InitNumberColoring
     public void SetHighLight(int number)
     {
         if (!loadSuccess) return;
-        var value = IndexedNumber(number);
-        m_highlightedTextureRenderer.material.SetFloat(SelectedProperty, value);
-        m_newHighlightedTextureRenderer?.material.SetFloat(SelectedProperty, value);
+        SetPattern((int)IndexedNumber(number));
     }
 
     /// <summary>Fades numbers and grid in and the gray layer out as cells grow on screen.</summary>

@@ -110,6 +110,7 @@ public sealed partial class InitNumberColoring
     /// <summary>Leaving the board: save, report, flush the history and drop the labels.</summary>
     protected override void OnDisable()
     {
+        WatchColourVision(false);
         if (loadSuccess)
         {
             SaveColorProgress1();

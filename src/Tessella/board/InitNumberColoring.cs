@@ -83,10 +83,12 @@ public sealed partial class InitNumberColoring : Component
         surprised.gameObject.SetActive(surprise);
         surprised.material.color = Color.white;
         m_grayRenderer.gameObject.SetActive(!surprise);
+        WatchColourVision(true);
     }
 
     protected override void OnDestroy()
     {
+        WatchColourVision(false);
         if (instance == this)
         {
             instance = null;

@@ -1,3 +1,4 @@
+using Tessella.Board;
 using Tessella.Engine;
 using Tessella.Shell;
 
@@ -5,7 +6,7 @@ namespace Tessella.Home;
 
 public sealed partial class SettingController
 {
-    private const float CardWidth = 960, CardHeight = 1500, Margin = 50, RowHeight = 130, RowGap = 12;
+    private const float CardWidth = 960, CardHeight = 1790, Margin = 50, RowHeight = 130, RowGap = 12;
     private const float SwitchWidth = 170, SwitchHeight = 90;
 
     /// <summary>
@@ -27,6 +28,7 @@ public sealed partial class SettingController
         var top = 180f;
         (settings.onVibration, settings.offVibration) = SwitchRow(card, "Vibration", "VIBRATION", ref top, settings.OnVibration, settings.OffVibration);
         (settings.onSparkle, settings.offSparkle) = SwitchRow(card, "Glitter", "GLITTER", ref top, settings.OnSparkle, settings.OffSparkle);
+        BuildColourVisionRows(card, settings, ref top);
         var languageRow = Row(card, "Language", "LANGUAGE", ref top);
         BuildGiftCodeRow(card, settings, ref top);
         LinkRow(card, "Rate", "RATE_US", ref top, settings.OpenRate);
@@ -97,6 +99,38 @@ public sealed partial class SettingController
         var side = knobRight ? 1f : 0f;
         knob.rectTransform.Anchor(new Vector2(side, 0.5f), new Vector2(SwitchHeight - 16), new Vector2(knobRight ? -8 : 8, 0), new Vector2(side, 0.5f));
         return look.gameObject;
+    }
+
+    /// <summary>
+    /// The colour-vision choice: its name between a previous and a next arrow, each stepping round Off,
+    /// Deuteranopia, Protanopia and Tritanopia; under it the simulate switch, shown while an aid is on.
+    /// </summary>
+    private static void BuildColourVisionRows(RectTransform card, SettingController settings, ref float top)
+    {
+        var row = Row(card, "ColourVision", "COLOUR_VISION", ref top);
+        var chooser = UiKit.Node("Chooser", row);
+        chooser.Anchor(new Vector2(1, 0.5f), new Vector2(ChooserWidth, SwitchHeight), Vector2.Zero, new Vector2(1, 0.5f));
+        Arrow(chooser, "BtnPrevious", "<", 0, settings.PreviousColourVision);
+        Arrow(chooser, "BtnNext", ">", 1, settings.NextColourVision);
+        var name = Label(chooser, "Value", SettingController.ColourVisionTerm(ColourVision.Off), HomeStyle.RowTitleSize, TextAnchor.MiddleCenter, HomeStyle.Accent);
+        name.rectTransform.Stretch(SwitchHeight, 0, SwitchHeight, 0);
+        settings.txtColourVision = name.GetComponent<Localize>();
+
+        (settings.onSimulate, settings.offSimulate) = SwitchRow(card, "ColourVisionSimulate", "COLOUR_VISION_SIMULATE", ref top, settings.OnSimulate, settings.OffSimulate);
+        settings.objSimulate = card.GetChild(card.childCount - 1).gameObject; // the switch's row
+        settings.objSimulate.SetActive(false);
+    }
+
+    private const float ChooserWidth = 480;
+
+    private static void Arrow(RectTransform chooser, string name, string glyph, float side, Action onClick)
+    {
+        var arrow = UiKit.Image(name, chooser, HomeStyle.Background, RoundedSprite.Sliced(36), ImageType.Sliced);
+        arrow.rectTransform.Anchor(new Vector2(side, 0.5f), new Vector2(SwitchHeight), Vector2.Zero, new Vector2(side, 0.5f));
+        arrow.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
+        var label = UiKit.Label("Glyph", arrow.rectTransform, glyph, HomeStyle.TitleSize, HomeStyle.Ink, TextAnchor.MiddleCenter);
+        label.raycastTarget = false;
+        label.rectTransform.Stretch();
     }
 
     /// <summary>A row that is one button, leading to a prompt or a page.</summary>

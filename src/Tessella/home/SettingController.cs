@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Tessella.Board;
 using Tessella.Engine;
 using Tessella.Platform;
 using Tessella.Rewards;
@@ -8,7 +9,7 @@ using Tessella.Shell;
 namespace Tessella.Home;
 
 /// <summary>
-/// The Settings panel: the vibration and glitter switches, the gift-code row, the rating prompt and the
+/// The Settings panel: the vibration and glitter switches, the colour-vision choice with its simulate switch, the gift-code row, the rating prompt and the
 /// terms-of-use and privacy pages. The language chooser beside them is <see cref="UISetLanguage"/>.
 /// </summary>
 public sealed partial class SettingController : Component
@@ -23,6 +24,9 @@ public sealed partial class SettingController : Component
     public Button? btnUse;
     public Text? giftcodeText;
     public GameObject? objGiftCode;
+    /// <summary>The colour-vision choice's name, and the simulate switch's looks and row (shown only with an aid on).</summary>
+    public Localize? txtColourVision;
+    public GameObject? onSimulate, offSimulate, objSimulate;
 
     protected override void Start()
     {
@@ -36,6 +40,40 @@ public sealed partial class SettingController : Component
     {
         if (GameData.sparkle) OnSparkle();
         else OffSparkle();
+        ShowColourVision();
+    }
+
+    public void NextColourVision() => StepColourVision(1);
+
+    public void PreviousColourVision() => StepColourVision(-1);
+
+    private void StepColourVision(int by)
+    {
+        var vision = ColourVisionAid.Step(ColourVisionAid.Vision, by);
+        ColourVisionAid.SetVision(vision);
+        Log.Info($"Colour vision set to {vision}");
+        ShowColourVision();
+    }
+
+    public void OnSimulate()
+    {
+        ColourVisionAid.SetSimulate(true);
+        ShowColourVision();
+    }
+
+    public void OffSimulate()
+    {
+        ColourVisionAid.SetSimulate(false);
+        ShowColourVision();
+    }
+
+    public static string ColourVisionTerm(ColourVision vision) => "COLOUR_VISION_" + vision.ToString().ToUpperInvariant();
+
+    private void ShowColourVision()
+    {
+        txtColourVision?.SetTerm(ColourVisionTerm(ColourVisionAid.Vision));
+        objSimulate?.SetActive(ColourVisionAid.On);
+        ShowSwitch(onSimulate, offSimulate, GameData.colourVisionSimulate);
     }
 
     public void OffVibration()

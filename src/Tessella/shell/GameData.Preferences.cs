@@ -33,6 +33,9 @@ public static partial class GameData
     public static bool startCreatePic { get => Flag(START_CREATE_PIC); set => SetFlag(START_CREATE_PIC, value); }
     public static int lastIdPic { get => PlayerPrefs.GetInt(LAST_MODIFIED_ID_PIC, 0); set => PlayerPrefs.SetInt(LAST_MODIFIED_ID_PIC, value); }
     public static bool SparkleMigrated { get => Flag(SPARKLE_MIGRATED); set => SetFlag(SPARKLE_MIGRATED, value); }
+    /// <summary>The colour-vision aid as its number (<c>Tessella.Board.ColourVision</c>); 0 is off.</summary>
+    public static int colourVision { get => PlayerPrefs.GetInt(COLOUR_VISION, 0); set => PlayerPrefs.SetInt(COLOUR_VISION, value); }
+    public static bool colourVisionSimulate { get => Flag(COLOUR_VISION_SIMULATE); set => SetFlag(COLOUR_VISION_SIMULATE, value); }
 
     public static int countOpenAppOneDay { get => PlayerPrefs.GetInt(COUNT_OPEN_APP_ONE_DAY, 0); set => PlayerPrefs.SetInt(COUNT_OPEN_APP_ONE_DAY, value); }
     public static int CountPicCompleteOneDay { get => PlayerPrefs.GetInt(COUNT_PIC_COMPLETE_ONE_DAY, 0); set => PlayerPrefs.SetInt(COUNT_PIC_COMPLETE_ONE_DAY, value); }

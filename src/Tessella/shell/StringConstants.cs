@@ -31,6 +31,8 @@ public static class StringConstants
     public const string START_CREATE_PIC = "start_create_pic";
     public const string LAST_MODIFIED_ID_PIC = "last_modified_id_pic";
     public const string SPARKLE_MIGRATED = "sparkle_migrated";
+    public const string COLOUR_VISION = "colour_vision";
+    public const string COLOUR_VISION_SIMULATE = "colour_vision_simulate";
     public const string COUNT_OPEN_APP_ONE_DAY = "count_open_app_one_day";
     public const string COUNT_PIC_COMPLETE_ONE_DAY = "count_pic_complete_one_day";
     public const string COUNT_PIC_COMPLETE = "count_pic_complete";

@@ -1,0 +1,68 @@
+using Tessella.Engine;
+
+namespace Tessella.Board;
+
+public sealed partial class InitNumberColoring
+{
+    /// <summary>Highlight and labels: the selected cells by lightness and pattern instead of a gray tint.</summary>
+    public const string ColourVisionAidKeyword = "COLOUR_VISION_AID";
+    /// <summary>Result, background and grid layers: colours as the chosen vision type sees them.</summary>
+    public const string ColourSimulationKeyword = "COLOUR_SIMULATION";
+    public const string PatternsProperty = "_Patterns";
+    public const string PatternProperty = "_Pattern";
+    public static readonly string[] SimulationRowProperties = ["_SimRow0", "_SimRow1", "_SimRow2"];
+
+    private bool watchingColourVision;
+
+    private void WatchColourVision(bool watch)
+    {
+        if (watch == watchingColourVision) return;
+        if (watch) ColourVisionAid.Changed += ApplyColourVision;
+        else ColourVisionAid.Changed -= ApplyColourVision;
+        watchingColourVision = watch;
+    }
+
+    private IEnumerable<Material> HighlightMaterials()
+    {
+        yield return m_highlightedTextureRenderer.material;
+        if (m_newHighlightedTextureRenderer != null) yield return m_newHighlightedTextureRenderer.material;
+        if (labelMaterial != null) yield return labelMaterial;
+    }
+
+    /// <summary>Puts the player's colour-vision choice on the board's materials; only uniforms and keywords change.</summary>
+    private void ApplyColourVision()
+    {
+        var aid = ColourVisionAid.On;
+        foreach (var material in HighlightMaterials())
+        {
+            SetKeyword(material, ColourVisionAidKeyword, aid);
+            if (aid) material.SetTexture(PatternsProperty, ColourPatterns.Atlas);
+        }
+        SetPattern(HighlightedNumber);
+
+        var vision = ColourVisionAid.Vision;
+        var simulate = ColourVisionAid.Simulating;
+        foreach (var material in new[] { m_resMaterial, m_bgMaterial, m_gridLoupeRenderer.material })
+        {
+            SetKeyword(material, ColourSimulationKeyword, simulate);
+            for (var row = 0; row < SimulationRowProperties.Length; row++)
+                material.SetVector(SimulationRowProperties[row], ColourSimulation.Row(vision, row));
+        }
+    }
+
+    /// <summary>The pattern tile and selected number the aid's shaders draw for the highlighted number.</summary>
+    private void SetPattern(int number)
+    {
+        foreach (var material in HighlightMaterials())
+        {
+            material.SetFloat(PatternProperty, ColourPatterns.IndexFor(number));
+            material.SetFloat(SelectedProperty, number);
+        }
+    }
+
+    private static void SetKeyword(Material material, string keyword, bool on)
+    {
+        if (on) material.EnableKeyword(keyword);
+        else material.DisableKeyword(keyword);
+    }
+}
