@@ -6,8 +6,8 @@ namespace Tessella.Home;
 
 public sealed partial class SettingController
 {
-    private const float CardWidth = 960, CardHeight = 1790, Margin = 50, RowHeight = 130, RowGap = 12;
-    private const float SwitchWidth = 170, SwitchHeight = 90;
+    private const float CardWidth = 960, CardHeight = 1500, Margin = 50, RowHeight = 112, RowGap = 8;
+    private const float SwitchWidth = 170, SwitchHeight = 90, CodeBoxHeight = 110;
 
     /// <summary>
     /// The Settings panel over the home panels: a dim backdrop that closes it and the card with the switches,
@@ -25,7 +25,7 @@ public sealed partial class SettingController
         Label(card, "Title", "SETTINGS", HomeStyle.TitleSize, TextAnchor.MiddleCenter).rectTransform
             .Anchor(new Vector2(0.5f, 1), new Vector2(CardWidth - 2 * Margin, 110), new Vector2(0, -40), new Vector2(0.5f, 1));
 
-        var top = 180f;
+        var top = 150f;
         (settings.onVibration, settings.offVibration) = SwitchRow(card, "Vibration", "VIBRATION", ref top, settings.OnVibration, settings.OffVibration);
         (settings.onSparkle, settings.offSparkle) = SwitchRow(card, "Glitter", "GLITTER", ref top, settings.OnSparkle, settings.OffSparkle);
         BuildColourVisionRows(card, settings, ref top);
@@ -36,7 +36,7 @@ public sealed partial class SettingController
         LinkRow(card, "Privacy", "PRIVACY_POLICY", ref top, settings.OpenURLPrivacy);
 
         var done = UiKit.Image("BtnClose", card, HomeStyle.Accent, RoundedSprite.Sliced(36), ImageType.Sliced);
-        done.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(520, 120), new Vector2(0, 50), new Vector2(0.5f, 0));
+        done.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(520, 110), new Vector2(0, 36), new Vector2(0.5f, 0));
         Label(done.rectTransform, "Label", "CLOSE", HomeStyle.RowTitleSize, TextAnchor.MiddleCenter, Color.white).rectTransform.Stretch();
         done.gameObject.AddComponent<Button>().onClick.AddListener(() => Close(main, panel.gameObject));
 
@@ -103,7 +103,7 @@ public sealed partial class SettingController
 
     /// <summary>
     /// The colour-vision choice: its name between a previous and a next arrow, each stepping round Off,
-    /// Deuteranopia, Protanopia and Tritanopia; under it the simulate switch, shown while an aid is on.
+    /// Deuteranopia, Protanopia and Tritanopia; under it the simulate switch, which acts while an aid is on.
     /// </summary>
     private static void BuildColourVisionRows(RectTransform card, SettingController settings, ref float top)
     {
@@ -117,8 +117,6 @@ public sealed partial class SettingController
         settings.txtColourVision = name.GetComponent<Localize>();
 
         (settings.onSimulate, settings.offSimulate) = SwitchRow(card, "ColourVisionSimulate", "COLOUR_VISION_SIMULATE", ref top, settings.OnSimulate, settings.OffSimulate);
-        settings.objSimulate = card.GetChild(card.childCount - 1).gameObject; // the switch's row
-        settings.objSimulate.SetActive(false);
     }
 
     private const float ChooserWidth = 480;
@@ -148,7 +146,7 @@ public sealed partial class SettingController
     /// <summary>The gift-code row: its title, then the code field and the use button side by side.</summary>
     private static void BuildGiftCodeRow(RectTransform card, SettingController settings, ref float top)
     {
-        var row = Row(card, "GiftCode", "GIFT_CODE", ref top, RowHeight + 120);
+        var row = Row(card, "GiftCode", "GIFT_CODE", ref top, RowHeight + CodeBoxHeight);
         settings.objGiftCode = row.gameObject;
 
         var box = UiKit.Image("Code", row, HomeStyle.Background, RoundedSprite.Sliced(30), ImageType.Sliced).rectTransform;
@@ -156,7 +154,7 @@ public sealed partial class SettingController
         box.anchorMax = new Vector2(1, 0);
         box.pivot = new Vector2(0.5f, 0);
         box.offsetMin = Vector2.Zero;
-        box.offsetMax = new Vector2(-300, 120);
+        box.offsetMax = new Vector2(-300, CodeBoxHeight);
         var field = box.gameObject.AddComponent<InputField>();
         field.characterLimit = GiftCodeCharacterLimit;
         field.caretColor = HomeStyle.Ink;
@@ -173,7 +171,7 @@ public sealed partial class SettingController
         settings.giftcodeText = text;
 
         var use = UiKit.Image("BtnUse", row, HomeStyle.Accent, RoundedSprite.Sliced(36), ImageType.Sliced);
-        use.rectTransform.Anchor(new Vector2(1, 0), new Vector2(270, 120), Vector2.Zero, new Vector2(1, 0));
+        use.rectTransform.Anchor(new Vector2(1, 0), new Vector2(270, CodeBoxHeight), Vector2.Zero, new Vector2(1, 0));
         Label(use.rectTransform, "Label", "USE_CODE", HomeStyle.RowTitleSize, TextAnchor.MiddleCenter, Color.white).rectTransform.Stretch();
         settings.btnUse = use.gameObject.AddComponent<Button>();
         settings.btnUse.onClick.AddListener(settings.RedeemClick);

@@ -24,9 +24,9 @@ public sealed partial class SettingController : Component
     public Button? btnUse;
     public Text? giftcodeText;
     public GameObject? objGiftCode;
-    /// <summary>The colour-vision choice's name, and the simulate switch's looks and row (shown only with an aid on).</summary>
+    /// <summary>The colour-vision choice's name and the simulate switch's looks.</summary>
     public Localize? txtColourVision;
-    public GameObject? onSimulate, offSimulate, objSimulate;
+    public GameObject? onSimulate, offSimulate;
 
     protected override void Start()
     {
@@ -72,7 +72,6 @@ public sealed partial class SettingController : Component
     private void ShowColourVision()
     {
         txtColourVision?.SetTerm(ColourVisionTerm(ColourVisionAid.Vision));
-        objSimulate?.SetActive(ColourVisionAid.On);
         ShowSwitch(onSimulate, offSimulate, GameData.colourVisionSimulate);
     }
 

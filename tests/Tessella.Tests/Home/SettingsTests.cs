@@ -54,6 +54,35 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_colour_vision_arrows_step_round_the_choices_and_store_them_with_the_simulate_switch()
+    {
+        var folder = Directory.CreateTempSubdirectory("tessella-settings-").FullName;
+        try
+        {
+            using (var first = new HomeGame([2], dataFolder: folder))
+            {
+                OpenSettings(first);
+                var value = first.Host.Find(Card + "/ColourVision/Chooser/Value").GetComponent<Text>()!;
+                Assert.Equal("Off", value.text);
+                first.Host.ClickButton(Card + "/ColourVision/Chooser/BtnNext");
+                Assert.Equal("Deuteranopia", value.text);
+                Assert.Equal(Tessella.Board.ColourVision.Deuteranopia, Tessella.Board.ColourVisionAid.Vision);
+                Assert.True(Shown(first, Card + "/ColourVisionSimulate/Switch/Off"));
+                first.Host.ClickButton(Card + "/ColourVisionSimulate/Switch/Off");
+                Assert.True(GameData.colourVisionSimulate);
+                first.Host.ClickButton(Card + "/ColourVision/Chooser/BtnPrevious");
+                first.Host.ClickButton(Card + "/ColourVision/Chooser/BtnPrevious");
+                Assert.Equal("Tritanopia", value.text);
+            }
+            using var second = new HomeGame([2], dataFolder: folder);
+            OpenSettings(second);
+            Assert.Equal("Tritanopia", second.Host.Find(Card + "/ColourVision/Chooser/Value").GetComponent<Text>()!.text);
+            Assert.True(Shown(second, Card + "/ColourVisionSimulate/Switch/On"));
+        }
+        finally { TempFolder.Delete(folder); }
+    }
+
+    [Fact]
     public async Task A_typed_code_is_redeemed_cleaned_and_an_empty_field_keeps_the_use_button_off()
     {
         await using var server = await TestContentServer.StartAsync(c => c.Write(ContentFolderLayout.GiftsFile, """
