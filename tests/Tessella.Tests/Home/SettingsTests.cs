@@ -92,6 +92,20 @@ public sealed class SettingsTests
         }
     }
 
+    [Fact]
+    public void Keys_typed_into_the_code_field_stay_there_and_reach_no_shortcut()
+    {
+        using var game = new HomeGame([2]);
+        OpenSettings(game);
+        game.Host.ClickButton(Card + "/GiftCode/Code");
+        game.Host.Type("ab/1");
+        game.State.Step(2);
+        var field = game.Host.Find(Card + "/GiftCode/Code").GetComponent<InputField>()!;
+        Assert.True(field.isFocused);
+        Assert.Equal("ab/1", field.text);
+        Assert.True(Shown(game, Panel));
+    }
+
     [Theory]
     [InlineData(" ab-12 c ", "AB12C")]
     [InlineData("--..", "")]
