@@ -21,6 +21,7 @@ public sealed partial class SettingController
         var card = UiKit.Image("Card", panel.rectTransform, HomeStyle.Surface, RoundedSprite.Sliced(48), ImageType.Sliced).rectTransform;
         card.Anchor(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight));
         var settings = card.gameObject.AddComponent<SettingController>();
+        settings.close = () => Close(main, panel.gameObject);
 
         Label(card, "Title", "SETTINGS", HomeStyle.TitleSize, TextAnchor.MiddleCenter).rectTransform
             .Anchor(new Vector2(0.5f, 1), new Vector2(CardWidth - 2 * Margin, 110), new Vector2(0, -40), new Vector2(0.5f, 1));
@@ -41,7 +42,7 @@ public sealed partial class SettingController
         done.gameObject.AddComponent<Button>().onClick.AddListener(() => Close(main, panel.gameObject));
 
         // Built last so the open drop-down lies over the rows below it.
-        UISetLanguage.BuildLayout(card, languageRow);
+        settings.language = UISetLanguage.BuildLayout(card, languageRow);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

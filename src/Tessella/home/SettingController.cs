@@ -27,6 +27,11 @@ public sealed partial class SettingController : Component
     /// <summary>The colour-vision choice's name and the simulate switch's looks.</summary>
     public Localize? txtColourVision;
     public GameObject? onSimulate, offSimulate;
+    /// <summary>Closes the panel, as its backdrop and Close button do.</summary>
+    public Action? close;
+    public UISetLanguage? language;
+
+    private bool fieldWasFocused, escapeTaken;
 
     protected override void Start()
     {
@@ -73,6 +78,24 @@ public sealed partial class SettingController : Component
     {
         txtColourVision?.SetTerm(ColourVisionTerm(ColourVisionAid.Vision));
         ShowSwitch(onSimulate, offSimulate, GameData.colourVisionSimulate);
+    }
+
+    /// <summary>
+    /// Escape is back: it closes the language list, else the panel. An Escape pressed while typing in the code
+    /// field or over a popup belongs to them (they act on it in any order with this), so it only ends typing or
+    /// closes the popup.
+    /// </summary>
+    protected override void Update()
+    {
+        var fieldFocused = txtCode is { isFocused: true };
+        if (Input.GetKeyDown(KeyCode.Escape))
+            escapeTaken = fieldWasFocused || fieldFocused || BoxController.Instance.Stack.Any(b => !b.destroyed);
+        if (Input.GetKeyUp(KeyCode.Escape) && !escapeTaken)
+        {
+            if (language?.windown is { active: true }) language.OnClickNarrow();
+            else close?.Invoke();
+        }
+        fieldWasFocused = fieldFocused;
     }
 
     public void OffVibration()

@@ -121,6 +121,43 @@ public sealed class SettingsTests
         }
     }
 
+    [Fact]
+    public void Keys_typed_into_the_code_field_stay_there_and_reach_no_shortcut()
+    {
+        using var game = new HomeGame([2]);
+        OpenSettings(game);
+        game.Host.ClickButton(Card + "/GiftCode/Code");
+        game.Host.Type("ab/1");
+        game.State.Step(2);
+        var field = game.Host.Find(Card + "/GiftCode/Code").GetComponent<InputField>()!;
+        Assert.True(field.isFocused);
+        Assert.Equal("ab/1", field.text);
+        Assert.True(Shown(game, Panel));
+    }
+
+    [Fact]
+    public void Escape_ends_typing_or_closes_the_prompt_or_the_language_list_before_the_panel()
+    {
+        using var game = new HomeGame([2]);
+        OpenSettings(game);
+        game.Host.ClickButton(Card + "/GiftCode/Code");
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.True(Shown(game, Panel), "the Escape that ended typing closed Settings");
+        game.Host.ClickButton(Card + "/Rate");
+        game.Host.StepSeconds(1);
+        game.Host.PressKey(KeyCode.Escape);
+        game.State.Step(2);
+        Assert.False(Tessella.Services.PopupRate.instance is { gameObject.activeInHierarchy: true }, "Escape left the rating prompt open");
+        Assert.True(Shown(game, Panel), "the Escape that closed the rating prompt closed Settings too");
+        game.Host.ClickButton(Card + "/Language/BtnLanguage");
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.False(Shown(game, Card + "/LanguageList"));
+        Assert.True(Shown(game, Panel));
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.False(Shown(game, Panel));
+        Assert.True(game.Main.panelLibrary!.activeInHierarchy);
+    }
+
     [Theory]
     [InlineData(" ab-12 c ", "AB12C")]
     [InlineData("--..", "")]
