@@ -7,10 +7,9 @@ public sealed partial class InitNumberColoring
     /// <summary>Highlight and labels: the selected cells by lightness and pattern instead of a gray tint.</summary>
     public const string ColourVisionAidKeyword = "COLOUR_VISION_AID";
     /// <summary>Result, background and grid layers: colours as the chosen vision type sees them.</summary>
-    public const string ColourSimulationKeyword = "COLOUR_SIMULATION";
+    public const string ColourSimulationKeyword = ColourSimulation.Keyword;
     public const string PatternsProperty = "_Patterns";
     public const string PatternProperty = "_Pattern";
-    public static readonly string[] SimulationRowProperties = ["_SimRow0", "_SimRow1", "_SimRow2"];
 
     private bool watchingColourVision;
 
@@ -40,14 +39,8 @@ public sealed partial class InitNumberColoring
         }
         SetPattern(HighlightedNumber);
 
-        var vision = ColourVisionAid.Vision;
-        var simulate = ColourVisionAid.Simulating;
         foreach (var material in new[] { m_resMaterial, m_bgMaterial, m_gridLoupeRenderer.material })
-        {
-            SetKeyword(material, ColourSimulationKeyword, simulate);
-            for (var row = 0; row < SimulationRowProperties.Length; row++)
-                material.SetVector(SimulationRowProperties[row], ColourSimulation.Row(vision, row));
-        }
+            ColourSimulation.Apply(material, ColourVisionAid.Vision, ColourVisionAid.Simulating);
     }
 
     /// <summary>The pattern tile and selected number the aid's shaders draw for the highlighted number.</summary>

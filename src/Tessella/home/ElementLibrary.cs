@@ -59,6 +59,7 @@ public sealed partial class ElementLibrary : Component
             if (rawImage != null)
             {
                 rawImage.sprite = new Sprite(texture);
+                rawImage.material = Board.ColourVisionAid.PictureMaterial;
                 var fills = pic.pixelCount == texture.width * texture.height || pic.id < 0;
                 var inset = fills ? 0f : ThumbnailInset;
                 rawImage.rectTransform.Stretch(inset, inset, inset, inset);

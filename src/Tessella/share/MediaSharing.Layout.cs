@@ -30,6 +30,7 @@ public sealed partial class MediaSharing
         var frame = UiKit.Image("Frame", root, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced).rectTransform;
         frame.Anchor(new Vector2(0.5f, 1), new Vector2(ColorLongSide + 80), new Vector2(0, -170));
         screen.imgShow = UiKit.Image("Picture", frame, Color.white);
+        screen.imgShow.material = Board.ColourVisionAid.PictureMaterial;
         screen.imgShow.preserveAspect = true;
         screen.imgShow.pointSampled = true;
         screen.imgShow.raycastTarget = false;

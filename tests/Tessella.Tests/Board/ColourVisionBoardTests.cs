@@ -42,10 +42,11 @@ public class ColourVisionBoardTests
 
         ColourVisionAid.SetSimulate(true);
         Assert.True(board.m_resMaterial.IsKeywordEnabled(InitNumberColoring.ColourSimulationKeyword));
-        Assert.Equal(ColourSimulation.Row(ColourVision.Deuteranopia, 0), board.m_resMaterial.GetVector(InitNumberColoring.SimulationRowProperties[0]));
+        Assert.Equal(ColourSimulation.Row(ColourVision.Deuteranopia, 0), board.m_resMaterial.GetVector(ColourSimulation.RowProperties[0]));
         Assert.Equal(ColourSimulation.Simulate(trueColours[0], ColourVision.Deuteranopia), buttons[0].colorBtn.color);
         Assert.Equal(trueColours[0], (Color)board.m_colors[0]);
         Assert.Equal(trueColours[2], GameData.selectedColor);
+        Assert.True(ColourVisionAid.PictureMaterial.IsKeywordEnabled(ColourSimulation.Keyword));
 
         // Off: the simulate switch stays stored but has no effect, and everything is as before.
         ColourVisionAid.SetVision(ColourVision.Off);
@@ -55,6 +56,7 @@ public class ColourVisionBoardTests
         Assert.Equal(trueColours, buttons.Select(b => b.colorBtn.color));
         Assert.All(buttons, b => Assert.False(b.pattern.gameObject.activeInHierarchy));
         Assert.Equal(3, board.HighlightedNumber);
+        Assert.False(ColourVisionAid.PictureMaterial.IsKeywordEnabled(ColourSimulation.Keyword));
     }
 
     [Fact]

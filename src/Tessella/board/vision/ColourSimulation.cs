@@ -9,6 +9,18 @@ namespace Tessella.Board;
 /// </summary>
 public static class ColourSimulation
 {
+    /// <summary>The shaders' switch: colours as the chosen vision type sees them, by the rows below.</summary>
+    public const string Keyword = "COLOUR_SIMULATION";
+    public static readonly string[] RowProperties = ["_SimRow0", "_SimRow1", "_SimRow2"];
+
+    /// <summary>Puts the simulation of a vision type on a material, or takes it off.</summary>
+    public static void Apply(Material material, ColourVision vision, bool simulate)
+    {
+        if (simulate) material.EnableKeyword(Keyword);
+        else material.DisableKeyword(Keyword);
+        for (var row = 0; row < RowProperties.Length; row++) material.SetVector(RowProperties[row], Row(vision, row));
+    }
+
     private static readonly float[] Protanopia =
     [
         0.152286f, 1.052583f, -0.204868f,

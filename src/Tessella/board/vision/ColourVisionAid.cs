@@ -1,3 +1,4 @@
+using Tessella.Engine;
 using Tessella.Shell;
 
 namespace Tessella.Board;
@@ -24,14 +25,37 @@ public static class ColourVisionAid
     {
         if (vision == Vision) return;
         GameData.colourVision = (int)vision;
-        Changed?.Invoke();
+        Announce();
     }
 
     public static void SetSimulate(bool simulate)
     {
         if (simulate == GameData.colourVisionSimulate) return;
         GameData.colourVisionSimulate = simulate;
+        Announce();
+    }
+
+    private static void Announce()
+    {
+        if (pictureMaterial != null) ColourSimulation.Apply(pictureMaterial, Vision, Simulating);
         Changed?.Invoke();
+    }
+
+    private static Material? pictureMaterial;
+
+    /// <summary>
+    /// The one material of picture images outside the board (thumbnails, the finished picture): the default
+    /// shader, simulating while the switch is on, so every such image follows a change in the same frame.
+    /// </summary>
+    public static Material PictureMaterial
+    {
+        get
+        {
+            if (pictureMaterial != null) return pictureMaterial;
+            pictureMaterial = new Material(Renderer.DefaultShaderName);
+            ColourSimulation.Apply(pictureMaterial, Vision, Simulating);
+            return pictureMaterial;
+        }
     }
 
     /// <summary>The next (or previous) choice in the order Off, Deuteranopia, Protanopia, Tritanopia, wrapping round.</summary>
