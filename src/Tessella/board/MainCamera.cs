@@ -76,6 +76,7 @@ public sealed partial class MainCamera : Component
         if (!complete)
         {
             CheckZoomMinCam();
+            CheckTutorialZoom();
             zoom = (int)(MathF.Abs(mainCamera.orthographicSize - maxOrthographicSize) / MathF.Abs(minOrthographicSize - maxOrthographicSize) * 10);
         }
         OnCameraUpdate?.Invoke();

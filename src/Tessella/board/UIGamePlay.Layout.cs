@@ -48,6 +48,8 @@ public sealed partial class UIGamePlay
         BuildTools(screen, canvas, controller);
         BuildPalette(screen, canvas, controller);
         BuildZoomSlider(screen, canvas, controller);
+        screen.buttonSparkle = Glitter.ButtomSparkle.BuildLayout(canvas, PaletteHeight).gameObject;
+        TutorialSuggest.BuildLayout(screen, controller);
         return screen;
     }
 

@@ -1,5 +1,6 @@
 using Tessella.Board;
 using Tessella.Engine;
+using Tessella.Shell;
 
 namespace Tessella.Tests.Board;
 
@@ -13,9 +14,13 @@ internal sealed class GameplayFixture : IDisposable
     public ItemManager Tools => Board.Controller.itemController;
     public UIGamePlay Screen { get; private set; } = null!;
 
-    /// <summary>Opens the picture, then adds the screen and rebuilds the palette strip into it.</summary>
-    public void Open(int id, params string[] rows)
+    /// <summary>Opens the picture, then adds the screen and rebuilds the palette strip into it; a returning player unless <paramref name="firstPicture"/>.</summary>
+    public void Open(int id, params string[] rows) => Open(id, firstPicture: false, rows);
+
+    public void Open(int id, bool firstPicture, params string[] rows)
     {
+        GameData.newTutorial = firstPicture;
+        GameData.newPlayer = firstPicture;
         Board.Open(id, rows);
         Screen = UIGamePlay.BuildLayout(Board.Root);
         Palette.ShowButton();
