@@ -21,7 +21,8 @@ public sealed partial class TutorialSuggest
     /// </summary>
     public static TutorialSuggest BuildLayout(UIGamePlay screen, GameController controller)
     {
-        var canvas = UiKit.RootCanvas(CanvasName, UIGamePlay.CanvasOrder + 1, screen.gameplayRoot!.transform);
+        // Built inactive so that the tutorial starts only once it is wired, even over a shown gameplay root.
+        var canvas = UiKit.RootCanvas(CanvasName, UIGamePlay.CanvasOrder + 1, screen.gameplayRoot!.transform, startActive: false);
         var root = canvas.rectTransform;
         var tutorial = root.gameObject.AddComponent<TutorialSuggest>();
         tutorial.cameraController = controller.mainCamera;
@@ -67,6 +68,7 @@ public sealed partial class TutorialSuggest
         var boardRoot = controller.transform.parent!;
         tutorial.handTap = Hand("TutorialHandTap", boardRoot);
         tutorial.handHold = Hand("TutorialHandHold", boardRoot);
+        root.gameObject.SetActive(true);
         return tutorial;
     }
 
