@@ -7,7 +7,10 @@ namespace Tessella.Tests.Board;
 /// <summary>A board fixture with the gameplay screen built over it, driven through the real event system.</summary>
 internal sealed class GameplayFixture : IDisposable
 {
-    public BoardFixture Board { get; } = new();
+    public BoardFixture Board { get; }
+
+    /// <summary>A fresh install, or a restart over the data folder of an earlier run.</summary>
+    public GameplayFixture(string? dataPath = null) => Board = new BoardFixture(dataPath);
     public TestHost Host => Board.Host;
     public MainCamera Camera => Board.Controller.mainCamera;
     public BtnColorController Palette => Board.Controller.btnColorController;
