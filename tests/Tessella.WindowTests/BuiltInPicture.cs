@@ -24,6 +24,8 @@ public sealed class BuiltInPicture
     public int Height { get; }
     /// <summary>Colour of number n at index n - 1.</summary>
     public SKColor[] Palette { get; }
+    /// <summary>The picture's image as shipped, for opening it directly.</summary>
+    public byte[] Png { get; private init; } = [];
 
     public int NumberAt(int x, int y) => numbers[x, y];
 
@@ -53,7 +55,7 @@ public sealed class BuiltInPicture
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
                 numbers[x, y] = IsCell(pixels[x, y]) ? Array.IndexOf(palette, pixels[x, y]) + 1 : 0;
-        return new BuiltInPicture(w, h, numbers, palette);
+        return new BuiltInPicture(w, h, numbers, palette) { Png = png };
     }
 
     private static string RepositoryAssets()

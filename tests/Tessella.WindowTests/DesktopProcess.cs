@@ -12,10 +12,11 @@ public sealed class DesktopProcess : IDisposable
 
     public string DataDir { get; }
 
-    private DesktopProcess(string display, IEnumerable<string> args)
+    private DesktopProcess(string display, IEnumerable<string> args, bool tutorialDone = false)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        if (tutorialDone) MarkTutorialDone(DataDir);
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -40,6 +41,16 @@ public sealed class DesktopProcess : IDisposable
     }
 
     public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, args);
+
+    /// <summary>A data folder whose player has been through the first-picture tutorial, for tests of painting itself.</summary>
+    public static DesktopProcess StartAfterTutorial(XvfbDisplay display, params string[] args) => new(display.Name, args, tutorialDone: true);
+
+    private static void MarkTutorialDone(string dataDir)
+    {
+        using var store = new Tessella.Engine.SqlitePreferenceStore(Path.Combine(dataDir, "prefs.db"));
+        store.Set(Tessella.Shell.StringConstants.NEW_TUTORIAL, Tessella.Engine.PreferenceValue.Of(1));
+        store.Flush();
+    }
 
     public int Id => process.Id;
     public bool HasExited => process.HasExited;

@@ -52,7 +52,7 @@ public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutpu
     private Figures Measure(string picture, string? wheelButton)
     {
         Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
-        using var game = DesktopProcess.Start(display, "--window", "540x960", "--frames", $"{Frames}", "--frame-stats");
+        using var game = DesktopProcess.StartAfterTutorial(display, "--window", "540x960", "--frames", $"{Frames}", "--frame-stats");
         var xdotool = new Xdotool(display);
         var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
         Thread.Sleep(1000);

@@ -92,7 +92,7 @@ public sealed partial class TutorialSuggest
         hand.localScale = new Vector3(scale, scale, 1);
         SetHand(hand, true);
         if (fixedCamera != null && mainCamera != null) fixedCamera.transform.position = mainCamera.transform.position;
-        return StartCoroutine(Bob(hand, direction * (HandTravel * scale)));
+        return StartCoroutine(Bob(hand, direction * (HandTravel * HandSize * scale)));
     }
 
     private static IEnumerator Bob(Transform hand, Vector3 offset)

@@ -18,7 +18,8 @@ public sealed partial class TutorialSuggest : Component
     public const float HandAnimSeconds = 0.7f;
     /// <summary>The hands' scale is the smallest view size over this, so they keep their size on screen.</summary>
     public const float HandScaleDivisor = 0.33f;
-    public const float HandTravel = 0.1f;
+    /// <summary>How far the hands bob and slide, in hand sizes.</summary>
+    public const float HandTravel = 0.3f;
     public const float ResetViewSeconds = 1f, LoadingSeconds = 1.8f;
     /// <summary>The drag hand aims at a row this many rows from the tapped one, or as far as the nearest long row.</summary>
     public const int MinRowStep = 3, LongRowCells = 6, EdgeColumns = 2, EdgeInset = 3;
