@@ -38,15 +38,19 @@ void main()
 #ifdef GLITTER_MASK
     amount = texture(_Gmart, fragTexCoord).a;
 #endif
-    vec2 view = (fragTexCoord - _Klen.xy) * _HueRatio.xy;
-    vec2 onPicture = fragTexCoord * _NoiseScale1;
-    vec2 onScreen = view * _NoiseScale2;
-    float n1 = mix(texture(_Noise11, onPicture).r, texture(_Noise12, onPicture).r, _NoiseLerp1);
-    float n2 = mix(texture(_Noise21, onScreen).r, texture(_Noise22, onScreen).r, _NoiseLerp2);
-    float shimmer = pow(n1, _NoisePow1) * _NoiseMultiplier1 * pow(n2, _NoisePow2) * _NoiseMultiplier2;
-    vec4 sparks = texture(_SparksTex, view);
-    vec3 lit = c.rgb * (0.8 + 0.45 * shimmer) + vec3(0.35) * shimmer * shimmer + sparks.rgb;
-    c.rgb = mix(c.rgb, clamp(lit, 0.0, 1.0), amount);
+    // Unpainted cells skip the effect: on a software renderer most of a fresh board costs nothing.
+    if (amount > 0.0)
+    {
+        vec2 view = (fragTexCoord - _Klen.xy) * _HueRatio.xy;
+        vec2 onPicture = fragTexCoord * _NoiseScale1;
+        vec2 onScreen = view * _NoiseScale2;
+        float n1 = mix(texture(_Noise11, onPicture).r, texture(_Noise12, onPicture).r, _NoiseLerp1);
+        float n2 = mix(texture(_Noise21, onScreen).r, texture(_Noise22, onScreen).r, _NoiseLerp2);
+        float shimmer = pow(n1, _NoisePow1) * _NoiseMultiplier1 * pow(n2, _NoisePow2) * _NoiseMultiplier2;
+        vec4 sparks = texture(_SparksTex, view);
+        vec3 lit = c.rgb * (0.8 + 0.45 * shimmer) + vec3(0.35) * shimmer * shimmer + sparks.rgb;
+        c.rgb = mix(c.rgb, clamp(lit, 0.0, 1.0), amount);
+    }
 #endif
     finalColor = c;
 }

@@ -12,11 +12,11 @@ public sealed class DesktopProcess : IDisposable
 
     public string DataDir { get; }
 
-    private DesktopProcess(string display, IEnumerable<string> args, bool tutorialDone = false)
+    private DesktopProcess(string display, IEnumerable<string> args, IReadOnlyDictionary<string, int>? preferences = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        if (tutorialDone) MarkTutorialDone(DataDir);
+        if (preferences != null) StorePreferences(DataDir, preferences);
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -43,12 +43,17 @@ public sealed class DesktopProcess : IDisposable
     public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, args);
 
     /// <summary>A data folder whose player has been through the first-picture tutorial, for tests of painting itself.</summary>
-    public static DesktopProcess StartAfterTutorial(XvfbDisplay display, params string[] args) => new(display.Name, args, tutorialDone: true);
+    public static DesktopProcess StartAfterTutorial(XvfbDisplay display, params string[] args) =>
+        StartWithPreferences(display, new Dictionary<string, int>(), args);
 
-    private static void MarkTutorialDone(string dataDir)
+    /// <summary>After the tutorial, with more integer preferences stored before the start (such as glitter on).</summary>
+    public static DesktopProcess StartWithPreferences(XvfbDisplay display, IReadOnlyDictionary<string, int> preferences, params string[] args) =>
+        new(display.Name, args, new Dictionary<string, int>(preferences) { [Tessella.Shell.StringConstants.NEW_TUTORIAL] = 1 });
+
+    private static void StorePreferences(string dataDir, IReadOnlyDictionary<string, int> preferences)
     {
         using var store = new Tessella.Engine.SqlitePreferenceStore(Path.Combine(dataDir, "prefs.db"));
-        store.Set(Tessella.Shell.StringConstants.NEW_TUTORIAL, Tessella.Engine.PreferenceValue.Of(1));
+        foreach (var (key, value) in preferences) store.Set(key, Tessella.Engine.PreferenceValue.Of(value));
         store.Flush();
     }
 

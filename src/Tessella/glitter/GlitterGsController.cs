@@ -56,7 +56,7 @@ public sealed class GlitterGsController : Component
         glitterMaskTexture = new Texture2D(width, height) { filterMode = FilterMode.Point, name = $"Glitter mask {picture.id}" };
         resultMaterial.SetTexture(MaskProperty, glitterMaskTexture);
 
-        sparkleRenderer.Initialize(cameraController.mainCamera.aspect, Screen.height);
+        sparkleRenderer.Initialize(cameraController.mainCamera.aspect, Screen.height / SparkleRenderer.ResolutionDivisor);
         sparkleRenderer.Unbind(resultMaterial);
         sparkleRenderer.Bind(resultMaterial);
     }

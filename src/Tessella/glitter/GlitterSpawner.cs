@@ -32,7 +32,7 @@ public sealed class GlitterSpawner : Component
             spawner.settings = GlitterSparkleSettingsData.Instance;
             spawner.sparkleRenderer = SparkleRenderer.Create(go.transform, "InterfaceSparkles");
             var aspect = Screen.height == 0 ? 1f : (float)Screen.width / Screen.height;
-            spawner.sparkleRenderer.Initialize(aspect, Screen.height);
+            spawner.sparkleRenderer.Initialize(aspect, Screen.height / SparkleRenderer.ResolutionDivisor);
             spawner.sparkleRenderer.UpdateCameraPos(SparklePlace, SparkleViewSize);
             return instance = spawner;
         }

@@ -17,12 +17,22 @@ public sealed class SparkleRenderer : Component
     public const float CoverMargin = 1.5f;
     /// <summary>Sparkles barely drift: they twinkle in place.</summary>
     public const float DriftSpeed = 0.02f;
+    /// <summary>
+    /// Sparkles are soft points, so their texture is drawn at a fraction of the screen's resolution and
+    /// magnified: a software renderer spends most of glitter's frame on rendering and reading it.
+    /// </summary>
+    public const int ResolutionDivisor = 2;
 
     public Camera sparkleCamera = null!;
     public ParticleEmitter emitter = null!;
     public int width, height;
     public int bindCount;
+    /// <summary>What the bound materials sample: the sparkles of the last frame.</summary>
     public RenderTexture? texture { get; private set; }
+    // The camera draws into the other texture, so no material samples a texture while it is being drawn
+    // (a software renderer would wait for that drawing to finish in the middle of the frame).
+    private RenderTexture? drawing;
+    private readonly List<Material> bound = [];
 
     /// <summary>An inactive-safe sparkle renderer under a parent, with the default settings.</summary>
     public static SparkleRenderer Create(Transform parent, string name)
@@ -56,21 +66,35 @@ public sealed class SparkleRenderer : Component
         this.height = height;
         if (texture is { isDestroyed: false } current && current.width == width && current.height == height) return;
         texture?.Destroy();
+        drawing?.Destroy();
         texture = new RenderTexture(width, height) { name = "Sparkles" };
-        sparkleCamera.targetTexture = texture;
+        drawing = new RenderTexture(width, height) { name = "Sparkles (drawing)" };
+        sparkleCamera.targetTexture = drawing;
+        foreach (var material in bound) material.SetTexture(SparksTexProperty, texture);
+    }
+
+    /// <summary>After the frame's updates: last frame's drawing becomes what materials sample, and the camera draws into the other.</summary>
+    protected override void LateUpdate()
+    {
+        if (texture == null || drawing == null) return;
+        (texture, drawing) = (drawing, texture);
+        sparkleCamera.targetTexture = drawing;
+        foreach (var material in bound) material.SetTexture(SparksTexProperty, texture);
     }
 
     public void Bind(Material material)
     {
         material.SetVector(SparksTexAspectProperty, new Vector4(1, (float)height / width, 0, 0));
         material.SetTexture(SparksTexProperty, texture);
-        bindCount++;
+        if (!bound.Contains(material)) bound.Add(material);
+        bindCount = bound.Count;
     }
 
     public void Unbind(Material material)
     {
         material.SetTexture(SparksTexProperty, null);
-        bindCount = Math.Max(0, bindCount - 1);
+        bound.Remove(material);
+        bindCount = bound.Count;
     }
 
     /// <summary>Follows a view: same centre and size, with sparkles spawned over it and a margin.</summary>
@@ -86,5 +110,9 @@ public sealed class SparkleRenderer : Component
     public int SparkleCount { set => emitter.rateOverTime = value; }
     public float SparkleSize { set => emitter.startSize = value; }
 
-    protected override void OnDestroy() => texture?.Destroy();
+    protected override void OnDestroy()
+    {
+        texture?.Destroy();
+        drawing?.Destroy();
+    }
 }
