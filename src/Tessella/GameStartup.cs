@@ -45,6 +45,7 @@ public static class GameStartup
         Resources.RegisterLayout(PanelLoading.ResourcePath, PanelLoading.BuildLayout);
         Resources.RegisterLayout(PopupNoInternet.ResourcePath, PopupNoInternet.BuildLayout);
         Resources.RegisterLayout(PopupCodeNotValid.ResourcePath, PopupCodeNotValid.BuildLayout);
+        Resources.RegisterLayout(PopupReciveGift.ResourcePath, PopupReciveGift.BuildLayout);
         Resources.RegisterLayout(OptionUI.ResourcePath, OptionUI.BuildLayout);
         Resources.RegisterLayout(PopupRate.ResourcePath, PopupRate.BuildLayout);
         Resources.RegisterLayout(PopupRate.HolidayResourcePath, PopupRate.BuildHolidayLayout);

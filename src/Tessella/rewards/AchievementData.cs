@@ -1,5 +1,4 @@
-using System.Text.Json;
-using Tessella.Engine;
+using Tessella.Shell;
 
 namespace Tessella.Rewards;
 
@@ -11,18 +10,5 @@ public sealed class AchievementData
     public List<Quest> quests { get; set; } = [];
 
     /// <summary>The shipped list; an absent or unreadable asset gives no quests and one log line.</summary>
-    public static AchievementData Load()
-    {
-        var json = Resources.LoadText(ResourcePath);
-        if (json == null) return new AchievementData();
-        try
-        {
-            return JsonSerializer.Deserialize<AchievementData>(json) ?? new AchievementData();
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{ResourcePath} unreadable, no quests: {e.Message}");
-            return new AchievementData();
-        }
-    }
+    public static AchievementData Load() => DataAsset.Read<AchievementData>(ResourcePath);
 }

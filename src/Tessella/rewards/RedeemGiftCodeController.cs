@@ -1,4 +1,3 @@
-using Tessella.Board;
 using Tessella.Content;
 using Tessella.Engine;
 using Tessella.Platform;
@@ -16,9 +15,6 @@ public sealed class RedeemGiftCodeController : Component
     public const string Placement = "gift_code";
 
     public static RedeemGiftCodeController? instance { get; private set; }
-
-    public Sprite? magicWandIcon;
-    public Sprite? bucketIcon;
 
     /// <summary>The live controller, made on its own surviving object when there is none yet.</summary>
     public static RedeemGiftCodeController Ensure()
@@ -67,7 +63,7 @@ public sealed class RedeemGiftCodeController : Component
         });
     }
 
-    /// <summary>Redeems a cleaned code: granted bucket and magic-wand items go to the player, a refusal shows the code-not-valid popup.</summary>
+    /// <summary>Redeems a cleaned code: granted bucket and magic-wand items go to the player and show in the reward popup, a refusal shows the code-not-valid popup.</summary>
     public void DoClaimGiftCode(string giftcode)
     {
         var userId = GameData.UserID;
@@ -90,6 +86,7 @@ public sealed class RedeemGiftCodeController : Component
             }
             var items = RewardItems(gift);
             GameData.ClaimResourceItems(Placement, items);
+            PopupReciveGift.Setup(items).Show();
             Log.Info($"Gift code granted {items.Count} items");
         });
     }
@@ -101,7 +98,7 @@ public sealed class RedeemGiftCodeController : Component
     }
 
     /// <summary>The granted items this game knows how to give, in the service's order; other kinds are dropped.</summary>
-    private List<ResourceItem> RewardItems(GiftCodeResource gift)
+    private static List<ResourceItem> RewardItems(GiftCodeResource gift)
     {
         var items = new List<ResourceItem>();
         // The answer is outside input: a null list or null entries grant nothing rather than fail.
@@ -109,14 +106,10 @@ public sealed class RedeemGiftCodeController : Component
         {
             var type = (ResourceType)element.resourceType;
             if (type is not (ResourceType.Magic or ResourceType.Bucket)) continue;
-            items.Add(new ResourceItem(type, element.amount) { sprite = IconOf(type) });
+            items.Add(ResourceItem.WithIcon(type, element.amount));
         }
         return items;
     }
-
-    private Sprite? IconOf(ResourceType type) => type == ResourceType.Magic
-        ? magicWandIcon ??= GameplayIcons.MagicWand
-        : bucketIcon ??= GameplayIcons.Bucket;
 
     /// <summary>The device's advertising id; any failure of the platform service means none.</summary>
     private static string? ReadAdvertisingId()

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Tessella.Engine;
 
 namespace Tessella.Rewards;
@@ -5,11 +6,13 @@ namespace Tessella.Rewards;
 /// <summary>One reward item: its kind, amount and icon.</summary>
 public sealed class ResourceItem
 {
-    public ResourceType resourceItem;
-    public bool countable;
-    public int quantity;
-    public Sprite? sprite;
-    public string name = "";
+    public ResourceType resourceItem { get; set; }
+    public bool countable { get; set; } = true;
+    public int quantity { get; set; }
+    /// <summary>Shown in the reward popup; an item without one is left out there.</summary>
+    [JsonIgnore]
+    public Sprite? sprite { get; set; }
+    public string name { get; set; } = "";
 
     public ResourceItem() { }
 
@@ -19,4 +22,8 @@ public sealed class ResourceItem
         this.quantity = quantity;
         this.countable = countable;
     }
+
+    /// <summary>A countable item with the kind's own icon.</summary>
+    public static ResourceItem WithIcon(ResourceType type, int quantity) =>
+        new(type, quantity) { sprite = RewardIcons.Of(type) };
 }

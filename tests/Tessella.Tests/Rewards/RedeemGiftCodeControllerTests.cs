@@ -137,13 +137,14 @@ public sealed class RedeemGiftCodeControllerTests
     }
 
     [Fact]
-    public async Task A_granted_code_adds_its_bucket_and_magic_wand_items_and_drops_other_kinds()
+    public async Task A_granted_code_adds_its_bucket_and_magic_wand_items_shows_them_and_drops_other_kinds()
     {
         await using var server = await TestContentServer.StartAsync(c => c.Write(ContentFolderLayout.GiftsFile, """
             {"SPRING26": {"code": 5, "data": [
-                {"resourceType": 2, "amount": 2}, {"resourceType": 6, "amount": 1}, {"resourceType": 3, "amount": 1}]}}
+                {"resourceType": 2, "amount": 3}, {"resourceType": 6, "amount": 1}, {"resourceType": 3, "amount": 2}]}}
             """));
         using var world = new GiftCodeWorld(null, server.BaseUrl);
+        EventSystem.Ensure();
         CloudServicesManager.Instance.Initialize(false);
         var controller = world.Controller();
         controller.Init();
@@ -152,10 +153,16 @@ public sealed class RedeemGiftCodeControllerTests
 
         controller.DoClaimGiftCode("SPRING26");
         world.StepUntil(() => world.Logged("Gift code granted 2 items"), "the code was granted");
-        Assert.Equal((buckets + 2, magics + 1), (GameData.totalBucket, GameData.totalMagic));
+        Assert.Equal((buckets + 3, magics + 2), (GameData.totalBucket, GameData.totalMagic));
         var reported = world.State.Events("get_item").Select(r => (r.Parameter("name_item"), r.Parameter("placement"), r.Parameter("amount")));
-        Assert.Equal([("Bucket", "gift_code", "2"), ("Magic", "gift_code", "1")], reported);
+        Assert.Equal([("Bucket", "gift_code", "3"), ("Magic", "gift_code", "2")], reported);
         Assert.Null(GameObject.Find("PopupCodeNotValid"));
+
+        world.State.Step(40);
+        var amounts = world.Host.Capture().From("PopupReciveGift/Main/Items").Where(i => i.Text != null);
+        Assert.Equal(["+3", "+2"], amounts.OrderBy(i => i.ScreenRect.x).Select(i => i.Text));
+        Assert.Equal((buckets + 3).ToString(), world.Host.ReadText("PopupReciveGift/Main/Tools/Bucket/Total"));
+        Assert.Equal((magics + 2).ToString(), world.Host.ReadText("PopupReciveGift/Main/Tools/Magic/Total"));
     }
 
     private static IEnumerable<RecordedRequest> UserRequests(TestContentServer server) =>

@@ -1,0 +1,29 @@
+using System.Text.Json;
+using Tessella.Engine;
+
+namespace Tessella.Shell;
+
+/// <summary>Reads a shipped JSON data asset; a missing or unreadable one gives an empty record and one log line.</summary>
+public static class DataAsset
+{
+    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, IncludeFields = true };
+
+    public static T Read<T>(string resourcePath) where T : new()
+    {
+        var text = Resources.LoadText(resourcePath);
+        if (text == null)
+        {
+            Log.Warning($"Data asset {resourcePath} is missing; using empty {typeof(T).Name}");
+            return new T();
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options) ?? new T();
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"Data asset {resourcePath} unreadable ({e.Message}); using empty {typeof(T).Name}");
+            return new T();
+        }
+    }
+}
