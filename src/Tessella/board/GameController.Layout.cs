@@ -95,6 +95,7 @@ public sealed partial class GameController
         var replay = replayGo.AddComponent<MeshRenderer>();
         replay.mesh = Mesh.Quad(1, 1);
         replay.material = new Material(Renderer.DefaultShaderName) { renderQueue = ReplayImageQueue };
+        replayGo.AddComponent<RendererGlitterAdapter>().layer = GlitterLayerType.Completed;
         replayGo.SetActive(false);
         mainCamera.imgBgVideo = backdrop;
         mainCamera.imgVideo = replay;

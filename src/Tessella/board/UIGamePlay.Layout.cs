@@ -49,6 +49,7 @@ public sealed partial class UIGamePlay
         BuildPalette(screen, canvas, controller);
         BuildZoomSlider(screen, canvas, controller);
         screen.buttonSparkle = Glitter.ButtomSparkle.BuildLayout(canvas, PaletteHeight).gameObject;
+        screen.glitterAdapter = controller.mainCamera.imgVideo?.gameObject.GetComponent<Glitter.RendererGlitterAdapter>();
         TutorialSuggest.BuildLayout(screen, controller);
         return screen;
     }
