@@ -14,6 +14,7 @@ public sealed partial class TutorialSuggest
     public static readonly Vector2 Fingertip = new(0.42f, 0.95f);
     public const float BannerHeight = 220, SkipWidth = 220, SkipHeight = 96;
     public static readonly Color BannerColor = new(1, 1, 1, 0.92f);
+    public const float DotSize = 26, DotSpacing = 50;
 
     /// <summary>
     /// Builds the tutorial over a gameplay screen: the instruction banner under the top bar with the skip
@@ -77,17 +78,49 @@ public sealed partial class TutorialSuggest
         var panel = UiKit.Image("PanelFinishTut", root, HomeStyle.Dim);
         panel.rectTransform.Stretch();
         var card = UiKit.Image("Card", panel.rectTransform, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced);
-        card.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(820, 560));
+        card.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(820, 820));
         Localized(UiKit.Label("Title", card.rectTransform, "", 64, HomeStyle.Ink), "TUT_DONE_TITLE").rectTransform
-            .Anchor(new Vector2(0.5f, 1), new Vector2(740, 110), new Vector2(0, -50), new Vector2(0.5f, 1));
+            .Anchor(new Vector2(0.5f, 1), new Vector2(740, 110), new Vector2(0, -40), new Vector2(0.5f, 1));
         Localized(UiKit.Label("Text", card.rectTransform, "", 42, HomeStyle.InkSoft), "TUT_DONE_TEXT").rectTransform
-            .Anchor(new Vector2(0.5f, 0.5f), new Vector2(740, 180), new Vector2(0, 10));
+            .Anchor(new Vector2(0.5f, 1), new Vector2(740, 130), new Vector2(0, -160), new Vector2(0.5f, 1));
+        Carousel(card.rectTransform);
         var button = UiKit.Image("BtnContinue", card.rectTransform, HomeStyle.Accent, RoundedSprite.Sliced(50), ImageType.Sliced);
         button.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(520, 120), new Vector2(0, 50), new Vector2(0.5f, 0));
         Localized(UiKit.Label("Label", button.rectTransform, "", 46, Color.white), "TUT_DONE_BUTTON").rectTransform.Stretch();
         button.gameObject.AddComponent<Button>().onClick.AddListener(tutorial.CloseFinishTutUI);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
+    }
+
+    /// <summary>The three gestures again, one page each, with their dots: a reminder the player can swipe through.</summary>
+    private static void Carousel(RectTransform card)
+    {
+        var view = UiKit.Image("Carousel", card, HomeStyle.AccentSoft, RoundedSprite.Sliced(30), ImageType.Sliced).rectTransform;
+        view.Anchor(new Vector2(0.5f, 0.5f), new Vector2(740, 200), new Vector2(0, -40));
+        view.gameObject.AddComponent<RectMask2D>();
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        scroll.viewport = view;
+        scroll.content = UiKit.Node("Pages", view);
+        foreach (var term in new[] { "TUT_ZOOM", "TUT_TAP", "TUT_HOLD" })
+        {
+            var page = UiKit.Node("Page", scroll.content);
+            var text = Localized(UiKit.Label("Text", page, "", 40, HomeStyle.Ink), term);
+            text.raycastTarget = false;
+            text.rectTransform.Stretch(30, 10, 30, 10);
+        }
+        var carousel = view.gameObject.AddComponent<TutorialController>();
+        carousel.snap = view.gameObject.AddComponent<ScrollSnap>();
+        var row = UiKit.Node("Dots", card).Anchor(new Vector2(0.5f, 0.5f), new Vector2(3 * DotSpacing, DotSize), new Vector2(0, -170));
+        for (var i = 0; i < 3; i++)
+        {
+            var dot = UiKit.Image($"Dot{i}", row, HomeStyle.CardEdge, PaletteSprites.Disc).rectTransform;
+            dot.Anchor(new Vector2(0.5f, 0.5f), new Vector2(DotSize, DotSize), new Vector2((i - 1) * DotSpacing, 0));
+            carousel.dots.Add(dot);
+        }
+        var marker = UiKit.Image("Marker", row, HomeStyle.Accent, PaletteSprites.Disc);
+        marker.raycastTarget = false;
+        carousel.dotMarker = marker.rectTransform;
     }
 
     private static GameObject Instruction(string name, RectTransform parent, string term)

@@ -88,7 +88,17 @@ public class TutorialTests
         Assert.False(GameData.newTutorial);
         Assert.Equal(1, Completions(services, "False"));
 
+        // The finish panel's carousel: a swipe shows the next gesture and moves the dot marker.
         fx.Host.StepSeconds(0.6f);
+        const string carousel = "Gameplay/TutorialCanvas/PanelFinishTut/Card/Carousel";
+        var controller = GameObject.Find(carousel)!.GetComponent<TutorialController>()!;
+        Assert.Equal("Dot0", controller.dotMarker!.parent!.gameObject.name);
+        var middle = fx.Host.ScreenCenterOf(carousel);
+        fx.Host.Drag(middle, middle - new Vector2(60, 0), middle - new Vector2(120, 0));
+        fx.Host.StepSeconds(0.5f);
+        Assert.Equal(1, controller.snap.currentPage);
+        Assert.Equal("Dot1", controller.dotMarker.parent!.gameObject.name);
+
         fx.Host.ClickButton(Continue);
         fx.Host.StepSeconds(2f);
         Assert.False(Shown(fx, Banner));
@@ -96,6 +106,7 @@ public class TutorialTests
         Assert.True(fx.Board.Board.m_newHighlightedTextureRenderer!.gameObject.active);
         Assert.Equal(fx.Camera.maxOrthographicSize, fx.ViewSize, 3);
         Assert.Equal(1, services.Analytics.Events.Count(e => e.name == "tutorial_complete"));
+        Assert.Equal(0, controller.snap.currentPage);
     }
 
     /// <summary>The cell whose middle is at a world point (where a hand's fingertip points).</summary>
