@@ -15,8 +15,8 @@ public sealed class TutorialWindowTests(XvfbDisplay display, ITestOutputHelper o
     // camera centres the view on a cell's corner, so the middle of that cell is half a cell right of and
     // above the window's middle (cells of the 16 x 16 star are about 86 pixels at the smallest view).
     private static readonly (int x, int y) BoardMiddle = (270, 480), HandCell = (310, 440);
-    private static readonly (int x, int y) Continue = (270, 565), GlitterSwitch = (49, 786);
-    private static readonly SKRectI Card = new(120, 400, 420, 560);
+    private static readonly (int x, int y) Continue = (270, 630), GlitterSwitch = (49, 786);
+    private static readonly SKRectI Card = new(80, 290, 460, 440);
 
     [WindowFact(NeedsXdotool = true)]
     public void A_first_picture_plays_the_tutorial_to_its_finish_panel_and_glitters_when_switched_on()
