@@ -33,7 +33,7 @@ public sealed partial class UIMainManager
         main.panelComplete = complete;
         main.panelMyWork.SetActive(false);
         main.panelCollection = PlaceholderPanel.BuildLayout(panels, "PanelCollection", "COLLECTIONS", HomeIcons.Collections);
-        main.panelCreate = PlaceholderPanel.BuildLayout(panels, "PanelCreate", "CREATE", HomeIcons.Create);
+        main.panelCreate = Tessella.Create.PanelCreate.BuildLayout(panels, CanvasScaler.DefaultReferenceResolution.X);
         main.panelAchievement = PlaceholderPanel.BuildLayout(panels, "PanelAchievement", "ACHIEVEMENTS", HomeIcons.Achievements);
         main.panelSetting = BuildSettings(panels, main);
         main.panelComingSoon = PlaceholderPanel.BuildLayout(panels, "PanelComingSoon", "COMING_SOON", HomeIcons.ComingSoon);

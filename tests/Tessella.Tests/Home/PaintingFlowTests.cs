@@ -23,7 +23,7 @@ public class PaintingFlowTests
     }
 
     /// <summary>The screen point over the centre of cell (x, y) through the board camera.</summary>
-    private static Vector2 ScreenPointOf(int x, int y)
+    internal static Vector2 ScreenPointOf(int x, int y)
     {
         var board = InitNumberColoring.instance!;
         var local = new Vector3((x + 0.5f) / board.m_width * 2 - 1, (y + 0.5f) / board.m_height * 2 - 1, 0);
