@@ -23,7 +23,7 @@ public sealed class TutorialWindowTests(XvfbDisplay display, ITestOutputHelper o
     {
         var artefacts = TestArtefacts.Folder(nameof(TutorialWindowTests));
         var picture = Path.Combine(Path.GetTempPath(), $"tessella-tutorial-{Guid.NewGuid():N}.png");
-        File.WriteAllBytes(picture, BuiltInPicture.Load(StarId).Png);
+        File.WriteAllBytes(picture, BuiltInPicture.Png(StarId));
         Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         try
         {
