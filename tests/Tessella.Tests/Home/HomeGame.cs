@@ -10,9 +10,10 @@ public sealed class HomeGame : IDisposable
     public const string LibraryPath = "GamePlay/MainMenu/Panels/PanelLibrary";
     public const string LibraryContent = LibraryPath + "/Viewport/Content";
 
-    public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null)
+    public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null,
+        (int Id, int Count)[]? collections = null, string? bannerList = null)
     {
-        Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames);
+        Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames, collections, bannerList);
         State = new FreshGameState();
         LocalizationManager.Reset();
         if (language != null) LocalizationManager.CurrentLanguageCode = language;
