@@ -49,6 +49,7 @@ public class TutorialTests
     {
         var (fx, services) = FirstPicture();
         using var _ = fx;
+        using var __ = services;
         Assert.True(Shown(fx, Banner + "/PanelTutorial/TutZoom"));
         Assert.False(Shown(fx, "Gameplay/GameplayCanvas/Tools"));
         Assert.Contains(services.Analytics.Events, e => e.name == "tutorial_begin");
@@ -124,6 +125,7 @@ public class TutorialTests
     {
         var (fx, services) = FirstPicture();
         using var _ = fx;
+        using var __ = services;
         if (step >= 1) WheelToSmallest(fx);
         if (step >= 2)
         {
@@ -151,8 +153,9 @@ public class TutorialTests
     [Fact]
     public void Leaving_the_first_picture_ends_the_tutorial_for_good()
     {
-        var (fx, _) = FirstPicture();
-        using var __ = fx;
+        var (fx, services) = FirstPicture();
+        using var _ = fx;
+        using var __ = services;
         fx.Host.PressKey(KeyCode.Escape);
         fx.Board.Open(7402, "rg", "gr");
         fx.Host.StepFrames(2);

@@ -95,6 +95,7 @@ public class GlitterTests
         }
         finally
         {
+            services.Dispose();
             fx.Dispose();
         }
 
