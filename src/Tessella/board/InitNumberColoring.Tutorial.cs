@@ -31,7 +31,4 @@ public sealed partial class InitNumberColoring
         resultTexture.Apply();
         CheckModifications();
     }
-
-    /// <summary>Shows or hides the copy highlight layer (the tutorial hides it while its steps run).</summary>
-    public void ShowCopyHighlight(bool visible) => m_newHighlightedTextureRenderer?.gameObject.SetActive(visible);
 }

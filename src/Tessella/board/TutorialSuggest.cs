@@ -90,7 +90,7 @@ public sealed partial class TutorialSuggest : Component
     // The copy layer is made at the end of the board's set-up, frames after the tutorial starts.
     protected override void LateUpdate()
     {
-        if (stepsShown) InitNumberColoring.instance?.ShowCopyHighlight(false);
+        if (stepsShown) InitNumberColoring.instance?.ShowHighlight(false);
     }
 
     /// <summary>The zoom step is done: the tap instruction replaces the zoom one.</summary>
@@ -168,7 +168,7 @@ public sealed partial class TutorialSuggest : Component
         animLoad?.SetActive(false);
         showHideBanner?.SetActive(false);
         stepsShown = false;
-        InitNumberColoring.instance?.ShowCopyHighlight(true);
+        InitNumberColoring.instance?.ShowHighlight(true);
         closing = null;
     }
 

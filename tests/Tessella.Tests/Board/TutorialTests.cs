@@ -64,6 +64,7 @@ public class TutorialTests
         Assert.True(Shown(fx, Banner + "/PanelTutorial/TutTap"));
         Assert.True(Shown(fx, "Gameplay/BoardRoot/TutorialHandTap"));
         var tap = Tutorial.vtPosTap;
+        Assert.False(fx.Board.Board.highlightShown);
         var hand = GameObject.Find("Gameplay/BoardRoot/TutorialHandTap")!.transform.position;
         Assert.Equal(tap, BoardCellAt(fx, hand));
 
@@ -104,7 +105,7 @@ public class TutorialTests
         fx.Host.StepSeconds(2f);
         Assert.False(Shown(fx, Banner));
         Assert.True(Shown(fx, "Gameplay/GameplayCanvas/Tools"));
-        Assert.True(fx.Board.Board.m_newHighlightedTextureRenderer!.gameObject.active);
+        Assert.True(fx.Board.Board.highlightShown);
         Assert.Equal(fx.Camera.maxOrthographicSize, fx.ViewSize, 3);
         Assert.Equal(1, services.Analytics.Events.Count(e => e.name == "tutorial_complete"));
         Assert.Equal(0, controller.snap.currentPage);
