@@ -8,12 +8,16 @@ namespace Tessella.Board;
 
 public sealed partial class InitNumberColoring
 {
-    /// <summary>Writes the progress image through the store and counts the picture for its category quest once.</summary>
+    /// <summary>
+    /// Writes the progress image through the store, counts the picture for its category quest once and
+    /// the cells painted since the last save for the painted-cells quest.
+    /// </summary>
     public void SavePaintingImage()
     {
         var pic = picture;
         var gray = GameData.curGrayTexture;
         if (pic == null || gray == null || !loadSuccess) return;
+        ReportPaintedCells();
         if (startTotalUnpaid - totalUnpaint > 0 && !PictureKeys.GetFlag(PictureKeys.Painted(pic.id)))
         {
             var achievements = AchievementController.Instance;
@@ -25,6 +29,17 @@ public sealed partial class InitNumberColoring
     }
 
     public void SaveColorProgress1() => SavePaintingImage();
+
+    // Every save reports only what is new, so a visit's cells count once however often it saves.
+    private int paintedReported;
+
+    private void ReportPaintedCells()
+    {
+        var painted = startTotalUnpaid - totalUnpaint - paintedReported;
+        if (painted <= 0) return;
+        paintedReported += painted;
+        AchievementController.Instance.UpdateProgress(TypeQuest.PaintedPixels, painted);
+    }
 
     /// <summary>The progress image write still under way, if any.</summary>
     public Task pendingSave { get; private set; } = Task.CompletedTask;

@@ -151,6 +151,7 @@ public sealed partial class InitNumberColoring
             }
         totalPainted = totalPixel - totalUnpaint;
         startTotalUnpaid = totalUnpaint;
+        paintedReported = 0;
     }
 
     /// <summary>The session start report.</summary>

@@ -1,4 +1,6 @@
+using Tessella.Board;
 using Tessella.Engine;
+using Tessella.Rewards;
 using Tessella.Shell;
 
 namespace Tessella.Home;
@@ -34,7 +36,7 @@ public sealed partial class UIMainManager
         main.panelMyWork.SetActive(false);
         main.panelCollection = PlaceholderPanel.BuildLayout(panels, "PanelCollection", "COLLECTIONS", HomeIcons.Collections);
         main.panelCreate = PlaceholderPanel.BuildLayout(panels, "PanelCreate", "CREATE", HomeIcons.Create);
-        main.panelAchievement = PlaceholderPanel.BuildLayout(panels, "PanelAchievement", "ACHIEVEMENTS", HomeIcons.Achievements);
+        main.panelAchievement = PanelAchievement.BuildLayout(panels).gameObject;
         main.panelSetting = BuildSettings(panels, main);
         main.panelComingSoon = PlaceholderPanel.BuildLayout(panels, "PanelComingSoon", "COMING_SOON", HomeIcons.ComingSoon);
 
@@ -135,7 +137,7 @@ public sealed partial class UIMainManager
         edge.anchorMax = Vector2.One;
         edge.sizeDelta = new Vector2(0, 3);
 
-        Action[] actions = [main.ShowPanelLibrary, main.OpenMyWork, main.OpenCreate, main.OpenCollections, main.ShowPopupComingSoon];
+        Action[] actions = [main.ShowPanelLibrary, main.OpenMyWork, main.OpenCreate, main.OpenCollections, main.OpenAchievements];
         var highlights = new GameObject[Tabs.Length];
         for (var i = 0; i < Tabs.Length; i++)
         {
@@ -162,6 +164,17 @@ public sealed partial class UIMainManager
         }
         (main.tapLib, main.tapMywork, main.tapCreate, main.tapSetting, main.tapAchievement) =
             (highlights[0], highlights[1], highlights[2], highlights[3], highlights[4]);
+        AchievementController.Instance.AttachBadge(AchievementBadge(bar.Find("TabAchievements")!));
+    }
+
+    /// <summary>The dot on the Awards tab that says a tier can be claimed.</summary>
+    private static GameObject AchievementBadge(Transform tab)
+    {
+        var badge = UiKit.Image("Badge", tab, UiKit.Hex("#E5484D"), PaletteSprites.Disc);
+        badge.raycastTarget = false;
+        badge.rectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(30), new Vector2(44, -10));
+        badge.gameObject.SetActive(false);
+        return badge.gameObject;
     }
 
     private static void BuildToast(Transform scene)

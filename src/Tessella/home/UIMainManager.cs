@@ -138,8 +138,8 @@ public sealed partial class UIMainManager : Component
         Close(panelMyWork, panelCreate, panelLibrary, panelAchievement, panelSetting);
     }
 
-    /// <summary>The Achievements tab's action.</summary>
-    public void ShowPopupComingSoon()
+    /// <summary>The Awards tab.</summary>
+    public void OpenAchievements()
     {
         ShowPanel(panelAchievement);
         Close(panelMyWork, panelSetting, panelLibrary, panelCreate);

@@ -46,11 +46,16 @@ public sealed class HomeCatalogue : IDisposable
         }
         detail.pictureBinarySegments = [.. segments];
         Directory.CreateDirectory(Path.Combine(Folder, "Data"));
+        foreach (var asset in ShippedDataAssets)
+            File.Copy(Path.Combine(repositoryAssets, "Data", asset), Path.Combine(Folder, "Data", asset));
         File.WriteAllText(Path.Combine(Folder, CachedPictureDetail.ASSET_PATH + ".json"), JsonSerializer.Serialize(detail, JsonCodecs.General));
         File.WriteAllBytes(Path.Combine(Folder, DataContainer.PRELOAD_FILE_NAME), preload.ToArray());
         Application.assetsPath = Folder;
         DataContainer.Reset();
     }
+
+    /// <summary>The game data the home screens read besides the catalogue.</summary>
+    private static readonly string[] ShippedDataAssets = ["AchievementData.json"];
 
     public string Folder { get; }
 

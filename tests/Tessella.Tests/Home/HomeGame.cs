@@ -10,12 +10,14 @@ public sealed class HomeGame : IDisposable
     public const string LibraryPath = "GamePlay/MainMenu/Panels/PanelLibrary";
     public const string LibraryContent = LibraryPath + "/Viewport/Content";
 
-    public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null)
+    public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null,
+        Action? beforeLaunch = null)
     {
         Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames);
         State = new FreshGameState();
         LocalizationManager.Reset();
         if (language != null) LocalizationManager.CurrentLanguageCode = language;
+        beforeLaunch?.Invoke();
         SceneManager.LoadScene(GameStartup.FirstScene);
         State.StepUntil(() => CategoryList.instane is { isLive: true } && CategoryList.instane.lstCate.Count == counts.Length, 900);
         State.Step(2);
