@@ -34,7 +34,7 @@ public sealed partial class UIMainManager
         main.panelInprogress = inprogress;
         main.panelComplete = complete;
         main.panelMyWork.SetActive(false);
-        main.panelCollection = PlaceholderPanel.BuildLayout(panels, "PanelCollection", "COLLECTIONS", HomeIcons.Collections);
+        main.panelCollection = PanelCollection.BuildLayout(panels, CanvasScaler.DefaultReferenceResolution.X).gameObject;
         main.panelCreate = PlaceholderPanel.BuildLayout(panels, "PanelCreate", "CREATE", HomeIcons.Create);
         main.panelAchievement = PanelAchievement.BuildLayout(panels).gameObject;
         main.panelSetting = BuildSettings(panels, main);
@@ -137,7 +137,7 @@ public sealed partial class UIMainManager
         edge.anchorMax = Vector2.One;
         edge.sizeDelta = new Vector2(0, 3);
 
-        Action[] actions = [main.ShowPanelLibrary, main.OpenMyWork, main.OpenCreate, main.OpenCollections, main.OpenAchievements];
+        Action[] actions = [main.ShowPanelLibrary, main.OpenMyWork, main.OpenCreate, main.OpenCollections, main.ShowPopupComingSoon];
         var highlights = new GameObject[Tabs.Length];
         for (var i = 0; i < Tabs.Length; i++)
         {

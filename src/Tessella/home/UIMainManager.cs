@@ -113,7 +113,8 @@ public sealed partial class UIMainManager : Component
     public void ShowPanelLibrary()
     {
         ShowPanel(panelLibrary);
-        Close(panelMyWork, panelSetting, panelAchievement, panelCreate);
+        // Collections would otherwise stay open over the library the player asked for.
+        Close(panelMyWork, panelSetting, panelAchievement, panelCreate, panelCollection);
     }
 
     public void OpenLibrary()
@@ -138,8 +139,8 @@ public sealed partial class UIMainManager : Component
         Close(panelMyWork, panelCreate, panelLibrary, panelAchievement, panelSetting);
     }
 
-    /// <summary>The Awards tab.</summary>
-    public void OpenAchievements()
+    /// <summary>The Achievements (Awards) tab's action.</summary>
+    public void ShowPopupComingSoon()
     {
         ShowPanel(panelAchievement);
         Close(panelMyWork, panelSetting, panelLibrary, panelCreate);

@@ -8,13 +8,15 @@ namespace Tessella.Tests.Home;
 /// A shipped-assets folder for home-screen tests: the repository's icons, texts, font and board art, and a built-in
 /// catalogue of small generated pictures (8 x 8, a red square on white) with their preload file.
 /// Category i holds counts[i] pictures with ids 100 × (i + 1) + k; surprise ids are marked as such.
+/// Collections named "Collection " + id hold consecutive ids from 10000 + 10 × id, in category id.
 /// </summary>
 public sealed class HomeCatalogue : IDisposable
 {
     public const int PictureSize = 8;
     private readonly string previousAssets = Application.assetsPath;
 
-    public HomeCatalogue(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null)
+    public HomeCatalogue(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null,
+        (int id, int count, bool bonus)[]? collections = null)
     {
         var repositoryAssets = Application.assetsPath;
         Folder = Directory.CreateTempSubdirectory("tessella-home-assets-").FullName;
@@ -25,6 +27,19 @@ public sealed class HomeCatalogue : IDisposable
         var detail = new CachedPictureDetail { version = "home-test" };
         var segments = new List<PictureBinarySegment>();
         using var preload = new MemoryStream();
+        PictureInfo[] Pictures(int categoryId, int count, Func<int, int> idOf)
+        {
+            var pictures = new List<PictureInfo>();
+            for (var k = 0; k < count; k++)
+            {
+                var id = idOf(k);
+                var surprise = surpriseIds?.Contains(id) == true ? 1 : 0;
+                pictures.Add(new PictureInfo { id = id, version = 1, category_id = categoryId, isSurprise = surprise, url = $"images/{id}.png", pixelCount = 16, colorCount = 1, regions = 1, orderIndex = k });
+                segments.Add(new PictureBinarySegment { id = id, url = $"images/{id}.png", version = 1, index = preload.Length, length = png.Length, pixels = 16, colors = 1, regions = 1, category_id = categoryId, isSurprise = surprise });
+                preload.Write(png);
+            }
+            return [.. pictures];
+        }
         for (var i = 0; i < counts.Length; i++)
         {
             var category = new CategoryOld
@@ -32,17 +47,14 @@ public sealed class HomeCatalogue : IDisposable
                 id = i,
                 name = i == 0 && firstCategoryNames != null ? firstCategoryNames : new Dictionary<string, string> { ["en"] = "Category " + i, ["fr"] = "Catégorie " + i },
             };
-            var pictures = new List<PictureInfo>();
-            for (var k = 0; k < counts[i]; k++)
-            {
-                var id = 100 * (i + 1) + k;
-                var surprise = surpriseIds?.Contains(id) == true ? 1 : 0;
-                pictures.Add(new PictureInfo { id = id, version = 1, category_id = i, isSurprise = surprise, url = $"images/{id}.png", pixelCount = 16, colorCount = 1, regions = 1, orderIndex = k });
-                segments.Add(new PictureBinarySegment { id = id, url = $"images/{id}.png", version = 1, index = preload.Length, length = png.Length, pixels = 16, colors = 1, regions = 1, category_id = i, isSurprise = surprise });
-                preload.Write(png);
-            }
-            category.pictures = [.. pictures];
+            category.pictures = Pictures(i, counts[i], k => 100 * (i + 1) + k);
             detail.categories.Add(category);
+        }
+        foreach (var (id, count, bonus) in collections ?? [])
+        {
+            var collection = new Collection { id = id, isBonus = bonus ? 1 : 0, name = new Dictionary<string, string> { ["en"] = "Collection " + id, ["fr"] = "Collection fr " + id } };
+            collection.pictures = Pictures(id, count, k => CollectionPictureId(id, k));
+            detail.collections.Add(collection);
         }
         detail.pictureBinarySegments = [.. segments];
         Directory.CreateDirectory(Path.Combine(Folder, "Data"));
@@ -55,9 +67,11 @@ public sealed class HomeCatalogue : IDisposable
     }
 
     /// <summary>The game data the home screens read besides the catalogue.</summary>
-    private static readonly string[] ShippedDataAssets = ["AchievementData.json"];
+    private static readonly string[] ShippedDataAssets = ["AchievementData.json", "CollectionGift.json"];
 
     public string Folder { get; }
+
+    public static int CollectionPictureId(int collectionId, int index) => 10000 + 10 * collectionId + index;
 
     /// <summary>White with a 4 x 4 red square in the middle: 16 cells of one colour.</summary>
     public static byte[] Image()
