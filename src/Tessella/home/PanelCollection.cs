@@ -41,7 +41,8 @@ public sealed partial class PanelCollection : Component
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape) || BoxController.HasInstance && BoxController.Instance.Stack.Any(b => b is { destroyed: false, gameObject.activeInHierarchy: true })) return;
-        if (pictureView is { active: true }) CloseAllPictureInOneCollecion();
+        if (CollectionController.instance is { panelLock.active: true } timed) timed.ClosePanelLock();
+        else if (pictureView is { active: true }) CloseAllPictureInOneCollecion();
         else if (timedView is { active: true }) CloseTimedCollection();
         else if (allCollectionView is { active: true }) CloseAllCollection();
     }

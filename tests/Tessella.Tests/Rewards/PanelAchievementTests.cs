@@ -25,7 +25,7 @@ public sealed class PanelAchievementTests
         game.Host.ClickButton(Tab);
         game.State.Step(2);
         var artist = Rows + "/Quest_Artist";
-        Assert.Equal("Complete 1 pictures", game.Host.ReadText(artist + "/Content"));
+        Assert.Equal("Pictures completed: 1", game.Host.ReadText(artist + "/Content"));
         Assert.True(game.Host.Find(artist + "/CompletedText").active);
         Assert.False(game.Host.TryFind(Rows + "/Quest_UseBucket/BtnClaim") is { active: true });
 
@@ -40,7 +40,7 @@ public sealed class PanelAchievementTests
 
         game.Host.ClickButton("PopupReciveGift/Main/BtnClaim");
         game.Host.StepSeconds(AchievementController.ClaimedEventDelaySeconds);
-        Assert.Equal("Complete 10 pictures", game.Host.ReadText(artist + "/Content"));
+        Assert.Equal("Pictures completed: 10", game.Host.ReadText(artist + "/Content"));
         Assert.Equal("0/10", game.Host.ReadText(artist + "/ProgressText"));
         Assert.Null(game.Host.TryFind(artist + "/BtnClaim"));
     }
