@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Running;
 using Tessella.Benchmarks.Board;
 using Tessella.Benchmarks.Home;
+using Tessella.Benchmarks.Share;
 
 if (args is [BoardFrameReport.Command]) BoardFrameReport.Run();
 else if (args is [HomeScrollReport.Command]) HomeScrollReport.Run();
+else if (args is [ExportReport.Command]) ExportReport.Run();
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

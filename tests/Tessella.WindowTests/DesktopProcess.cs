@@ -12,6 +12,9 @@ public sealed class DesktopProcess : IDisposable
 
     public string DataDir { get; }
 
+    /// <summary>The game's Pictures folder: exports from a test never reach the user's own.</summary>
+    public string PicturesDir => Path.Combine(DataDir, "Pictures");
+
     private DesktopProcess(string display, IEnumerable<string> args)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
@@ -31,6 +34,7 @@ public sealed class DesktopProcess : IDisposable
         info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("TESSELLA_DATA_DIR");
+        info.Environment["XDG_PICTURES_DIR"] = PicturesDir;
         process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };

@@ -23,7 +23,7 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
     private static readonly SKRectI FirstLibraryCard = new(12, 120, 142, 258);
     private static readonly (int x, int y) MyWorkTab = (162, 918), LibraryTab = (54, 918);
     private static readonly SKRectI FirstInProgressCard = new(9, 145, 263, 400);
-    private static readonly (int x, int y) ReplayButton = (120, 513), BoardCentre = (270, 480);
+    private static readonly (int x, int y) ReplayButton = (90, 513), SaveButton = (210, 513), BoardCentre = (270, 480);
     private static readonly SKRectI FinishedPicture = new(108, 105, 432, 430);
     private static readonly SKColor HomeHeader = new(0xFF, 0xFF, 0xFF);
     private static readonly SKColor HomeBackground = new(0xF4, 0xF1, 0xFA);

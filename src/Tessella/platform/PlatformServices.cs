@@ -18,6 +18,9 @@ public static class PlatformServices
     private static ISocialSdk? social;
     private static IDeviceInfo? device;
     private static IAdvertisingId? advertisingId;
+    private static IVideoEncoder? videoEncoder;
+    private static IClipboard? clipboard;
+    private static IFileManager? fileManager;
 
     public static string AnalyticsFolder => Path.Combine(Application.persistentDataPath, "analytics");
     public static string LogsFolder => Path.Combine(Application.persistentDataPath, "logs");
@@ -77,6 +80,24 @@ public static class PlatformServices
         set => advertisingId = value;
     }
 
+    public static IVideoEncoder VideoEncoder
+    {
+        get => videoEncoder ??= FfmpegVideoEncoder.ForDesktop();
+        set => videoEncoder = value;
+    }
+
+    public static IClipboard Clipboard
+    {
+        get => clipboard ??= new DesktopClipboard(Environment.GetEnvironmentVariable);
+        set => clipboard = value;
+    }
+
+    public static IFileManager FileManager
+    {
+        get => fileManager ??= new XdgFileManager();
+        set => fileManager = value;
+    }
+
     /// <summary>Drops every installed service (after flushing analytics), so the next use makes fresh ones.</summary>
     public static void Reset()
     {
@@ -90,5 +111,8 @@ public static class PlatformServices
         social = null;
         device = null;
         advertisingId = null;
+        videoEncoder = null;
+        clipboard = null;
+        fileManager = null;
     }
 }

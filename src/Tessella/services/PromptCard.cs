@@ -19,10 +19,16 @@ public static class PromptCard
     public static (RectTransform root, RectTransform card) Build(string name, Vector2 cardSize, bool holiday)
     {
         var root = UiKit.RootCanvas(name, BoxController.BASE_INDEX_LAYER, startActive: false).rectTransform;
-        UiKit.Image("Dim", root, HomeStyle.Dim).rectTransform.Stretch();
-        var card = UiKit.Image("Main", root, holiday ? HolidaySoft : HomeStyle.Surface, RoundedSprite.Sliced(48), ImageType.Sliced).rectTransform;
+        return (root, Card(root, cardSize, holiday));
+    }
+
+    /// <summary>The dim backdrop over the whole parent, which also keeps presses off what is under it, and the card.</summary>
+    public static RectTransform Card(RectTransform parent, Vector2 cardSize, bool holiday = false)
+    {
+        UiKit.Image("Dim", parent, HomeStyle.Dim).rectTransform.Stretch();
+        var card = UiKit.Image("Main", parent, holiday ? HolidaySoft : HomeStyle.Surface, RoundedSprite.Sliced(48), ImageType.Sliced).rectTransform;
         card.Anchor(new Vector2(0.5f, 0.5f), cardSize);
-        return (root, card);
+        return card;
     }
 
     /// <summary>A label showing a term; anchored by the caller.</summary>

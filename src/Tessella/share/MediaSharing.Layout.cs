@@ -9,6 +9,7 @@ public sealed partial class MediaSharing
     /// <summary>Over the gameplay screen, which stays under it when a finished picture is opened; under popups.</summary>
     public const int SortingOrder = 15;
     public const float ActionSize = 170f;
+    public const float ActionSpacing = 240f;
 
     /// <summary>The finished-picture screen as its own canvas over both views, built hidden.</summary>
     public static MediaSharing BuildLayout(Transform scene)
@@ -33,17 +34,18 @@ public sealed partial class MediaSharing
         screen.imgShow.pointSampled = true;
         screen.imgShow.raycastTarget = false;
         screen.imgShow.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(ColorLongSide));
+        screen.logoAndroid = HomeIcons.Get(LogoIcon);
+        screen.logo = UiKit.Image("Logo", frame, Color.white, screen.logoAndroid);
+        screen.logo.preserveAspect = true;
+        screen.logo.raycastTarget = false;
+        screen.logo.rectTransform.Anchor(new Vector2(1, 0), new Vector2(176, 44), new Vector2(-24, 24));
 
         var actions = UiKit.Node("Actions", root);
         actions.Anchor(new Vector2(0.5f, 1), new Vector2(900, ActionSize + 60), new Vector2(0, -170 - ColorLongSide - 120));
-        Action(actions, "Replay", HomeIcons.Replay, "REPLAY", -300, screen.Restart);
-        Action(actions, "Save", HomeIcons.Save, "SAVE", 0, screen.SaveOrShare);
-        Action(actions, "Share", HomeIcons.Share, "SHARE", 300, screen.SaveOrShare);
-
-        screen.processing = Indicator(root, "Processing");
-        screen.done = Indicator(root, "Done");
-        screen.copied = Indicator(root, "Copied");
-        screen.doneFill = screen.done.GetComponent<Image>();
+        Action(actions, "Replay", HomeIcons.Replay, "REPLAY", -ActionSpacing * 1.5f, screen.Restart);
+        Action(actions, "Save", HomeIcons.Save, "SAVE", -ActionSpacing * 0.5f, screen.SaveToGallery);
+        Action(actions, "Copy", HomeIcons.Copy, "COPY_IMAGE", ActionSpacing * 0.5f, screen.CopyImage);
+        Action(actions, "Share", HomeIcons.Share, "SHARE", ActionSpacing * 1.5f, screen.OpenShareSheet);
 
         var also = UiKit.Label("AlsoLike", root, "", HomeStyle.RowTitleSize, HomeStyle.Ink);
         also.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(900, 80), new Vector2(0, 620));
@@ -60,6 +62,7 @@ public sealed partial class MediaSharing
         moreLabel.rectTransform.Stretch();
         moreLabel.gameObject.AddComponent<Localize>().term = "MORE_PICTURES";
 
+        BuildExportOverlays(root, screen);
         root.gameObject.SetActive(false);
         return screen;
     }
@@ -74,17 +77,8 @@ public sealed partial class MediaSharing
         image.preserveAspect = true;
         image.rectTransform.Stretch(40, 40, 40, 40);
         var label = UiKit.Label("Label", parent, "", HomeStyle.TabLabelSize, HomeStyle.InkSoft);
-        label.rectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(280, 50), new Vector2(x, -ActionSize - 5));
+        label.raycastTarget = false;
+        label.rectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(ActionSpacing, 50), new Vector2(x, -ActionSize - 5));
         label.gameObject.AddComponent<Localize>().term = term;
-    }
-
-    // The export Part drives these; they stay hidden until then.
-    private static GameObject Indicator(RectTransform root, string name)
-    {
-        var image = UiKit.Image(name, root, HomeStyle.Progress, RoundedSprite.Sliced(20), ImageType.Filled);
-        image.fillMethod = FillMethod.Horizontal;
-        image.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(400, 40));
-        image.gameObject.SetActive(false);
-        return image.gameObject;
     }
 }

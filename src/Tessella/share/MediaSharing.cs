@@ -17,7 +17,6 @@ public sealed partial class MediaSharing : Component
     public const float ColorLongSide = 650f;
     public const float ReplayPixelsPerUnit = 100f;
     public const int CategoryOfMorePictures = 0;
-    public const string ComingSoonTerm = "COMING_SOON";
 
     public static MediaSharing? instance { get; private set; }
 
@@ -63,6 +62,8 @@ public sealed partial class MediaSharing : Component
         processing?.SetActive(false);
         done?.SetActive(false);
         copied?.SetActive(false);
+        shareSheet?.SetActive(false);
+        showFolder?.SetActive(false);
         if (doneFill != null) doneFill.fillAmount = 0;
     }
 
@@ -70,6 +71,8 @@ public sealed partial class MediaSharing : Component
     {
         StopAllCoroutines();
         replay = null;
+        // Nothing half-made is left behind when the player leaves during an export.
+        CancelExport();
     }
 
     private void ShowImage()
@@ -149,7 +152,4 @@ public sealed partial class MediaSharing : Component
         CanvasControll.instance?.ShowHome();
         Hide();
     }
-
-    /// <summary>Saving and sharing produce the image and the time-lapse video; until then the buttons say so.</summary>
-    public void SaveOrShare() => Toast.Show(LocalizationManager.Term(ComingSoonTerm));
 }
