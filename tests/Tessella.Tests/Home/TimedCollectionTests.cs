@@ -79,7 +79,7 @@ public sealed class TimedCollectionTests
         Assert.StartsWith("collection_2_", GameData.locationStart, StringComparison.Ordinal);
         var board = InitNumberColoring.instance!;
         foreach (var (x, y) in from y in Enumerable.Range(2, 4) from x in Enumerable.Range(2, 4) select (x, y))
-            board.TryClickPixel(ScreenPointOf(board, x, y));
+            board.TryClickPixel(HomeGame.BoardPointOf(x, y));
         Assert.Equal(ElementCollection.CompletedState, GameData.GetCollectionPic(Pic(0)));
         Assert.Equal(ElementCollection.CountingDown, GameData.GetCollectionPic(Pic(1)));
         game.Host.StepUntil(() => MediaSharing.IsShown, 1200, "the finished-picture screen");
@@ -99,12 +99,5 @@ public sealed class TimedCollectionTests
         Assert.False(Shown(game, Chain + "/Chain_1/Lock"));
         Assert.Equal(ElementCollection.Revealed, GameData.GetCollectionPic(Pic(1)));
         Assert.Equal(ElementCollection.NotReached, GameData.GetCollectionPic(Pic(2)));
-    }
-
-    private static Vector2 ScreenPointOf(InitNumberColoring board, int x, int y)
-    {
-        var local = new Vector3((x + 0.5f) / board.m_width * 2 - 1, (y + 0.5f) / board.m_height * 2 - 1, 0);
-        var screen = GameController.instance!.mainCamera.mainCamera.WorldToScreenPoint(board.transform.TransformPoint(local));
-        return new Vector2(screen.X, screen.Y);
     }
 }
