@@ -96,7 +96,7 @@ public sealed partial class PanelCollection
         return view.gameObject;
     }
 
-    /// <summary>A scrolling grid of square picture cells below a top inset, its columns by the window's shape.</summary>
+    /// <summary>A scrolling grid of square picture cells below a top inset, sized by the window's shape.</summary>
     public static RectTransform PictureGrid(RectTransform parent, string name, float homeWidth, float topInset)
     {
         var area = UiKit.Node(name, parent).Stretch(0, 0, 0, topInset);
@@ -107,7 +107,8 @@ public sealed partial class PanelCollection
         var columns = SeeAllGrid.Columns(Screen.aspect);
         var edge = SeeAllGrid.Edge(homeWidth, columns);
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.columns = columns;
+        // Cells keep the size the window's shape gives them; a wider window fits more of them in a row.
+        grid.columns = 0;
         grid.cellSize = new Vector2(edge - 2 * SeeAllController.CardInset);
         grid.spacing = new Vector2(SeeAllGrid.Gaps / Math.Max(1, columns - 1) + 2 * SeeAllController.CardInset);
         grid.padding = new RectOffset(SeeAllGrid.SideMargins / 2 + SeeAllController.CardInset, 0, 20, 40);
