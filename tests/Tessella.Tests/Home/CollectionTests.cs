@@ -113,4 +113,16 @@ public sealed class CollectionTests
         var shown = game.Host.TryFind(Grid)?.transform.Children.Select(c => c.gameObject.name) ?? [];
         Assert.Equal(claimed.Select(i => $"Picture_{Pic(105, i)}"), shown);
     }
+
+    [Fact]
+    public void A_claimed_bonus_link_opens_the_bonus_pictures_from_any_tab()
+    {
+        using var game = Launch(() => GameData.BonusPicturesClaimed = [Pic(105, 1)]);
+        game.Host.ClickButton("GamePlay/MainMenu/TabBar/TabMyWork");
+        game.State.Step(2);
+        game.Main.ShowBonusCollection();
+        game.State.Step(3);
+        Assert.Equal([$"Picture_{Pic(105, 1)}"], game.Host.Find(Grid).transform.Children.Select(c => c.gameObject.name));
+        Assert.Equal("Collection 105", game.Host.ReadText(Panel + "/Header/Title"));
+    }
 }
