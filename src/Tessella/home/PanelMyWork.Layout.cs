@@ -58,7 +58,7 @@ public sealed partial class PanelMyWork
         return highlight.gameObject;
     }
 
-    private static GameObject Grid(RectTransform panel, string name, string emptyTerm, int columns, int edge, out RectTransform content, out GameObject empty)
+    internal static GameObject Grid(RectTransform panel, string name, string emptyTerm, int columns, int edge, out RectTransform content, out GameObject empty)
     {
         var area = UiKit.Node(name, panel).Stretch(0, 0, 0, TabsHeight);
         var scroll = area.gameObject.AddComponent<ScrollRect>();

@@ -35,7 +35,7 @@ public sealed partial class UIMainManager
         main.panelComplete = complete;
         main.panelMyWork.SetActive(false);
         main.panelCollection = PanelCollection.BuildLayout(panels, CanvasScaler.DefaultReferenceResolution.X).gameObject;
-        main.panelCreate = PlaceholderPanel.BuildLayout(panels, "PanelCreate", "CREATE", HomeIcons.Create);
+        main.panelCreate = Tessella.Create.PanelCreate.BuildLayout(panels, CanvasScaler.DefaultReferenceResolution.X);
         main.panelAchievement = PanelAchievement.BuildLayout(panels).gameObject;
         main.panelSetting = BuildSettings(panels, main);
         main.panelComingSoon = PlaceholderPanel.BuildLayout(panels, "PanelComingSoon", "COMING_SOON", HomeIcons.ComingSoon);

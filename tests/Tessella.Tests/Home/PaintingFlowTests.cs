@@ -22,7 +22,7 @@ public class PaintingFlowTests
         game.State.Step(2);
     }
 
-    private static Vector2 ScreenPointOf(int x, int y) => HomeGame.BoardPointOf(x, y);
+    internal static Vector2 ScreenPointOf(int x, int y) => HomeGame.BoardPointOf(x, y);
 
     // The test pictures' red square: cells (2..5, 2..5).
     private static IEnumerable<(int x, int y)> SquareCells() =>
