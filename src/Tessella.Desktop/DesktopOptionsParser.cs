@@ -84,7 +84,7 @@ public static class DesktopOptionsParser
         throw new UsageException($"--window needs WIDTHxHEIGHT in pixels (such as 540x960), not \"{value}\"");
     }
 
-    private static Uri HttpUrl(string name, string value) =>
+    internal static Uri HttpUrl(string name, string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             ? uri
             : throw new UsageException($"{name} needs an http or https address, not \"{value}\"");

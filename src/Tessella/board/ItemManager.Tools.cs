@@ -117,6 +117,8 @@ public sealed partial class ItemManager
             DoPaintBucket(x, y, worldPos);
             VibrateController.Vibrate();
         }
+        // A tool paints many cells at once: worth saving at once.
+        board.SaveProgressInBackground();
     }
 
     /// <summary>Paints every unpainted cell of the disc around (x, y), whatever its number.</summary>

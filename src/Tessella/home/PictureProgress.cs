@@ -24,6 +24,7 @@ public static class PictureProgress
 
     public static float Measure(byte[] originalPng, byte[] currentPng)
     {
+        if (PngImageInfo.PictureProblem(originalPng) != null || PngImageInfo.PictureProblem(currentPng) != null) return 0f;
         try
         {
             var original = PngCodec.DecodeRgba(originalPng, out var w, out var h);

@@ -41,9 +41,13 @@ public sealed partial class DataContainer
 
         bool downloading;
         lock (lockObj) downloading = downloadingPictureCount > 0;
-        if (downloading) waitHandle.WaitOne();
+        if (downloading && !waitHandle.WaitOne(SetUpDownloadDeadline))
+            Log.Info($"Picture downloads still running after {SetUpDownloadDeadline.TotalSeconds:0} s; the library opens and they land in the background");
         allPictures = [.. hubOrder];
     });
+
+    /// <summary>How long a set-up waits for the downloads it started before the library opens without them; tests shorten it.</summary>
+    internal static TimeSpan SetUpDownloadDeadline { get; set; } = TimeSpan.FromSeconds(8);
 
     private void CachePictures(PictureInfo[] pictures, int? collectionId)
     {
@@ -76,10 +80,25 @@ public sealed partial class DataContainer
             RestoreFromPreload(pictureInfo, segment!);
             finishedCallback?.Invoke();
         }
+        else if (pictureInfo.CachedRefused)
+        {
+            finishedCallback?.Invoke();
+        }
         else
         {
             StartDownload(pictureInfo, finishedCallback);
         }
+    }
+
+    /// <summary>
+    /// Remembers that the picture's image at its current version is not a picture image, so it is neither
+    /// downloaded again on every start nor listed, until its version changes. Callable from any thread.
+    /// </summary>
+    public static void MarkRefused(PictureInfo picture)
+    {
+        var version = picture.version;
+        picture.NoteRefused(version);
+        MainThreadDispatcher.Enqueue(() => PlayerPrefs.SetInt(PictureKeys.Refused(picture.id), version));
     }
 
     public void IncreaseDownloadingPictureCount()
@@ -136,16 +155,27 @@ public sealed partial class DataContainer
 
     private void OnPictureDownloaded(PictureInfo picture, byte[]? original, Action? finishedCallback)
     {
-        if (original != null && InitializeBinaryDataForPictureId(picture.id, original))
+        try
         {
-            var version = picture.version;
-            Log.Info($"Picture {picture.id} downloaded (version {version})");
-            lock (updateVersionLockObj) needUpdateVersions.Add((picture.id, version));
-            picture.InternalPreloadCurrentData();
-            MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
+            if (original != null && InitializeBinaryDataForPictureId(picture.id, original))
+            {
+                var version = picture.version;
+                Log.Info($"Picture {picture.id} downloaded (version {version})");
+                lock (updateVersionLockObj) needUpdateVersions.Add((picture.id, version));
+                picture.InternalPreloadCurrentData();
+                MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
+            }
         }
-        DecreaseDownloadingPictureCount();
-        finishedCallback?.Invoke();
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Picture {picture.id} not stored");
+        }
+        finally
+        {
+            // Whatever happened, the set-up's wait and the caller hear of it.
+            DecreaseDownloadingPictureCount();
+            finishedCallback?.Invoke();
+        }
     }
 
     /// <summary>

@@ -70,14 +70,17 @@ public sealed partial class DataContainer
         return LogFailure(Helper.WriteBytesAsync(MainDataPath, new UTF8Encoding(false).GetBytes(text)), "data.json not written");
     }
 
-    /// <summary>The cached catalogue, or null when data.json is missing or unreadable.</summary>
+    /// <summary>The cached catalogue, or null when data.json is missing, unreadable or lists no picture.</summary>
     public PictureDetail? LoadMainDataFromJson()
     {
         var path = MainDataPath;
         if (!File.Exists(path)) return null;
         try
         {
-            return JsonSerializer.Deserialize<TempPictureDetail>(Helper.ReadFile(path), JsonCodecs.General)?.ToPictureDetail();
+            var stored = JsonSerializer.Deserialize<TempPictureDetail>(Helper.ReadFile(path), JsonCodecs.General)?.ToPictureDetail();
+            if (stored != null && CatalogueValidation.HasPictures(CatalogueValidation.Clean(stored, "data.json"))) return stored;
+            Log.Warning("data.json lists no picture; not used");
+            return null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -147,4 +147,24 @@ public sealed class ContentServerTests
         }
         finally { Directory.Delete(folder); }
     }
+
+    [Fact]
+    public async Task ATakenPortIsOneLineAndExitCode2()
+    {
+        await using var server = await TestContentServer.StartAsync(SmallCatalogue);
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet",
+            [Path.Combine(AppContext.BaseDirectory, "Tessella.ContentServer.dll"), "--content", server.Content.Folder, "--port", server.Port.ToString()])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.Environment[ContentServerOptionsParser.SecretVariable] = TestContentServer.Secret;
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var error = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+
+        Assert.Equal(2, process.ExitCode);
+        Assert.StartsWith($"Tessella.ContentServer: cannot listen on 127.0.0.1:{server.Port}", error);
+        Assert.Single(error.Trim().Split('\n'));
+    }
 }

@@ -1,5 +1,6 @@
 using Tessella.Desktop;
 using Tessella.Engine;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Desktop;
 
@@ -75,5 +76,44 @@ public sealed class DesktopAppTests : IDisposable
     {
         var env = new Dictionary<string, string?> { ["TESSELLA_DATA_DIR"] = overrideVar, ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/p" };
         Assert.Equal(expected, DataFolder.Resolve(option, name => env.GetValueOrDefault(name)));
+    }
+
+    [ReadOnlyFileFact]
+    public void APreferencesFileThatCannotBeWrittenStopsTheStartWithExitCode4()
+    {
+        Assert.Equal(ExitCodes.Ok, Run("--data-dir", folder, "--frames", "1"));
+        var prefs = Path.Combine(folder, DesktopApp.PreferencesFile);
+        using (ReadOnlyFile.Make(prefs))
+            Assert.Equal(ExitCodes.DataFolder, Run("--data-dir", folder, "--frames", "1"));
+        Assert.Contains($"Tessella cannot open its preferences file {prefs} for writing", error.ToString());
+    }
+
+    [Fact]
+    public void ADamagedPreferencesFileIsMovedAsideAndTheGameStarts()
+    {
+        File.WriteAllText(Path.Combine(folder, DesktopApp.PreferencesFile), "not a database, and long enough to be read as one");
+        Assert.Equal(ExitCodes.Ok, Run("--data-dir", folder, "--frames", "1"));
+        Assert.Single(Directory.GetFiles(folder, DesktopApp.PreferencesFile + ".corrupt-*"));
+        Assert.Contains("was damaged; moved aside", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("ftp://x")]
+    [InlineData("not an address")]
+    public void AContentUrlVariableThatIsNotHttpIsAUsageError(string value)
+    {
+        environment["TESSELLA_CONTENT_URL"] = value;
+        Assert.Equal(ExitCodes.Usage, Run("--data-dir", folder, "--frames", "1"));
+        Assert.Contains("TESSELLA_CONTENT_URL needs an http or https address", error.ToString());
+    }
+
+    [Fact]
+    public void ADisplayThatDoesNotAnswerStopsWithExitCode3()
+    {
+        environment["DISPLAY"] = ":4093"; // no X server there
+        var code = DesktopApp.Run(["--data-dir", folder], name => environment.GetValueOrDefault(name), output, error,
+            _ => new HeadlessBackend(), Display.CanOpen);
+        Assert.Equal(ExitCodes.NoDisplay, code);
+        Assert.Contains("cannot open the X display \":4093\"", error.ToString());
     }
 }
