@@ -23,5 +23,6 @@ internal static class KeyMap
         (KeyCode.A, KeyboardKey.A), (KeyCode.C, KeyboardKey.C), (KeyCode.V, KeyboardKey.V),
         (KeyCode.X, KeyboardKey.X), (KeyCode.Z, KeyboardKey.Z),
         (KeyCode.F1, KeyboardKey.F1), (KeyCode.F12, KeyboardKey.F12),
+        (KeyCode.F, KeyboardKey.F), (KeyCode.KeypadEnter, KeyboardKey.KpEnter),
     ];
 }

@@ -11,4 +11,5 @@ public enum KeyCode
     Plus, Minus, Equals, KeypadPlus, KeypadMinus,
     A, C, V, X, Z,
     F1, F12,
+    F, KeypadEnter,
 }

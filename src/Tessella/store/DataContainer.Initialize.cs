@@ -22,6 +22,7 @@ public sealed partial class DataContainer
     private async Task InitializeAsync()
     {
         _ = WarmUpListCodecAsync();
+        _ = LogFailure(LoadTagsFromJson(), "Search tags not loaded");
         var builtIn = await Task.Run(ReadBuiltInCatalogue);
         var preload = await Task.Run(ReadPreloadFile);
         await MainThreadSwitch.Next;
@@ -33,6 +34,8 @@ public sealed partial class DataContainer
         await Task.Run(() =>
         {
             foreach (var segment in builtIn.pictureBinarySegments) cachedPictureSegments[segment.id] = segment;
+            foreach (var picture in builtIn.AllListedPictures())
+                if (!cachedPictureSegments.ContainsKey(picture.id)) shippedImageVersions[picture.id] = picture.version;
         });
         await MainThreadSwitch.Next;
 

@@ -11,7 +11,7 @@ public sealed class CollectionTests
     private const string Panel = "GamePlay/MainMenu/Panels/PanelCollection";
     private const string Tiles = Panel + "/Body/AllCollectionView/Viewport/Content";
     private const string Grid = Panel + "/Body/PictureView/Pictures/Viewport/Content";
-    private static readonly (int, int, bool)[] Collections = [(2, 3, false), (12, 2, false), (105, 3, true), (40, 0, false)];
+    private static readonly (int, int)[] Collections = [(2, 3), (12, 2), (105, 3), (40, 0)];
 
     private static int Pic(int collection, int index) => HomeCatalogue.CollectionPictureId(collection, index);
 

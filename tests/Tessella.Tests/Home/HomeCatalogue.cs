@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tessella.Engine;
+using Tessella.Home;
 using Tessella.Store;
 
 namespace Tessella.Tests.Home;
@@ -8,7 +9,8 @@ namespace Tessella.Tests.Home;
 /// A shipped-assets folder for home-screen tests: the repository's icons, texts, font and board art, and a built-in
 /// catalogue of small generated pictures (8 x 8, a red square on white) with their preload file.
 /// Category i holds counts[i] pictures with ids 100 × (i + 1) + k; surprise ids are marked as such.
-/// Collections named "Collection " + id hold consecutive ids from 10000 + 10 × id, in category id.
+/// Collection (id, n) holds n pictures with ids 100 × id + 50 + k; collection 105 is the bonus one. A banner
+/// list, when given, is the Library's Data/TopBannerData asset.
 /// </summary>
 public sealed class HomeCatalogue : IDisposable
 {
@@ -16,7 +18,7 @@ public sealed class HomeCatalogue : IDisposable
     private readonly string previousAssets = Application.assetsPath;
 
     public HomeCatalogue(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null,
-        (int id, int count, bool bonus)[]? collections = null)
+        (int Id, int Count)[]? collections = null, string? bannerList = null)
     {
         var repositoryAssets = Application.assetsPath;
         Folder = Directory.CreateTempSubdirectory("tessella-home-assets-").FullName;
@@ -50,10 +52,15 @@ public sealed class HomeCatalogue : IDisposable
             category.pictures = Pictures(i, counts[i], k => 100 * (i + 1) + k);
             detail.categories.Add(category);
         }
-        foreach (var (id, count, bonus) in collections ?? [])
+        foreach (var (collectionId, count) in collections ?? [])
         {
-            var collection = new Collection { id = id, isBonus = bonus ? 1 : 0, name = new Dictionary<string, string> { ["en"] = "Collection " + id, ["fr"] = "Collection fr " + id } };
-            collection.pictures = Pictures(id, count, k => CollectionPictureId(id, k));
+            var collection = new Collection
+            {
+                id = collectionId,
+                isBonus = collectionId == PanelCollection.BonusCollectionId ? 1 : 0,
+                name = new() { ["en"] = "Collection " + collectionId },
+            };
+            collection.pictures = Pictures(collectionId, count, k => CollectionPictureId(collectionId, k));
             detail.collections.Add(collection);
         }
         detail.pictureBinarySegments = [.. segments];
@@ -62,6 +69,7 @@ public sealed class HomeCatalogue : IDisposable
             File.Copy(Path.Combine(repositoryAssets, "Data", asset), Path.Combine(Folder, "Data", asset));
         File.WriteAllText(Path.Combine(Folder, CachedPictureDetail.ASSET_PATH + ".json"), JsonSerializer.Serialize(detail, JsonCodecs.General));
         File.WriteAllBytes(Path.Combine(Folder, DataContainer.PRELOAD_FILE_NAME), preload.ToArray());
+        if (bannerList != null) File.WriteAllText(Path.Combine(Folder, "Data", "TopBannerData.json"), bannerList);
         Application.assetsPath = Folder;
         DataContainer.Reset();
     }
@@ -71,7 +79,7 @@ public sealed class HomeCatalogue : IDisposable
 
     public string Folder { get; }
 
-    public static int CollectionPictureId(int collectionId, int index) => 10000 + 10 * collectionId + index;
+    public static int CollectionPictureId(int collectionId, int index) => 100 * collectionId + 50 + index;
 
     /// <summary>White with a 4 x 4 red square in the middle: 16 cells of one colour.</summary>
     public static byte[] Image()

@@ -17,6 +17,10 @@ public class PaintingFlowTests
     private static void OpenFromLibrary(HomeGame game, int row, int pictureId)
     {
         var cell = game.Row(row).gameObject.GetComponentsInChildren<ElementLibrary>().First(c => c.picture?.id == pictureId);
+        // Under the banners a lower row starts below the tab bar: scroll it into view as a player would.
+        for (var i = 0; i < 20 && EventSystem.current!.Raycast(cell.rectTransform.screenRect.center).gameObject?.transform.IsChildOf(cell.transform) != true; i++)
+            game.Host.Scroll(-1, new Vector2(270, 480));
+        game.Host.StepSeconds(0.5f);
         game.Host.Click(cell.rectTransform.screenRect.center);
         game.Host.StepUntil(() => InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
         game.State.Step(2);
@@ -70,6 +74,10 @@ public class PaintingFlowTests
         game.Host.ClickButton("GamePlay/MainMenu/TabBar/TabMyWork");
         game.State.Step(2);
         var cell = PanelMyWork.instance!.contentInprogress!.gameObject.GetComponentsInChildren<ElementLibrary>().First(c => c.picture?.id == 100);
+        // Under the banners a lower row starts below the tab bar: scroll it into view as a player would.
+        for (var i = 0; i < 20 && EventSystem.current!.Raycast(cell.rectTransform.screenRect.center).gameObject?.transform.IsChildOf(cell.transform) != true; i++)
+            game.Host.Scroll(-1, new Vector2(270, 480));
+        game.Host.StepSeconds(0.5f);
         game.Host.Click(cell.rectTransform.screenRect.center);
         game.Host.StepUntil(() => InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
         game.State.Step(2);

@@ -16,7 +16,7 @@ public sealed class TimedCollectionTests
     private static int Pic(int index) => HomeCatalogue.CollectionPictureId(CollectionController.TimedCollectionId, index);
 
     private static HomeGame Launch(Action? beforeLaunch = null) =>
-        new([2], beforeLaunch: beforeLaunch, collections: [(CollectionController.TimedCollectionId, 3, false)]);
+        new([2], beforeLaunch: beforeLaunch, collections: [(CollectionController.TimedCollectionId, 3)]);
 
     private static void OpenChain(HomeGame game)
     {
