@@ -94,17 +94,23 @@ public static class DesktopApp
         }
 
         using var backend = createBackend(options);
-        if (!backend.Open(options.WindowWidth, options.WindowHeight, WindowTitle))
+        var remembered = options.WindowSizeGiven ? null : WindowPlacement.Load();
+        var (width, height) = remembered is { } last ? (last.width, last.height) : (options.WindowWidth, options.WindowHeight);
+        if (!backend.Open(width, height, WindowTitle))
         {
             error.WriteLine("Tessella could not open its window; the log above says why.");
             return ExitCodes.Failure;
         }
+        var window = backend as IDesktopWindow;
+        if (remembered is { } place) window?.MoveTo(place.x, place.y);
         GameStartup.Configure(new StartupOptions(dataPath, environment, options.ContentUrl?.ToString(), options.Offline,
             options.DeferredLink?.ToString()), loop);
         GameStartup.Install();
         SceneManager.LoadScene(GameStartup.FirstScene);
         var host = new GameHost(backend, loop) { Statistics = options.FrameStats ? new FrameStatistics() : null };
+        using var signals = new StopSignals(host.RequestStop);
         var code = host.Run(options.Frames, options.Screenshot);
+        if (window != null) WindowPlacement.Save(window.WindowedBounds);
         GameStartup.Shutdown();
         return code;
     }

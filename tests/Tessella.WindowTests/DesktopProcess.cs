@@ -12,10 +12,10 @@ public sealed class DesktopProcess : IDisposable
 
     public string DataDir { get; }
 
+    private readonly bool ownsDataDir;
+
     /// <summary>The game's Pictures folder: exports from a test never reach the user's own.</summary>
     public string PicturesDir => Path.Combine(DataDir, "Pictures");
-
-    private readonly bool ownsDataDir;
 
     private DesktopProcess(string display, IEnumerable<string> args, string? dataDir = null)
     {
@@ -56,6 +56,13 @@ public sealed class DesktopProcess : IDisposable
     {
         process.Kill();
         process.WaitForExit();
+    }
+
+    /// <summary>Sends SIGTERM, as a service manager or `kill` does.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
     }
 
     public int Id => process.Id;

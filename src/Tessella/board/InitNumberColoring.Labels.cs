@@ -128,7 +128,6 @@ public sealed partial class InitNumberColoring
         m_highlightedTextureRenderer.gameObject.SetActive(false);
         renderer.material.SetFloat(AlphaProperty, 0);
         renderer.material.renderQueue = ZoomLayerState.HighlightQueueZoomedOut;
-        if (GameData.newTutorial && GameData.newPlayer) copy.SetActive(false);
         // Drawn under the board until the first zoom update gives it its place.
         renderer.material.renderQueue = 2500;
         m_newHighlightedTextureRenderer = renderer;

@@ -61,6 +61,14 @@ public sealed partial class InitNumberColoring : Component
     /// <summary>Label textures alive now, for memory figures.</summary>
     public long LabelTextureBytes { get; private set; }
 
+    /// <summary>
+    /// Shows or hides the shading of the selected number's cells. It shows on every visit; a guided step that
+    /// must not give the answer away hides it while it runs and shows it again when it ends.
+    /// </summary>
+    public void ShowHighlight(bool shown) => m_newHighlightedTextureRenderer?.gameObject.SetActive(shown);
+
+    public bool highlightShown => m_newHighlightedTextureRenderer?.gameObject.active == true;
+
     /// <summary>Activation: a fresh session of the picture chosen in the player state.</summary>
     protected override void OnEnable()
     {

@@ -64,6 +64,18 @@ public sealed partial class ItemManager
         if (count > 0) GameController.instance?.btnColorController?.HideChoiceMarker();
     }
 
+    /// <summary>A tool button's press: selects its tool, or deselects it when it is already the selected one.</summary>
+    public void PressTool(string nameItem)
+    {
+        if (GameData.item != nameItem)
+        {
+            ClickItem(nameItem);
+            return;
+        }
+        Deselect();
+        GameController.instance?.btnColorController?.ShowChoiceMarker();
+    }
+
     private void Select(int index)
     {
         (itemBucket, itemMagic, itemDiamond) = (index == BucketIndex, index == MagicIndex, index == DiamondIndex);

@@ -116,4 +116,40 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Equal(ExitCodes.NoDisplay, code);
         Assert.Contains("cannot open the X display \":4093\"", error.ToString());
     }
+
+    [Fact]
+    public void TheWindowOpensWhereAndAsLargeAsItWasLeftUnlessWindowIsGiven()
+    {
+        var first = new PlacedWindow(new WindowBounds(30, 40, 0, 0));
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1", "--window", "800x600"], name => environment.GetValueOrDefault(name), output, error, _ => first));
+
+        var second = new PlacedWindow(default);
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1"], name => environment.GetValueOrDefault(name), output, error, _ => second));
+        Assert.Equal(new WindowBounds(30, 40, 800, 600), second.WindowedBounds);
+
+        var third = new PlacedWindow(new WindowBounds(5, 5, 0, 0));
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1", "--window", "540x960"], name => environment.GetValueOrDefault(name), output, error, _ => third));
+        Assert.Equal(new WindowBounds(5, 5, 540, 960), third.WindowedBounds);
+    }
+
+    /// <summary>A headless window that can be placed, as the desktop window is.</summary>
+    private sealed class PlacedWindow(WindowBounds start) : IBackend, IDesktopWindow
+    {
+        private readonly HeadlessBackend inner = new();
+        public WindowBounds WindowedBounds { get; private set; } = start;
+        public bool HasFocus => inner.HasFocus;
+
+        public bool Open(int width, int height, string title)
+        {
+            WindowedBounds = WindowedBounds with { width = width, height = height };
+            return inner.Open(width, height, title);
+        }
+
+        public void MoveTo(int x, int y) => WindowedBounds = WindowedBounds with { x = x, y = y };
+        public void PollInput(InputFeed feed) => inner.PollInput(feed);
+        public void Render() => inner.Render();
+        public void Present() => inner.Present();
+        public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
+        public void Dispose() => inner.Dispose();
+    }
 }

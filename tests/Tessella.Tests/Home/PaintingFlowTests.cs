@@ -154,4 +154,27 @@ public class PaintingFlowTests
         OpenFromLibrary(game, 0, 100);
         Assert.Equal(100, InitNumberColoring.instance!.picture!.id);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_or_escape_skips_the_completion_replay_and_escape_on_the_finished_picture_goes_home(bool click)
+    {
+        using var game = new HomeGame([2]);
+        OpenFromLibrary(game, 0, 101);
+        foreach (var (x, y) in SquareCells()) InitNumberColoring.instance!.TryClickPixel(ScreenPointOf(x, y));
+        var camera = GameController.instance!.mainCamera;
+        game.Host.StepUntil(() => camera.replaying, 600, "the completion replay");
+        if (click) game.Host.Click(new Vector2(Screen.width / 2f, Screen.height / 2f));
+        else game.Host.PressKey(KeyCode.Escape);
+        Assert.False(camera.replaying);
+        Assert.False(camera.replayFinished, "the replay was cut short");
+        Assert.True(GameplayRoot.active, "Escape skipped the replay instead of leaving the board");
+        game.Host.StepUntil(() => MediaSharing.IsShown, 200, "the finished-picture screen");
+
+        game.Host.PressKey(KeyCode.Escape);
+        game.State.Step(2);
+        Assert.False(MediaSharing.IsShown);
+        Assert.True(game.Main.mainMenu!.active);
+    }
 }
