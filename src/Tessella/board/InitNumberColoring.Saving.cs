@@ -131,6 +131,7 @@ public sealed partial class InitNumberColoring
         FlushHistory();
         transform.localScale = new Vector3(1, 1, 0);
         foreach (var child in m_content.Children.ToArray()) GameObject.Destroy(child.gameObject);
+        DestroyLabelTextures();
         m_content.gameObject.SetActive(true);
         StopAllCoroutines();
         loadSuccess = false;

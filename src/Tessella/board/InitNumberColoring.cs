@@ -35,7 +35,6 @@ public sealed partial class InitNumberColoring : Component
     public History? history;
     public bool loadSuccess;
     public int preX = -1, preY = -1;
-    public Texture2D[] m_highlightedTextures = [];
     public PictureInfo? picture;
 
     // Layers, wired by the board layout.
@@ -58,7 +57,7 @@ public sealed partial class InitNumberColoring : Component
     public Texture2D? resultTexture { get; private set; }
     public Texture2D? backgroundTexture { get; private set; }
 
-    /// <summary>Label textures alive now, for memory figures.</summary>
+    /// <summary>Label textures alive now (index and glyph atlas), for memory figures.</summary>
     public long LabelTextureBytes { get; private set; }
 
     /// <summary>
@@ -123,7 +122,7 @@ public sealed partial class InitNumberColoring : Component
     {
         resultTexture?.Destroy();
         backgroundTexture?.Destroy();
-        foreach (var t in m_highlightedTextures) t?.Destroy();
-        m_highlightedTextures = [];
+        resultTexture = backgroundTexture = null;
+        DestroyLabelTextures();
     }
 }

@@ -29,6 +29,12 @@ public readonly record struct ZoomLayerState(
     public const int GrayQueueZoomedOut = 3003;
     public const int HighlightQueueZoomedOut = 3004;
 
+    /// <summary>
+    /// How much of the gray image shows under the labels (grid and gray layers over the white board, 0 to 1):
+    /// the label shader judges a cell dark by the gray the player sees there, not the faded-out layer's texel.
+    /// </summary>
+    public float GrayCoverUnderLabels => 1 - (1 - Math.Clamp(GridAlpha, 0, 1)) * (1 - Math.Clamp(GrayAlpha, 0, 1));
+
     public static ZoomLayerState For(float zoom, bool surprise)
     {
         var offerZoomIn = zoom < ZoomButtonSwitch;

@@ -65,7 +65,17 @@ internal sealed class BoardFixture : IDisposable
         Root.transform.Find(GameController.BoardRootName)!.gameObject.SetActive(true);
         Root.GetComponentInChildren<InitNumberColoring>(includeInactive: true)!.qualityOverride = quality;
         Root.SetActive(true);
-        Host.StepUntil(() => InitNumberColoring.instance?.loadSuccess == true, what: "the board set-up");
+        Host.StepUntil(BoardReady, BoardSetUpFrames, "the board set-up");
+    }
+
+    private const int BoardSetUpFrames = 5000;
+
+    /// <summary>The walk over every cell runs on a worker: each frame waited gives it a millisecond, as a busy machine needs.</summary>
+    private static bool BoardReady()
+    {
+        if (InitNumberColoring.instance?.loadSuccess == true) return true;
+        Thread.Sleep(1);
+        return false;
     }
 
     /// <summary>The progress image saved by an earlier visit, decoded as the home screen would.</summary>

@@ -112,7 +112,7 @@ public class GameplayPaletteTests
         fx.Board.Select(1);
         foreach (var (x, y) in board.pixelPerNumber[1].ToList()) fx.Board.Tap(x, y);
         Assert.Equal(2, GameData.selectedNumber);
-        Assert.Same(board.m_highlightedTextures[1], board.m_newHighlightedTextureRenderer!.material.mainTexture);
+        Assert.Equal(2, board.HighlightedNumber);
         Assert.True(board.highlightShown);
     }
 
