@@ -12,11 +12,11 @@ public sealed class HomeGame : IDisposable
 
     public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null,
         (int Id, int Count)[]? collections = null, string? bannerList = null, (int width, int height)? window = null,
-        Action? beforeLaunch = null)
+        string? dataFolder = null, Action? beforeLaunch = null)
     {
         Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames, collections, bannerList);
         var (width, height) = window ?? (540, 960);
-        State = new FreshGameState(width: width, height: height);
+        State = new FreshGameState(dataFolder, width, height);
         LocalizationManager.Reset();
         if (language != null) LocalizationManager.CurrentLanguageCode = language;
         beforeLaunch?.Invoke();
