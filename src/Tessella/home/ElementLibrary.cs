@@ -16,6 +16,8 @@ public sealed partial class ElementLibrary : Component
 
     public PictureInfo? picture;
     public Image? rawImage;
+    /// <summary>The thumbnail's glitter look.</summary>
+    public Tessella.Glitter.ImageGlitterAdapter? _glitterAdapter;
     public Texture2D? color;
     public Texture2D? current;
     public Button? btn;
@@ -59,7 +61,6 @@ public sealed partial class ElementLibrary : Component
             if (rawImage != null)
             {
                 rawImage.sprite = new Sprite(texture);
-                rawImage.material = Board.ColourVisionAid.PictureMaterial;
                 var fills = pic.pixelCount == texture.width * texture.height || pic.id < 0;
                 var inset = fills ? 0f : ThumbnailInset;
                 rawImage.rectTransform.Stretch(inset, inset, inset, inset);
@@ -69,6 +70,8 @@ public sealed partial class ElementLibrary : Component
         if (pic.isSurprise == 1 && !PlayerPrefs.HasKey(PictureKeys.Surprise(pic.id))) pic.Surprise = true;
         var covered = pic.Surprise && !pic.Completed;
         rawImage?.gameObject.SetActive(!covered);
+        // Glitter mode is the player's choice everywhere; a covered surprise has nothing to glitter.
+        if (_glitterAdapter != null) _glitterAdapter.GlitterEnabled = GameData.sparkle && !covered;
         if (imgQuest != null)
         {
             imgQuest.sprite = imgQuestMark;

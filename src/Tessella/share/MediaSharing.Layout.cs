@@ -31,6 +31,8 @@ public sealed partial class MediaSharing
         frame.Anchor(new Vector2(0.5f, 1), new Vector2(ColorLongSide + 80), new Vector2(0, -170));
         screen.imgShow = UiKit.Image("Picture", frame, Color.white);
         screen.imgShow.material = Board.ColourVisionAid.PictureMaterial;
+        screen.glitterAdapter = screen.imgShow.gameObject.AddComponent<Tessella.Glitter.ImageGlitterAdapter>();
+        screen.glitterAdapter.layer = Tessella.Glitter.GlitterLayerType.Completed;
         screen.imgShow.preserveAspect = true;
         screen.imgShow.pointSampled = true;
         screen.imgShow.raycastTarget = false;

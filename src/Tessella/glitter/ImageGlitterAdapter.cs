@@ -1,0 +1,30 @@
+using Tessella.Engine;
+
+namespace Tessella.Glitter;
+
+/// <summary>Glitter over an image showing a sprite (or a whole texture).</summary>
+public sealed class ImageGlitterAdapter : BaseGlitterUIAdapter
+{
+    private Image? Image => GetComponent<Image>();
+    // The image's own material (the colour-vision picture material) comes back when glitter ends.
+    private Material? before;
+
+    protected override void AssignMaterial(Material material)
+    {
+        if (Image is not { } image) return;
+        if (!ReferenceEquals(image.material, material)) before = image.material;
+        image.material = material;
+    }
+
+    protected override void UnassignMaterial()
+    {
+        if (Image is { } image && ReferenceEquals(image.material, instanceMaterial)) image.material = before;
+        before = null;
+    }
+
+    protected override void UpdateImageAspectRatio()
+    {
+        if (Image?.sprite is { } sprite) SetAspect(sprite.rect.width, sprite.rect.height);
+        else if (Image?.texture is { } texture) SetAspect(texture.width, texture.height);
+    }
+}
