@@ -120,11 +120,13 @@ public class GlitterTests
     }
 
     [Fact]
-    public void An_interface_image_binds_while_enabled_and_shown_and_sets_no_aspect_without_content()
+    public void An_interface_image_binds_while_enabled_and_shown_sets_no_aspect_without_content_and_gives_its_own_material_back()
     {
         using var host = new TestHost();
         var go = new GameObject("Thumbnail");
         var image = go.AddComponent<Image>();
+        var own = new Material("default");
+        image.material = own;
         var adapter = go.AddComponent<ImageGlitterAdapter>();
         adapter.layer = GlitterLayerType.Completed;
         adapter.GlitterEnabled = true;
@@ -143,7 +145,7 @@ public class GlitterTests
         Assert.False(adapter.binded);
         go.SetActive(true);
         adapter.GlitterEnabled = false;
-        Assert.Null(image.material);
+        Assert.Same(own, image.material);
         Assert.False(adapter.binded);
         Assert.Equal(0, GlitterSpawner.Instance.sparkleRenderer.bindCount);
     }
