@@ -18,4 +18,5 @@ public sealed record DesktopOptions
     public Uri? ContentUrl { get; init; }
     public Uri? DeferredLink { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }

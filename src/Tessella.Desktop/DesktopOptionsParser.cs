@@ -20,6 +20,7 @@ public static class DesktopOptionsParser
                                  last 300 frames (median, 99th percentile, maximum)
           --content-url URL      address of the content service
           --deferred-link URL    open this link as if the app had been installed from it
+          --version              show the version
           --help                 show this help
 
         """;
@@ -47,6 +48,7 @@ public static class DesktopOptionsParser
                 "--content-url" => options with { ContentUrl = HttpUrl(name, Value()) },
                 "--deferred-link" => options with { DeferredLink = AbsoluteUrl(name, Value()) },
                 "--help" or "-h" => options with { Help = Flag(name, inlineValue) },
+                "--version" => options with { Version = Flag(name, inlineValue) },
                 _ => throw new UsageException($"unknown option \"{args[i]}\""),
             };
         }
