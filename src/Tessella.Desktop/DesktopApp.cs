@@ -11,12 +11,19 @@ public static class DesktopApp
 {
     public const string WindowTitle = "Tessella";
     public const string PreferencesFile = "prefs.db";
+    public const string ContentUrlVariable = "TESSELLA_CONTENT_URL";
 
+    /// <param name="displayReachable">Probes the display DISPLAY names before the window opens; the headless tests leave it out.</param>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter output, TextWriter error,
-        Func<DesktopOptions, IBackend> createBackend)
+        Func<DesktopOptions, IBackend> createBackend, Func<string, bool>? displayReachable = null)
     {
         DesktopOptions options;
-        try { options = DesktopOptionsParser.Parse(args); }
+        try
+        {
+            options = DesktopOptionsParser.Parse(args);
+            // The variable stands in for the option, so it obeys the same rule.
+            if (environment(ContentUrlVariable) is { Length: > 0 } contentUrl) DesktopOptionsParser.HttpUrl(ContentUrlVariable, contentUrl);
+        }
         catch (UsageException e)
         {
             error.WriteLine($"Tessella: {e.Message}. See --help for the options.");
@@ -43,6 +50,11 @@ public static class DesktopApp
         if (!Display.IsAvailable(environment))
         {
             error.WriteLine(Display.Missing);
+            return ExitCodes.NoDisplay;
+        }
+        if (displayReachable != null && !displayReachable(environment("DISPLAY")!))
+        {
+            error.WriteLine(Display.Unreachable(environment("DISPLAY")!));
             return ExitCodes.NoDisplay;
         }
 
@@ -76,25 +88,35 @@ public static class DesktopApp
         var loop = new GameLoop(new SystemClock());
 
         var prefsPath = Path.Combine(dataPath, PreferencesFile);
-        try { PlayerPrefs.Use(new SqlitePreferenceStore(prefsPath)); }
-        catch (SqliteException e)
+        try
         {
-            error.WriteLine($"Tessella cannot open its preferences file {prefsPath}: {e.Message}");
+            PlayerPrefs.Use(SqlitePreferenceStore.OpenOrReplaceCorrupt(prefsPath, out var movedTo));
+            if (movedTo != null) Log.Warning($"Preferences file {prefsPath} was damaged; moved aside as {movedTo} and started afresh");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or CorruptPreferencesException)
+        {
+            error.WriteLine($"Tessella cannot open its preferences file {prefsPath} for writing: {e.Message}");
             return ExitCodes.DataFolder;
         }
 
         using var backend = createBackend(options);
-        if (!backend.Open(options.WindowWidth, options.WindowHeight, WindowTitle))
+        var remembered = options.WindowSizeGiven ? null : WindowPlacement.Load();
+        var (width, height) = remembered is { } last ? (last.width, last.height) : (options.WindowWidth, options.WindowHeight);
+        if (!backend.Open(width, height, WindowTitle))
         {
             error.WriteLine("Tessella could not open its window; the log above says why.");
             return ExitCodes.Failure;
         }
+        var window = backend as IDesktopWindow;
+        if (remembered is { } place) window?.MoveTo(place.x, place.y);
         GameStartup.Configure(new StartupOptions(dataPath, environment, options.ContentUrl?.ToString(), options.Offline,
             options.DeferredLink?.ToString()), loop);
         GameStartup.Install();
         SceneManager.LoadScene(GameStartup.FirstScene);
         var host = new GameHost(backend, loop) { Statistics = options.FrameStats ? new FrameStatistics() : null };
+        using var signals = new StopSignals(host.RequestStop);
         var code = host.Run(options.Frames, options.Screenshot);
+        if (window != null) WindowPlacement.Save(window.WindowedBounds);
         GameStartup.Shutdown();
         return code;
     }

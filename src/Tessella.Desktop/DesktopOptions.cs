@@ -9,6 +9,8 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
+    /// <summary>--window was given: its size wins over the one remembered from the last run.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Offline { get; init; }
     /// <summary>Run this many frames, then exit 0 (after saving <see cref="Screenshot"/> when given).</summary>
     public int? Frames { get; init; }

@@ -12,7 +12,8 @@ public static class DesktopOptionsParser
 
           --data-dir PATH        folder for saved data (default $XDG_DATA_HOME/tessella or
                                  ~/.local/share/tessella; TESSELLA_DATA_DIR also sets it)
-          --window WxH           window size in pixels (default 540x960)
+          --window WxH           window size in pixels (default: the size it had when last
+                                 closed, else 540x960)
           --offline              do not contact the content service
           --frames N             run N frames, then exit
           --screenshot FILE      with --frames: save the last frame as a PNG file
@@ -22,6 +23,19 @@ public static class DesktopOptionsParser
           --deferred-link URL    open this link as if the app had been installed from it
           --version              show the version
           --help                 show this help
+
+        Controls:
+          mouse                  click a palette number to choose it (twice quickly: find one
+                                 of its cells); on the board click a cell to paint it (zoomed
+                                 out, a click zooms in), press, pause and drag to paint a
+                                 stroke, drag at once or with the right button to pan; wheel
+                                 zooms; click a tool to take it, again to put it down
+          [  ]  Tab  Shift+Tab   previous / next unfinished number
+          F                      go to the next unpainted cell of the chosen number
+          1-4  B W D L           bucket, magic wand, diamond, light-up (again: put it down)
+          + -  arrows            zoom and pan the board
+          F11                    fullscreen on and off
+          Escape                 back (closes a popup, leaves the board, skips the replay)
 
         """;
 
@@ -82,11 +96,11 @@ public static class DesktopOptionsParser
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is > 0 and <= MaxWindowSide && h is > 0 and <= MaxWindowSide)
-            return options with { WindowWidth = w, WindowHeight = h };
+            return options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
         throw new UsageException($"--window needs WIDTHxHEIGHT in pixels (such as 540x960), not \"{value}\"");
     }
 
-    private static Uri HttpUrl(string name, string value) =>
+    internal static Uri HttpUrl(string name, string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             ? uri
             : throw new UsageException($"{name} needs an http or https address, not \"{value}\"");

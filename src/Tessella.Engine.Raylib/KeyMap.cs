@@ -23,5 +23,12 @@ internal static class KeyMap
         (KeyCode.A, KeyboardKey.A), (KeyCode.C, KeyboardKey.C), (KeyCode.V, KeyboardKey.V),
         (KeyCode.X, KeyboardKey.X), (KeyCode.Z, KeyboardKey.Z),
         (KeyCode.F1, KeyboardKey.F1), (KeyCode.F12, KeyboardKey.F12),
+        (KeyCode.F, KeyboardKey.F), (KeyCode.KeypadEnter, KeyboardKey.KpEnter),
+        (KeyCode.LeftBracket, KeyboardKey.LeftBracket), (KeyCode.RightBracket, KeyboardKey.RightBracket),
+        (KeyCode.B, KeyboardKey.B), (KeyCode.D, KeyboardKey.D),
+        (KeyCode.L, KeyboardKey.L), (KeyCode.W, KeyboardKey.W),
+        (KeyCode.Alpha1, KeyboardKey.One), (KeyCode.Alpha2, KeyboardKey.Two),
+        (KeyCode.Alpha3, KeyboardKey.Three), (KeyCode.Alpha4, KeyboardKey.Four),
+        (KeyCode.F11, KeyboardKey.F11),
     ];
 }

@@ -16,6 +16,7 @@ public sealed partial class RaylibBackend
     public unsafe void PollInput(InputFeed feed)
     {
         if (!open) return;
+        FollowFullscreen();
         Screen.width = RL.GetScreenWidth();
         Screen.height = RL.GetScreenHeight();
         HasFocus = RL.IsWindowFocused() && !RL.IsWindowMinimized();

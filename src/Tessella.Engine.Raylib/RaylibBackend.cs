@@ -54,6 +54,7 @@ public sealed partial class RaylibBackend : IBackend
         draw = new DrawState(textures, shaders);
         Font.Metrics = fonts;
         RenderTexture.Reader = new RenderTextureReader(textures);
+        Clipboard.textReader = RL.GetClipboardText_;
         Screen.width = RL.GetScreenWidth();
         Screen.height = RL.GetScreenHeight();
         Log.Info($"Window open: {Screen.width}x{Screen.height} \"{title}\"");
@@ -105,6 +106,7 @@ public sealed partial class RaylibBackend : IBackend
         open = false;
         if (RenderTexture.Reader is RenderTextureReader) RenderTexture.Reader = null;
         if (Font.Metrics == fonts) Font.Metrics = new EstimatedFontMetrics();
+        Clipboard.textReader = () => null;
         textures.UnloadAll();
         shaders.UnloadAll();
         fonts.UnloadAll();

@@ -47,6 +47,8 @@ public static class GameStartup
         Resources.RegisterLayout(PopupCodeNotValid.ResourcePath, PopupCodeNotValid.BuildLayout);
         Resources.RegisterLayout(PopupReciveGift.ResourcePath, PopupReciveGift.BuildLayout);
         Resources.RegisterLayout(OptionUI.ResourcePath, OptionUI.BuildLayout);
+        Resources.RegisterLayout(Create.PanelCreateManager.ResourcePath, Create.PanelCreateManager.BuildLayout);
+        Resources.RegisterLayout(Create.FileBrowser.ResourcePath, Create.FileBrowser.BuildLayout);
         Resources.RegisterLayout(PopupRate.ResourcePath, PopupRate.BuildLayout);
         Resources.RegisterLayout(PopupRate.HolidayResourcePath, PopupRate.BuildHolidayLayout);
         Resources.RegisterLayout(PopupSuggestJoinGroup.ResourcePath, PopupSuggestJoinGroup.BuildLayout);

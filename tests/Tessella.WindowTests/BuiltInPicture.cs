@@ -30,13 +30,19 @@ public sealed class BuiltInPicture
     public IEnumerable<(int x, int y)> CellsOf(int number) =>
         from y in Enumerable.Range(0, Height) from x in Enumerable.Range(0, Width) where numbers[x, y] == number select (x, y);
 
-    public static BuiltInPicture Load(int id)
+    /// <summary>The picture's PNG, cut from the preload file by the built-in catalogue's segment table.</summary>
+    public static byte[] Png(int id)
     {
         var assets = RepositoryAssets();
         using var catalogue = JsonDocument.Parse(File.ReadAllText(Path.Combine(assets, "Data", "CachedPictureDetail.json")));
         var segment = catalogue.RootElement.GetProperty("pictureBinarySegments").EnumerateArray().First(s => s.GetProperty("id").GetInt32() == id);
         var preload = File.ReadAllBytes(Path.Combine(assets, "PreloadPictureSegments.dat"));
-        var png = preload.AsSpan((int)segment.GetProperty("index").GetInt64(), segment.GetProperty("length").GetInt32()).ToArray();
+        return preload.AsSpan((int)segment.GetProperty("index").GetInt64(), segment.GetProperty("length").GetInt32()).ToArray();
+    }
+
+    public static BuiltInPicture Load(int id)
+    {
+        var png = Png(id);
         using var codec = SKCodec.Create(new MemoryStream(png));
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);

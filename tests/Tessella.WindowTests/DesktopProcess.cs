@@ -12,12 +12,15 @@ public sealed class DesktopProcess : IDisposable
 
     public string DataDir { get; }
 
+    private readonly bool ownsDataDir;
+
     /// <summary>The game's Pictures folder: exports from a test never reach the user's own.</summary>
     public string PicturesDir => Path.Combine(DataDir, "Pictures");
 
-    private DesktopProcess(string display, IEnumerable<string> args)
+    private DesktopProcess(string display, IEnumerable<string> args, string? dataDir = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
+        ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         var info = new ProcessStartInfo("dotnet")
         {
@@ -45,6 +48,23 @@ public sealed class DesktopProcess : IDisposable
 
     public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, args);
 
+    /// <summary>A run over a data folder the caller owns (kept after the run), for restarts.</summary>
+    public static DesktopProcess StartIn(XvfbDisplay display, string dataDir, params string[] args) => new(display.Name, args, dataDir);
+
+    /// <summary>Ends the process as kill -9 does: no pause, no quit, no save; waits until it is gone.</summary>
+    public void KillHard()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
+    /// <summary>Sends SIGTERM, as a service manager or `kill` does.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     public int Id => process.Id;
     public bool HasExited => process.HasExited;
     public int ExitCode => process.ExitCode;
@@ -68,6 +88,7 @@ public sealed class DesktopProcess : IDisposable
     {
         Kill();
         process.Dispose();
+        if (!ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }

@@ -20,7 +20,7 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
     private const float BoardCentreY = 0.09f;
 
     // Where the home screens put things at 540 x 960 (the layouts' reference 1080 x 1920 at half scale).
-    private static readonly SKRectI FirstLibraryCard = new(12, 120, 142, 258);
+    private static readonly SKRectI FirstLibraryCard = new(12, 340, 142, 478);
     private static readonly (int x, int y) MyWorkTab = (162, 918), LibraryTab = (54, 918);
     private static readonly SKRectI FirstInProgressCard = new(9, 145, 263, 400);
     private static readonly (int x, int y) ReplayButton = (90, 513), SaveButton = (210, 513), BoardCentre = (270, 480);

@@ -15,9 +15,10 @@ public sealed class LoadingSceneWindowTests(XvfbDisplay display)
     [WindowFact]
     public void The_loading_bar_fills_as_time_passes()
     {
-        // The hand-over takes at least the final fill's 0.75 s, so both shots still show the bar.
+        // The hand-over takes at least the final fill's 0.75 s, so both shots still show the bar. 45 frames
+        // are at least 0.75 s, over 5 % of fake progress even when the first frames come at full speed.
         var early = FillShare(Shot("5"));
-        var later = FillShare(Shot("30"));
+        var later = FillShare(Shot("45"));
         Assert.InRange(early, 0.0, 0.2);
         Assert.True(later > early + 0.05, $"the bar went only from {early:P0} to {later:P0}");
     }

@@ -58,6 +58,10 @@ public sealed class Xdotool(XvfbDisplay display)
     public void Key(string windowId, string key) =>
         Check(Run("keydown", "--window", windowId, key, "sleep", HoldSeconds, "keyup", "--window", windowId, key));
 
+    /// <summary>Types text into the window after giving it the keyboard focus.</summary>
+    public void Type(string windowId, string text) =>
+        Check(Run("windowfocus", "--sync", windowId, "type", "--delay", "80", text));
+
     public (int code, string output) Run(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

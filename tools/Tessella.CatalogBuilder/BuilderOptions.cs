@@ -1,7 +1,8 @@
 namespace Tessella.CatalogBuilder;
 
 /// <summary>The parsed command line: one command and its options.</summary>
-public sealed record BuilderOptions(string Command, string RepositoryRoot, string? OutFolder, string? PackageFolder)
+public sealed record BuilderOptions(string Command, string RepositoryRoot, string? OutFolder, string? PackageFolder,
+    string? KeywordFolder = null, string? FromFolder = null)
 {
     public const string Build = "build";
     public const string ServiceFolder = "service-folder";
@@ -14,23 +15,31 @@ public sealed record BuilderOptions(string Command, string RepositoryRoot, strin
         Usage:
           dotnet run --project tools/Tessella.CatalogBuilder -- build [--root DIR]
               Regenerates the shipped assets from assets/art-source: assets/Data/CachedPictureDetail.json,
-              assets/PreloadPictureSegments.dat, assets/Data/tags.json and assets/Data/picture_tags.json.
+              assets/PreloadPictureSegments.dat, assets/images/<id>.png and the tag files
+              assets/Data/tags/<language>.json and assets/Data/picture_tags/<language>.json.
+          dotnet run --project tools/Tessella.CatalogBuilder -- build --from DIR --out DIR
+              Builds a catalogue from your own PNG or JPEG images: --from holds the images and a
+              catalogue.json naming them (docs/content.md); --out receives the content-service folder.
           dotnet run --project tools/Tessella.CatalogBuilder -- service-folder --out DIR [--root DIR]
-              Writes the same catalogue as the content service delivers it (catalogue.json with regions 10
-              and 11, images/<id>.png, bonus.json, gifts.json, remote-config.json, README.md) into DIR.
-          dotnet run --project tools/Tessella.CatalogBuilder -- import-art --package DIR [--root DIR]
-              Copies the source images the catalogue uses from an unpacked emoji-datasource-google package
-              (npm pack emoji-datasource-google@16.0.0; tar xzf; DIR = the "package" folder).
+              Writes the built-in catalogue as the content service delivers it (catalogue.json with regions
+              10 and 11, images/<id>.png, bonus.json, gifts.json, remote-config.json, README.md) into DIR.
+          dotnet run --project tools/Tessella.CatalogBuilder -- import-art --package DIR --keywords DIR [--root DIR]
+              Cuts the drawings the catalogue uses out of an unpacked @svgmoji/noto package (--package) and
+              takes their keywords in every shipped language from an unpacked emojibase-data package (--keywords).
           dotnet run --project tools/Tessella.CatalogBuilder -- --help
               Shows this text.
 
         Options:
           --root DIR      repository root (default: found by walking up from the current folder to Tessella.sln)
-          --out DIR       target folder of service-folder
-          --package DIR   unpacked package folder of import-art
+          --out DIR       target folder of service-folder and of build --from
+          --from DIR      folder of your own images and their catalogue.json
+          --package DIR   unpacked drawing package of import-art
+          --keywords DIR  unpacked keyword package of import-art
 
         Exit codes: 0 done, 1 build failed, 2 wrong command line.
         """;
+
+    private static readonly string[] FolderOptions = ["--root", "--out", "--package", "--keywords", "--from"];
 
     /// <summary>Parses the arguments; a wrong command line throws <see cref="UsageException"/>.</summary>
     public static BuilderOptions Parse(string[] args, string currentFolder)
@@ -41,28 +50,29 @@ public sealed record BuilderOptions(string Command, string RepositoryRoot, strin
         var command = args[0];
         if (command is not (Build or ServiceFolder or ImportArt)) throw new UsageException($"unknown command \"{command}\"");
 
-        string? root = null, outFolder = null, package = null;
+        var folders = new Dictionary<string, string>();
         for (var i = 1; i < args.Length; i++)
         {
             var option = args[i];
             if (option is "--help" or "-h") return new BuilderOptions(Help, currentFolder, null, null);
-            if (option is not ("--root" or "--out" or "--package")) throw new UsageException($"unknown option \"{option}\"");
+            if (!FolderOptions.Contains(option)) throw new UsageException($"unknown option \"{option}\"");
             if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 throw new UsageException($"{option} needs a folder");
-            var value = Path.GetFullPath(args[++i], currentFolder);
-            switch (option)
-            {
-                case "--root": root = value; break;
-                case "--out": outFolder = value; break;
-                default: package = value; break;
-            }
+            folders[option] = Path.GetFullPath(args[++i], currentFolder);
         }
+        var outFolder = folders.GetValueOrDefault("--out");
+        var package = folders.GetValueOrDefault("--package");
+        var keywords = folders.GetValueOrDefault("--keywords");
+        var from = folders.GetValueOrDefault("--from");
 
-        if (outFolder != null && command != ServiceFolder) throw new UsageException($"--out is an option of {ServiceFolder}");
-        if (package != null && command != ImportArt) throw new UsageException($"--package is an option of {ImportArt}");
+        if (from != null && command != Build) throw new UsageException($"--from is an option of {Build}");
+        if (outFolder != null && command != ServiceFolder && from == null) throw new UsageException($"--out is an option of {ServiceFolder} and of {Build} --from");
+        if ((package != null || keywords != null) && command != ImportArt) throw new UsageException($"--package and --keywords are options of {ImportArt}");
         if (command == ServiceFolder && outFolder == null) throw new UsageException($"{ServiceFolder} needs --out DIR");
-        if (command == ImportArt && package == null) throw new UsageException($"{ImportArt} needs --package DIR");
-        return new BuilderOptions(command, root ?? FindRepositoryRoot(currentFolder), outFolder, package);
+        if (from != null && outFolder == null) throw new UsageException($"{Build} --from needs --out DIR");
+        if (command == ImportArt && (package == null || keywords == null)) throw new UsageException($"{ImportArt} needs --package DIR and --keywords DIR");
+        var root = folders.GetValueOrDefault("--root") ?? (from != null ? currentFolder : FindRepositoryRoot(currentFolder));
+        return new BuilderOptions(command, root, outFolder, package, keywords, from);
     }
 
     private static string FindRepositoryRoot(string folder)

@@ -23,7 +23,10 @@ try
             Console.WriteLine(BuilderOptions.Usage);
             break;
         case BuilderOptions.ImportArt:
-            ArtImporter.Import(options.PackageFolder!, artSource, Console.Out);
+            ArtImporter.Import(options.PackageFolder!, options.KeywordFolder!, artSource, Console.Out);
+            break;
+        case BuilderOptions.Build when options.FromFolder != null:
+            ServiceFolder.Write(ArtSource.LoadImages(options.FromFolder), options.OutFolder!, Console.Out);
             break;
         case BuilderOptions.Build:
             ShippedAssets.Write(ArtSource.Load(artSource), Path.Combine(options.RepositoryRoot, "assets"), Console.Out);

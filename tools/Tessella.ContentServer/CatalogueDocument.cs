@@ -5,30 +5,106 @@ using System.Text.Json.Nodes;
 namespace Tessella.ContentServer;
 
 /// <summary>
-/// The catalogue document of the content folder. Its address carries a hash of the file, so the address
+/// The catalogue document of the content folder, held in memory: a file watcher (and a cheap check of
+/// the file's stamp once a second, for file systems that do not report changes) reloads it when the file
+/// changes, so a request only reads a reference. Its address carries a hash of the file, so the address
 /// changes exactly when the catalogue does. Relative picture addresses are served made absolute against
 /// the server's public address.
 /// </summary>
-public sealed class CatalogueDocument(string path)
+public sealed class CatalogueDocument : IDisposable
 {
-    private readonly object gate = new();
-    private (DateTime Written, long Length, string PublicUrl) stamp;
-    private CatalogueVersion? current;
+    public static readonly TimeSpan CheckInterval = TimeSpan.FromSeconds(1);
+
+    private readonly string path;
+    private readonly object reloading = new();
+    private readonly FileSystemWatcher? watcher;
+    private readonly Timer timer;
+    private (DateTime Written, long Length) stamp;
+    private volatile Loaded? loaded;
+    private volatile string? servedFor;
+
+    // The file's state: raw bytes and hash, or the problem reading it (null loaded: no file).
+    private sealed record Loaded(byte[] Raw, string Hash, ContentFileException? Problem, CatalogueVersion? Served, string? PublicUrl);
+
+    public CatalogueDocument(string path)
+    {
+        this.path = path;
+        Reload();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (Directory.Exists(folder))
+        {
+            watcher = new FileSystemWatcher(folder, Path.GetFileName(path)) { NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.Size | NotifyFilters.FileName };
+            watcher.Changed += (_, _) => Reload();
+            watcher.Created += (_, _) => Reload();
+            watcher.Renamed += (_, _) => Reload();
+            watcher.Deleted += (_, _) => Reload();
+            watcher.EnableRaisingEvents = true;
+        }
+        timer = new Timer(_ => Reload(), null, CheckInterval, CheckInterval);
+    }
 
     /// <summary>The current version, or null when the folder has no catalogue.</summary>
     public CatalogueVersion? Read(string publicUrl)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) return null;
-        lock (gate)
+        var state = loaded;
+        if (state == null) return null;
+        if (state.Problem != null) throw state.Problem;
+        if (state.Served != null && state.PublicUrl == publicUrl) return state.Served;
+        // First request, or the public address changed: build the served bytes once for it.
+        lock (reloading)
         {
-            var now = (info.LastWriteTimeUtc, info.Length, publicUrl);
-            if (current != null && stamp == now) return current;
-            var raw = File.ReadAllBytes(path);
-            current = new CatalogueVersion(Convert.ToHexStringLower(SHA256.HashData(raw))[..32], Serve(raw, publicUrl));
-            stamp = now;
-            return current;
+            servedFor = publicUrl;
+            state = loaded;
+            if (state == null) return null;
+            if (state.Served == null || state.PublicUrl != publicUrl) loaded = state = Serve(state, publicUrl);
+            return state.Served;
         }
+    }
+
+    /// <summary>Reads the file again when its stamp changed; a file caught mid-write is read again on the next check.</summary>
+    private void Reload()
+    {
+        lock (reloading)
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                loaded = null;
+                stamp = default;
+                return;
+            }
+            var now = (info.LastWriteTimeUtc, info.Length);
+            if (loaded != null && stamp == now) return;
+            try
+            {
+                var raw = File.ReadAllBytes(path);
+                var state = new Loaded(raw, Convert.ToHexStringLower(SHA256.HashData(raw))[..32], null, null, null);
+                loaded = servedFor == null ? state : Serve(state, servedFor);
+                stamp = now;
+            }
+            catch (IOException)
+            {
+                // Being replaced right now; the watcher or the next check reads it.
+            }
+        }
+    }
+
+    private static Loaded Serve(Loaded state, string publicUrl)
+    {
+        try
+        {
+            return state with { Served = new CatalogueVersion(state.Hash, Serve(state.Raw, publicUrl)), PublicUrl = publicUrl, Problem = null };
+        }
+        catch (ContentFileException e)
+        {
+            return state with { Problem = e };
+        }
+    }
+
+    public void Dispose()
+    {
+        watcher?.Dispose();
+        timer.Dispose();
     }
 
     private static byte[] Serve(byte[] raw, string publicUrl)

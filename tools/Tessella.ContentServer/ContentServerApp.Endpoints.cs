@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Net.Http.Headers;
 
 namespace Tessella.ContentServer;
 
@@ -8,19 +9,25 @@ public static partial class ContentServerApp
     {
         var folder = options.ContentFolder;
         var catalogue = new CatalogueDocument(Path.Combine(folder, ContentFolderLayout.CatalogueFile));
+        app.Lifetime.ApplicationStopped.Register(catalogue.Dispose);
         var bonus = new WatchedJsonFile<Dictionary<string, BonusAnswer>>(Path.Combine(folder, ContentFolderLayout.BonusFile));
         var gifts = new WatchedJsonFile<Dictionary<string, GiftAnswer>>(Path.Combine(folder, ContentFolderLayout.GiftsFile));
         var remoteConfig = new WatchedJsonFile<Dictionary<string, JsonElement>>(Path.Combine(folder, ContentFolderLayout.RemoteConfigFile));
         var users = new UserRegistry(options.ResolvedStateFolder);
         var redemptions = new GiftRedemptions(options.ResolvedStateFolder);
 
-        // The catalogue is a static file the game fetches without service headers, as a CDN would serve it.
-        app.MapGet("/catalog/{hash}.json", (string hash) =>
+        // The catalogue is a static file the game fetches without service headers, as a CDN would serve it;
+        // its address names its content, so it never changes and its hash is its entity tag.
+        app.MapGet("/catalog/{hash}.json", (string hash, HttpContext context) =>
         {
             var version = catalogue.Read(publicUrl());
-            return version != null && version.Hash == hash
-                ? Results.Bytes(version.Document, "application/json")
-                : Results.NotFound();
+            if (version == null || version.Hash != hash) return Results.NotFound();
+            var headers = context.Response.GetTypedHeaders();
+            headers.ETag = new EntityTagHeaderValue($"\"{version.Hash}\"");
+            headers.CacheControl = new CacheControlHeaderValue { Public = true, MaxAge = ImmutableFor };
+            return context.Request.GetTypedHeaders().IfNoneMatch.Any(tag => tag.Compare(headers.ETag, useStrongComparison: false) || tag == EntityTagHeaderValue.Any)
+                ? Results.StatusCode(StatusCodes.Status304NotModified)
+                : Results.Bytes(version.Document, "application/json");
         });
 
         var service = app.MapGroup("").AddEndpointFilter(new ServiceHeaderFilter(options.Secret));
@@ -56,6 +63,8 @@ public static partial class ContentServerApp
 
         service.MapGet("/v1/remote-config", () => Results.Json(remoteConfig.Read() ?? new Dictionary<string, JsonElement>()));
     }
+
+    private static readonly TimeSpan ImmutableFor = TimeSpan.FromDays(365);
 
     private static async Task<T?> ReadBody<T>(HttpRequest request) where T : class
     {

@@ -13,7 +13,13 @@ internal static class Program
                 return 0;
             }
             var app = ContentServerApp.Build(options);
-            await app.StartAsync();
+            try { await app.StartAsync(); }
+            catch (IOException e)
+            {
+                // Kestrel reports a taken port as an I/O failure to bind.
+                Console.Error.WriteLine($"Tessella.ContentServer: cannot listen on {options.BindAddress}:{options.Port}: {e.Message}");
+                return 2;
+            }
             Console.WriteLine($"Serving {options.ContentFolder} at {string.Join(", ", ContentServerApp.Addresses(app))}");
             await app.WaitForShutdownAsync();
             return 0;

@@ -9,6 +9,7 @@ namespace Tessella.Benchmarks.Board;
 internal sealed class BoardSession : IDisposable
 {
     public const int Colors = 24;
+    private const int MaxSetUpFrames = 10_000;
 
     private readonly TestHost host = new();
     private GameObject? root;
@@ -28,8 +29,12 @@ internal sealed class BoardSession : IDisposable
         return pixels;
     }
 
-    /// <summary>Starts the set-up; returns per-frame milliseconds until the board is paintable.</summary>
-    public List<double> Open(int size, AppQuality quality, int colors = Colors)
+    /// <summary>
+    /// Starts the set-up; returns per-frame milliseconds until the board is paintable. Paced, frames
+    /// start 1/60 s apart as in the window, so work handed to a worker thread counts the frames it
+    /// really takes; unpaced, frames follow each other at once (allocation and time benchmarks).
+    /// </summary>
+    public List<double> Open(int size, AppQuality quality, int colors = Colors, bool paced = false)
     {
         // A fresh store per open: a cached history from an earlier open would leave nothing to paint.
         DataContainer.Reset();
@@ -49,9 +54,12 @@ internal sealed class BoardSession : IDisposable
         frames.Add(watch.Elapsed.TotalMilliseconds);
         while (InitNumberColoring.instance?.loadSuccess != true)
         {
+            if (paced) Thread.Sleep(TimeSpan.FromSeconds(1 / 60.0) - TimeSpan.FromMilliseconds(Math.Min(frames[^1], 16)));
             watch.Restart();
             host.StepFrames();
             frames.Add(watch.Elapsed.TotalMilliseconds);
+            if (frames.Count > MaxSetUpFrames)
+                throw new InvalidOperationException($"board not paintable after {MaxSetUpFrames} frames: {string.Join(" | ", host.LogLines.TakeLast(3))}");
         }
         return frames;
     }

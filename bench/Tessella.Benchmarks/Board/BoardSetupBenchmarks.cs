@@ -3,7 +3,7 @@ using Tessella.Board;
 
 namespace Tessella.Benchmarks.Board;
 
-/// <summary>Board set-up to the end action (all label chunks) at the quality this machine picks.</summary>
+/// <summary>Board set-up until it is paintable, at high label quality.</summary>
 [MemoryDiagnoser]
 public class BoardSetupBenchmarks
 {

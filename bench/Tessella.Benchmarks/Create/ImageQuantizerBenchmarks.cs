@@ -4,13 +4,13 @@ using Tessella.Engine;
 
 namespace Tessella.Benchmarks.Create;
 
-/// <summary>Quantizing a photo-sized picture (115 x 115 at the default detail, 256 x 256 at most) to 64 colors.</summary>
+/// <summary>Quantizing a photo-sized picture (64 x 64 small, 115 x 115 at the default detail, 256 x 256 at most) to 64 colors.</summary>
 [MemoryDiagnoser]
 public class ImageQuantizerBenchmarks
 {
     private Color32[] _pixels = [];
 
-    [Params(115, 256)]
+    [Params(64, 115, 256)]
     public int Side { get; set; }
 
     [GlobalSetup]

@@ -25,6 +25,7 @@ public class StoreInitializeBenchmark
     public string Catalogue = Shipped;
 
     private string? assetsPath;
+    private readonly string shippedAssetsPath = Application.assetsPath;
     private string dataPath = "";
     private ManualClock clock = null!;
     private GameLoop loop = null!;
@@ -116,6 +117,8 @@ public class StoreInitializeBenchmark
     [GlobalCleanup]
     public void RemoveCatalogue()
     {
+        // In-process runs go on with the next catalogue in the same process.
+        Application.assetsPath = shippedAssetsPath;
         if (assetsPath != null) Directory.Delete(assetsPath, recursive: true);
     }
 

@@ -9,6 +9,8 @@ public interface IPreferenceStore : IDisposable
     void DeleteAll();
     /// <summary>Makes every write so far durable, in one transaction.</summary>
     void Flush();
+    /// <summary>Makes the main file hold everything flushed so far (a journaled store folds its journal in).</summary>
+    void Checkpoint() { }
 }
 
 public readonly record struct PreferenceValue(int? Int, string? Text)

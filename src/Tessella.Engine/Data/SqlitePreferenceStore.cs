@@ -14,6 +14,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly Dictionary<string, PreferenceValue?> dirty = new();
     private bool clearAll;
 
+    // SQLite's result codes for a damaged file and for one that is not a database at all.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    /// <summary>
+    /// Opens the file, proves it writable and reads every value. Throws <see cref="SqliteException"/> when
+    /// the file cannot be opened or written, and <see cref="CorruptPreferencesException"/> when it is damaged.
+    /// </summary>
     public SqlitePreferenceStore(string path)
     {
         connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -22,10 +30,69 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         }.ToString());
-        connection.Open();
-        Execute("PRAGMA journal_mode=WAL;");
-        Execute("PRAGMA synchronous=NORMAL;");
-        Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT);");
+        try
+        {
+            connection.Open();
+            Execute("PRAGMA journal_mode=WAL;");
+            Execute("PRAGMA synchronous=NORMAL;");
+            // Kept on explicitly: the journal is folded in as it grows, not only at pause and quit.
+            Execute("PRAGMA wal_autocheckpoint=1000;");
+            Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT);");
+            CheckIntact();
+            ProveWritable();
+            ReadAll();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            connection.Dispose();
+            throw new CorruptPreferencesException(path, e.Message);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Opens the preferences file; a damaged one is moved aside as "&lt;file&gt;.corrupt-&lt;UTC time&gt;" (with its
+    /// journal) and a fresh one started, so one bad file does not stop every later start. <paramref name="movedTo"/>
+    /// names where the damaged file went, or is null.
+    /// </summary>
+    public static SqlitePreferenceStore OpenOrReplaceCorrupt(string path, out string? movedTo)
+    {
+        movedTo = null;
+        try { return new SqlitePreferenceStore(path); }
+        catch (CorruptPreferencesException)
+        {
+            movedTo = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            foreach (var suffix in new[] { "", "-wal", "-shm" })
+                if (File.Exists(path + suffix)) File.Move(path + suffix, movedTo + suffix, overwrite: true);
+            return new SqlitePreferenceStore(path);
+        }
+    }
+
+    private void CheckIntact()
+    {
+        using var check = connection.CreateCommand();
+        check.CommandText = "PRAGMA quick_check;";
+        var result = check.ExecuteScalar() as string;
+        if (result != "ok") throw new SqliteException($"quick check: {result}", SqliteCorrupt);
+    }
+
+    // SQLite opens a file it may not write read-only without a word; the first flush would fail much later.
+    private void ProveWritable()
+    {
+        using var tx = connection.BeginTransaction();
+        using var probe = connection.CreateCommand();
+        probe.Transaction = tx;
+        probe.CommandText = "DELETE FROM prefs WHERE key IS NULL;";
+        probe.ExecuteNonQuery();
+        tx.Rollback();
+    }
+
+    private void ReadAll()
+    {
         using var read = connection.CreateCommand();
         read.CommandText = "SELECT key, int_value, text_value FROM prefs;";
         using var reader = read.ExecuteReader();
@@ -36,6 +103,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 reader.IsDBNull(2) ? null : reader.GetString(2));
         }
     }
+
+    public void Checkpoint() => Execute("PRAGMA wal_checkpoint(TRUNCATE);");
 
     public bool TryGet(string key, out PreferenceValue value) => values.TryGetValue(key, out value);
 
@@ -109,7 +178,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public void Dispose()
     {
-        Flush();
-        connection.Dispose();
+        try
+        {
+            Flush();
+            Checkpoint();
+        }
+        finally
+        {
+            connection.Dispose();
+        }
     }
 }

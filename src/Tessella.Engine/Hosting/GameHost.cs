@@ -9,6 +9,7 @@ namespace Tessella.Engine;
 public sealed class GameHost(IBackend backend, GameLoop loop)
 {
     private bool hadFocus = true;
+    private volatile string? stopReason;
 
     public IBackend Backend => backend;
     public GameLoop Loop => loop;
@@ -26,20 +27,28 @@ public sealed class GameHost(IBackend backend, GameLoop loop)
         backend.PollInput(Input.feed);
         FollowFocus();
         loop.Step();
+        // The desktop's own key: whatever screen is open, F11 toggles fullscreen.
+        if (Input.GetKeyDown(KeyCode.F11)) Screen.fullScreen = !Screen.fullScreen;
         backend.Render();
         var submitted = Stopwatch.GetTimestamp();
         backend.Present();
         Statistics?.Record(started, submitted, Stopwatch.GetTimestamp());
         FramesRun++;
-        if (Input.closeRequested)
+        if (Input.closeRequested || stopReason != null)
         {
-            Log.Info("Window close requested");
+            Log.Info(stopReason is { } reason ? $"{reason}: closing as the window's close button does" : "Window close requested");
             loop.Pause(true);
             Exit();
         }
         else if (loop.QuitRequested) Exit();
         return !HasExited;
     }
+
+    /// <summary>
+    /// From any thread (a signal handler): the next frame ends the run as the window's close button does,
+    /// pausing first so progress is saved. False when a stop was already asked for.
+    /// </summary>
+    public bool RequestStop(string reason) => Interlocked.CompareExchange(ref stopReason, reason, null) == null;
 
     /// <summary>
     /// Runs until the game quits, or for frameLimit frames after which the last frame is saved to

@@ -15,27 +15,42 @@ public sealed partial class TestHost
         return text.text;
     }
 
+    /// <summary>How long a person's press lasts: about a tenth of a second.</summary>
+    public const int PressHoldFrames = 6;
+
     /// <summary>The centre of the object's rectangle in screen pixels.</summary>
-    public Vector2 ScreenCenterOf(string path)
+    public Vector2 ScreenCenterOf(string path) => ScreenCenterOf(Find(path));
+
+    public static Vector2 ScreenCenterOf(GameObject target)
     {
-        var rt = Find(path).transform as RectTransform ?? throw new InvalidOperationException($"\"{path}\" is not an interface element");
+        var rt = target.transform as RectTransform ?? throw new InvalidOperationException($"\"{target.Path}\" is not an interface element");
         Canvas.ForceUpdateCanvases();
         return rt.screenRect.center;
     }
 
     /// <summary>
-    /// Presses and releases at the centre of the element, so the event system decides who gets it;
-    /// fails with what is on top when something else covers the element there.
+    /// Presses at the centre of the element like a person (down, held a few frames, up), so the event
+    /// system decides who gets it; fails with what is on top when something else covers the element there.
     /// </summary>
-    public void ClickButton(string path)
+    public void ClickButton(string path) => ClickButton(Find(path));
+
+    public void ClickButton(GameObject target)
     {
-        var target = Find(path);
+        if (!target.activeInHierarchy) throw new InvalidOperationException($"\"{target.Path}\" is not shown");
         var events = EventSystem.current ?? throw new InvalidOperationException("No event system: the game creates one at start (EventSystem.Ensure())");
-        var at = ScreenCenterOf(path);
-        var hit = events.Raycast(at);
-        if (hit.gameObject == null || !hit.gameObject.transform.IsChildOf(target.transform) && !target.transform.IsChildOf(hit.gameObject.transform))
-            throw new InvalidOperationException($"\"{path}\" is not on top at {at}: {(hit.gameObject?.Path ?? "nothing catches the pointer")} is");
-        Click(at);
+        var at = ScreenCenterOf(target);
+        var hit = events.Raycast(at).gameObject;
+        if (hit == null || !hit.transform.IsChildOf(target.transform) && !target.transform.IsChildOf(hit.transform))
+            throw new InvalidOperationException($"\"{target.Path}\" is not on top at {at}: {(hit?.Path ?? "nothing catches the pointer")} is");
+        // A press the element itself does not handle goes to whatever encloses it: for the player it does nothing.
+        var handler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit) ?? ExecuteEvents.GetEventHandler<IPointerDownHandler>(hit);
+        if (handler == null || !handler.transform.IsChildOf(target.transform) && !target.transform.IsChildOf(handler.transform))
+            throw new InvalidOperationException($"\"{target.Path}\" takes no press: at {at} it goes to {handler?.Path ?? "nothing"}");
+        PointerMove(at);
+        PointerDown(at);
+        StepFrames(PressHoldFrames);
+        PointerUp(at);
+        StepFrames();
     }
 
     /// <summary>What the last rendered frame showed, in drawing order.</summary>

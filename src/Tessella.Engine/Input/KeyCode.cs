@@ -11,4 +11,9 @@ public enum KeyCode
     Plus, Minus, Equals, KeypadPlus, KeypadMinus,
     A, C, V, X, Z,
     F1, F12,
+    F, KeypadEnter,
+    LeftBracket, RightBracket,
+    B, D, L, W,
+    Alpha1, Alpha2, Alpha3, Alpha4,
+    F11,
 }

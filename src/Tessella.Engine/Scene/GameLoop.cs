@@ -107,7 +107,8 @@ public sealed class GameLoop
         TakeSnapshot();
         foreach (var c in snapshot)
             if (c.isActiveAndEnabled) Invoke(c, () => c.OnApplicationPause(paused), "OnApplicationPause");
-        PlayerPrefs.Save();
+        if (paused) PlayerPrefs.Checkpoint();
+        else PlayerPrefs.Save();
     }
 
     public void Quit()
@@ -115,7 +116,7 @@ public sealed class GameLoop
         TakeSnapshot();
         foreach (var c in snapshot)
             if (c.isActiveAndEnabled) Invoke(c, c.OnApplicationQuit, "OnApplicationQuit");
-        PlayerPrefs.Save();
+        PlayerPrefs.Checkpoint();
     }
 
     public bool IsShutDown { get; private set; }

@@ -27,10 +27,10 @@ public static class BoardDirectOpen
         Texture2D original, current;
         try
         {
-            var png = File.ReadAllBytes(pngPath);
+            var png = Store.Helper.ReadPictureFile(pngPath);
             original = Store.Helper.CreateTextureFromBytes(png);
             var saved = DataContainer.CurrentPathForId(PictureId);
-            current = Store.Helper.CreateTextureFromBytes(File.Exists(saved) ? File.ReadAllBytes(saved) : Store.Helper.ConvertToGrayScale(png));
+            current = Store.Helper.CreateTextureFromBytes(File.Exists(saved) ? Store.Helper.ReadPictureFile(saved) : Store.Helper.ConvertToGrayScale(png));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
@@ -39,6 +39,7 @@ public static class BoardDirectOpen
         }
         DataContainer.EnsureDirectoriesCreated();
         _ = DataContainer.WarmUpListCodecAsync();
+        SaveNotice.Ensure();
         var picture = new PictureInfo { id = PictureId };
         GameData.curPic = picture;
         GameData.keyImageChoice = PictureId;

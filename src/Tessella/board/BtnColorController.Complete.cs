@@ -19,6 +19,8 @@ public sealed partial class BtnColorController
         var controller = GameController.instance!;
         VibrateController.PlayLightImpact();
         board.FlushHistory();
+        // The finished image reaches the disk now, not only when the board is left.
+        board.SaveProgressInBackground();
         controller.isGameComplete = true;
         AchievementController.Instance.UpdateProgress(TypeQuest.Artist);
 

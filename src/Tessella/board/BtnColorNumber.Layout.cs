@@ -25,8 +25,11 @@ public sealed partial class BtnColorNumber
         var rect = (RectTransform)go.transform;
         rect.sizeDelta = new Vector2(Size, Size);
         go.AddComponent<LayoutElement>().preferredWidth = Size;
+        // The whole round button takes the press; its images only draw.
+        go.AddComponent<Image>().color = new Color(1, 1, 1, 0);
 
         var button = go.AddComponent<BtnColorNumber>();
+        go.AddComponent<Button>().onClick.AddListener(button.OnClick);
         button.uiProcessParent = Round(go.transform, "RingBackground", PaletteSprites.Ring, 0);
         button.uiProcess = Round(go.transform, "Ring", PaletteSprites.Ring, 0);
         button.uiProcess.type = ImageType.Filled;

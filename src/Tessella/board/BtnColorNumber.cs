@@ -73,18 +73,8 @@ public sealed partial class BtnColorNumber : Component
 
     public void OnClick()
     {
-        if (completed) return;
-        if (imgChoice != null)
-        {
-            imgChoice.transform.SetParent(posChoiced, false);
-            imgChoice.transform.localPosition = Vector3.Zero;
-            imgChoice.SetActive(true);
-        }
-        GameController.instance?.itemController?.Deselect();
+        if (!Select()) return;
         click++;
-        GameData.selectedNumber = number;
-        InitNumberColoring.instance?.SetHighLight(number);
-        GameData.selectedColor = color;
         if (click > 1 && RemoteConfigManager.GetBool(SearchPixelSetting))
         {
             InitNumberColoring.instance?.ZoomAndMoveCamLookAtTileSelected();
@@ -92,6 +82,23 @@ public sealed partial class BtnColorNumber : Component
             timerClick = 0;
             GameAnalytics.LogSearchPixel(GameData.keyImageChoice.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>Selects this number as a press does, without counting towards a double press; false when it is finished.</summary>
+    public bool Select()
+    {
+        if (completed) return false;
+        if (imgChoice != null)
+        {
+            imgChoice.transform.SetParent(posChoiced, false);
+            imgChoice.transform.localPosition = Vector3.Zero;
+            imgChoice.SetActive(true);
+        }
+        GameController.instance?.itemController?.Deselect();
+        GameData.selectedNumber = number;
+        InitNumberColoring.instance?.SetHighLight(number);
+        GameData.selectedColor = color;
+        return true;
     }
 
     protected override void Update()

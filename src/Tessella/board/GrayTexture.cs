@@ -22,7 +22,7 @@ public sealed class GrayTexture : Component
         var file = string.IsNullOrEmpty(path) ? DataContainer.OriginalPathForId(GameData.keyImageChoice) : path;
         try
         {
-            return LoadPicNativeGray(Store.Helper.CreateTextureFromBytes(File.ReadAllBytes(file)));
+            return LoadPicNativeGray(Store.Helper.CreateTextureFromBytes(Store.Helper.ReadPictureFile(file)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -214,6 +214,7 @@ public sealed partial class InitNumberColoring
     /// <summary>The first painted cell of a visit puts the picture in progress.</summary>
     public void CheckModifications()
     {
+        NoteUnsavedPaint();
         var pic = picture;
         if (pic == null || pic.Modified) return;
         var painted = startTotalUnpaid - totalUnpaint;

@@ -8,20 +8,81 @@ namespace Tessella.Board;
 
 public sealed partial class InitNumberColoring
 {
+    /// <summary>Painting is saved this often while it goes on, so an ended process loses at most these seconds.</summary>
+    public const float AutoSaveSeconds = 3f;
+
+    private bool unsavedPaint;
+    private bool lastImageSaveFailed;
+    private float lastAutoSaveAt;
+    private int saveSequence;
+
     /// <summary>Writes the progress image through the store and counts the picture for its category quest once.</summary>
     public void SavePaintingImage()
     {
         var pic = picture;
         var gray = GameData.curGrayTexture;
         if (pic == null || gray == null || !loadSuccess) return;
-        if (startTotalUnpaid - totalUnpaint > 0 && !PictureKeys.GetFlag(PictureKeys.Painted(pic.id)))
-        {
-            var achievements = AchievementController.Instance;
-            achievements.UpdateProgress(achievements.GetCategoryType(pic.category_id));
-            PictureKeys.SetFlag(PictureKeys.Painted(pic.id), true);
-        }
-        pendingSave = pic.SaveCurrentDataAsync(PngCodec.EncodeTexture(gray));
+        CountPaintedForQuest(pic);
+        saveSequence++;
+        unsavedPaint = false;
+        pendingSave = TrackImageSave(pic.SaveCurrentDataAsync(PngCodec.EncodeTexture(gray)));
         EventDispatcher.Instance.PostEvent(EventID.ReloadPic);
+    }
+
+    /// <summary>
+    /// Saves the painting without holding up the frame: the history's new steps are appended and the image
+    /// is encoded on background tasks, then stored through the store. Runs every few seconds of painting,
+    /// after each tool use and at completion.
+    /// </summary>
+    public void SaveProgressInBackground()
+    {
+        var pic = picture;
+        var gray = GameData.curGrayTexture;
+        lastAutoSaveAt = Time.unscaledTime;
+        if (pic == null || gray == null || !loadSuccess) return;
+        unsavedPaint = false;
+        _ = history?.StopRecordInBackground();
+        DataContainer.Instance.RetryFailedListSaves();
+        var sequence = ++saveSequence;
+        var texels = gray.GetRawData().ToArray();
+        int width = gray.width, height = gray.height;
+        _ = Task.Run(() =>
+        {
+            var png = PngCodec.EncodeRgbaRowsBottomUp(texels, width, height);
+            MainThreadDispatcher.Enqueue(() =>
+            {
+                // A later save (leaving the board, another picture) already holds newer progress.
+                if (sequence != saveSequence || picture != pic) return;
+                CountPaintedForQuest(pic);
+                pendingSave = TrackImageSave(pic.SaveCurrentDataAsync(png));
+            });
+        });
+    }
+
+    /// <summary>Called after every painted cell: the next autosave has something to write.</summary>
+    private void NoteUnsavedPaint() => unsavedPaint = true;
+
+    /// <summary>Saves when painting (or a failed save) has waited long enough; runs each frame.</summary>
+    private void AutoSaveIfDue()
+    {
+        if (!loadSuccess || Time.unscaledTime - lastAutoSaveAt < AutoSaveSeconds) return;
+        if (unsavedPaint || lastImageSaveFailed || history?.HasUnsavedSteps == true || SaveHealth.Failing) SaveProgressInBackground();
+    }
+
+    protected override void Update() => AutoSaveIfDue();
+
+    private Task TrackImageSave(Task<bool> save)
+    {
+        lastImageSaveFailed = false;
+        return save.ContinueWith(t => MainThreadDispatcher.Enqueue(() => lastImageSaveFailed |= !t.Result), TaskScheduler.Default);
+    }
+
+    private void CountPaintedForQuest(PictureInfo pic)
+    {
+        if (startTotalUnpaid - totalUnpaint <= 0 || PictureKeys.GetFlag(PictureKeys.Painted(pic.id))) return;
+        var achievements = AchievementController.Instance;
+        achievements.UpdateProgress(achievements.GetCategoryType(pic.category_id));
+        PictureKeys.SetFlag(PictureKeys.Painted(pic.id), true);
     }
 
     public void SaveColorProgress1() => SavePaintingImage();
@@ -57,6 +118,7 @@ public sealed partial class InitNumberColoring
         FlushHistory();
         transform.localScale = new Vector3(1, 1, 0);
         foreach (var child in m_content.Children.ToArray()) GameObject.Destroy(child.gameObject);
+        DestroyLabelTextures();
         m_content.gameObject.SetActive(true);
         StopAllCoroutines();
         loadSuccess = false;

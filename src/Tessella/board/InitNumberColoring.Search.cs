@@ -7,16 +7,31 @@ public sealed partial class InitNumberColoring
 {
     public const float SearchMoveSeconds = 0.3f;
 
-    /// <summary>Moves the board camera onto the first unpainted cell of the selected number; the zoom stays.</summary>
+    // Where the last search stopped, so each search goes on to the next unpainted cell of the number.
+    private int searchNumber, searchIndex = -1;
+
+    /// <summary>
+    /// Moves the board camera onto the next unpainted cell of the selected number, in cell order and round
+    /// again; the first search of a number finds its first unpainted cell. From a zoomed-out view it also
+    /// zooms in, as a tap there does, so the cell can be seen.
+    /// </summary>
     public void ZoomAndMoveCamLookAtTileSelected()
     {
-        if (!pixelPerNumber.TryGetValue(GameData.selectedNumber, out var cells)) return;
-        foreach (var (x, y) in cells)
+        var number = GameData.selectedNumber;
+        if (!pixelPerNumber.TryGetValue(number, out var cells) || cells.Count == 0) return;
+        var camera = GameController.instance?.mainCamera;
+        if (camera == null) return;
+        if (number != searchNumber) (searchNumber, searchIndex) = (number, -1);
+        for (var step = 1; step <= cells.Count; step++)
         {
+            var i = (searchIndex + step) % cells.Count;
+            var (x, y) = cells[i];
             if (checkPainted[x, y] != 0) continue;
-            var camera = GameController.instance?.mainCamera?.mainCamera;
-            if (camera == null) return;
-            camera.transform.DOMove(CellCorner(x, y), SearchMoveSeconds);
+            searchIndex = i;
+            var corner = CellCorner(x, y);
+            if (camera.CheckOrthographicSizeZoom())
+                camera.StartCoroutine(camera.ZoomCamFocus((camera.minOrthographicSize + camera.maxOrthographicSize) / 3, corner));
+            else camera.mainCamera.transform.DOMove(corner, SearchMoveSeconds);
             return;
         }
     }

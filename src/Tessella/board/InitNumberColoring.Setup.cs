@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Runtime.InteropServices;
 using Tessella.Engine;
 using Tessella.Platform;
@@ -9,10 +10,10 @@ namespace Tessella.Board;
 
 public sealed partial class InitNumberColoring
 {
-    private static readonly Color32 TransparentBlack = new(0, 0, 0, 0);
-    private static readonly Color32 TransparentWhite = new(255, 255, 255, 0);
-
-    /// <summary>Sets the board up for the picture; the label generation finishes it over the next frames.</summary>
+    /// <summary>
+    /// Sets the board up for the picture: the walk over every cell runs in the background, and the
+    /// routine started here applies its result and finishes the set-up on a later frame.
+    /// </summary>
     public void Init(PictureInfo picture)
     {
         var crash = PlatformServices.CrashReporter;
@@ -26,78 +27,80 @@ public sealed partial class InitNumberColoring
         var color = GameData.CurColorTexture ?? throw new InvalidOperationException("no original image to paint");
         width = gray.width;
         heigh = gray.height;
-        var originalPixels = PixelsOf(color);
-        m_colors = GroupColor(originalPixels);
+        m_width = gray.width;
+        m_height = gray.height;
+        m_pixels = PixelsOf(color);
         var camera = GameController.instance?.mainCamera;
         if (camera != null) camera.minOrthographicSize = BoardGeometry.MinOrthographicSize(width, heigh);
 
-        colorsNumber = new int[width, heigh];
-        checkPainted = new int[width, heigh];
         gray.filterMode = FilterMode.Point;
         this.picture = picture;
         m_grayRenderer.material.mainTexture = gray;
         m_gridLoupeRenderer.material.mainTexture = gray;
         m_gridLoupeRenderer.material.SetFloat(Alpha1Property, 1);
         m_gridLoupeRenderer.material.SetVector(CellCountProperty, new Vector4(width, heigh, 0, 0));
-
-        m_width = gray.width;
-        m_height = gray.height;
-        m_pixels = originalPixels;
-        // The same pixels group the same way; a copy saves a second pass.
-        m_colorDist = [.. m_colors];
         DestroyTextures();
-        m_highlightedTextures = new Texture2D[m_colorDist.Count];
 
-        var result = new Texture2D(m_width, m_height) { filterMode = FilterMode.Point, name = "Result" };
-        var background = new Texture2D(m_width, m_height) { filterMode = FilterMode.Point, name = "Background" };
-        FillLayerTextures(result, background);
+        // The background walk reads only these arrays and the shipped glyphs, never the scene or the history itself.
+        var pixels = m_pixels;
+        int w = m_width, h = m_height;
+        var paintedBefore = history?.Steps.Select(s => ((int)s.x, (int)s.y)).ToArray() ?? [];
+        var quality = qualityOverride ?? (AppQuality)MySystemInfo.AppTextureQuality;
+        var walk = Task.Run(() => (BoardCells.Build(pixels, w, h, paintedBefore), new LabelGlyphs(Numbers2DSettings.Cached(quality)).Prepare()));
         crash.SetCustomKey("init_step4", id);
-        GetHistoryApplyMaterial(result, background);
-        result.Apply();
-        background.Apply();
+        StartCoroutine(SetUpWhenWalked(walk, picture));
+    }
+
+    private IEnumerator SetUpWhenWalked(Task<(BoardCells, LabelGlyphs)> walk, PictureInfo picture)
+    {
+        while (!walk.IsCompleted) yield return null;
+        var (cells, glyphs) = walk.Result;
+        ApplyCells(cells);
+        var result = LayerTexture("Result", cells.ResultTexels);
+        var background = LayerTexture("Background", cells.BackgroundTexels);
         resultTexture = result;
         backgroundTexture = background;
+        m_bgMaterial.mainTexture = background;
+        m_resMaterial.mainTexture = result;
 
         glitterController.Init(m_width, m_height, picture);
         glitterController.GlitterEnabled = GameData.sparkle;
         UpdateHistoryForGlitterMask();
-
-        m_bgMaterial.mainTexture = background;
-        m_resMaterial.mainTexture = result;
-        StartCoroutine(GenerateNumbers(EndInit));
+        // The glitter mask goes up on this frame; labels and highlight on the next.
+        yield return null;
+        SetUpLabels(cells.Index, glyphs);
+        EndInit();
     }
 
-    private void FillLayerTextures(Texture2D result, Texture2D background)
+    private void ApplyCells(BoardCells cells)
     {
-        var res = MemoryMarshal.Cast<byte, Color32>(result.GetRawData());
-        var bg = MemoryMarshal.Cast<byte, Color32>(background.GetRawData());
-        for (var i = 0; i < m_pixels.Length; i++)
-        {
-            var isCell = PaletteGrouping.IsCell(m_pixels[i]);
-            res[i] = isCell ? TransparentWhite : TransparentBlack;
-            bg[i] = isCell ? TransparentBlack : PaletteGrouping.OpaqueWhite;
-        }
-        var all = new RectInt(0, 0, m_width, m_height);
-        result.MarkDirty(all);
-        background.MarkDirty(all);
+        m_colors = cells.Palette;
+        // The same pixels group the same way; a copy saves a second pass.
+        m_colorDist = [.. m_colors];
+        colorsNumber = cells.Numbers;
+        checkPainted = cells.Painted;
+        pixelPerNumber = cells.CellsByNumber;
+        dicPixelNumber = cells.NumberByCell;
+        numTileStart = cells.CellCount;
+        numTileUnPainted = cells.UnpaintedCount;
+        totalPixel = cells.TotalCells;
+        totalUnpaint = cells.TotalUnpainted;
+        totalPainted = totalPixel - totalUnpaint;
+        startTotalUnpaid = totalUnpaint;
+    }
+
+    private Texture2D LayerTexture(string name, Color32[] texels)
+    {
+        var texture = new Texture2D(m_width, m_height) { filterMode = FilterMode.Point, name = name };
+        MemoryMarshal.AsBytes(texels.AsSpan()).CopyTo(texture.GetRawData());
+        texture.MarkDirty(new RectInt(0, 0, m_width, m_height));
+        texture.Apply();
+        return texture;
     }
 
     /// <summary>A copy of an RGBA texture's pixels in board order (rows bottom-up).</summary>
     private static Color32[] PixelsOf(Texture2D texture) =>
         texture.format == TextureFormat.RGBA32 ? MemoryMarshal.Cast<byte, Color32>(texture.GetRawData()).ToArray() : texture.GetPixels32();
-
-    /// <summary>Shows the cells painted in earlier visits: true colour in the result, no white cover.</summary>
-    public void GetHistoryApplyMaterial(Texture2D texture, Texture2D overlayTexture)
-    {
-        if (history == null) return;
-        foreach (var step in history.Steps)
-        {
-            int x = step.x, y = step.y;
-            if (x >= m_width || y >= m_height) continue; // a history from another image size
-            texture.SetPixel32(x, y, m_pixels[x + m_width * y]);
-            overlayTexture.SetPixel32(x, y, TransparentBlack);
-        }
-    }
 
     public void UpdateHistoryForGlitterMask()
     {
@@ -108,49 +111,18 @@ public sealed partial class InitNumberColoring
         glitterController.ApplyMask();
     }
 
-    /// <summary>End of set-up, once every label chunk exists.</summary>
+    /// <summary>End of set-up, once the labels exist.</summary>
     private void EndInit()
     {
         transform.localScale = BoardGeometry.BoardScale(m_width, m_height);
-        SetCheckPaintedPixel(resultTexture!);
-        SetTotalUnPaintPixels();
         var palette = GameController.instance?.btnColorController;
         palette?.ShowButton();
-        GenerateHighlightedTextures();
         SetUpHighlightLayers();
         loadSuccess = true;
         LogEventFB();
         EventDispatcher.Instance.PostEvent(EventID.PanelLoadingClose);
         // Last: a history that already covers every cell completes the picture right away.
         palette?.UpdateUIProcess();
-    }
-
-    public void SetCheckPaintedPixel(Texture2D texture)
-    {
-        var texels = MemoryMarshal.Cast<byte, Color32>(texture.GetRawData());
-        for (var y = 0; y < m_height; y++)
-            for (var x = 0; x < m_width; x++)
-            {
-                var p = texels[x + m_width * y];
-                if (p != PaletteGrouping.OpaqueWhite && p.a > 0) checkPainted[x, y] = 1;
-            }
-    }
-
-    /// <summary>
-    /// Counts what is left to paint. Numbers are walked by their own keys, so a palette colour that
-    /// only occurs in transparent pixels (a number without cells) cannot shift the count.
-    /// </summary>
-    public void SetTotalUnPaintPixels()
-    {
-        foreach (var n in pixelPerNumber.Keys.Order())
-            foreach (var (x, y) in pixelPerNumber[n])
-            {
-                if (checkPainted[x, y] != 0) continue;
-                totalUnpaint++;
-                numTileUnPainted[n] = numTileUnPainted.GetValueOrDefault(n) + 1;
-            }
-        totalPainted = totalPixel - totalUnpaint;
-        startTotalUnpaid = totalUnpaint;
     }
 
     /// <summary>The session start report.</summary>

@@ -35,7 +35,6 @@ public sealed partial class InitNumberColoring : Component
     public History? history;
     public bool loadSuccess;
     public int preX = -1, preY = -1;
-    public Texture2D[] m_highlightedTextures = [];
     public PictureInfo? picture;
 
     // Layers, wired by the board layout.
@@ -58,8 +57,16 @@ public sealed partial class InitNumberColoring : Component
     public Texture2D? resultTexture { get; private set; }
     public Texture2D? backgroundTexture { get; private set; }
 
-    /// <summary>Label textures alive now, for memory figures.</summary>
+    /// <summary>Label textures alive now (index and glyph atlas), for memory figures.</summary>
     public long LabelTextureBytes { get; private set; }
+
+    /// <summary>
+    /// Shows or hides the shading of the selected number's cells. It shows on every visit; a guided step that
+    /// must not give the answer away hides it while it runs and shows it again when it ends.
+    /// </summary>
+    public void ShowHighlight(bool shown) => m_newHighlightedTextureRenderer?.gameObject.SetActive(shown);
+
+    public bool highlightShown => m_newHighlightedTextureRenderer?.gameObject.active == true;
 
     /// <summary>Activation: a fresh session of the picture chosen in the player state.</summary>
     protected override void OnEnable()
@@ -115,7 +122,7 @@ public sealed partial class InitNumberColoring : Component
     {
         resultTexture?.Destroy();
         backgroundTexture?.Destroy();
-        foreach (var t in m_highlightedTextures) t?.Destroy();
-        m_highlightedTextures = [];
+        resultTexture = backgroundTexture = null;
+        DestroyLabelTextures();
     }
 }

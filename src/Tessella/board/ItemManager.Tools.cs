@@ -64,6 +64,18 @@ public sealed partial class ItemManager
         if (count > 0) GameController.instance?.btnColorController?.HideChoiceMarker();
     }
 
+    /// <summary>A tool button's press: selects its tool, or deselects it when it is already the selected one.</summary>
+    public void PressTool(string nameItem)
+    {
+        if (GameData.item != nameItem)
+        {
+            ClickItem(nameItem);
+            return;
+        }
+        Deselect();
+        GameController.instance?.btnColorController?.ShowChoiceMarker();
+    }
+
     private void Select(int index)
     {
         (itemBucket, itemMagic, itemDiamond) = (index == BucketIndex, index == MagicIndex, index == DiamondIndex);
@@ -117,6 +129,8 @@ public sealed partial class ItemManager
             DoPaintBucket(x, y, worldPos);
             VibrateController.Vibrate();
         }
+        // A tool paints many cells at once: worth saving at once.
+        board.SaveProgressInBackground();
     }
 
     /// <summary>Paints every unpainted cell of the disc around (x, y), whatever its number.</summary>

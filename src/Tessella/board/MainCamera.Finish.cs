@@ -25,6 +25,8 @@ public sealed partial class MainCamera
 
     private Coroutine? replay;
 
+    public bool replaying => replay != null;
+
     /// <summary>The completion's camera phase: zoom out, then replay the history.</summary>
     public void ZoomCamFinish() => StartCoroutine(FinishRoutine());
 

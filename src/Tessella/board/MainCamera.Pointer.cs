@@ -13,11 +13,17 @@ public sealed partial class MainCamera
         return top != null && top != GameController.instance?.eventHandler;
     }
 
-    /// <summary>Desktop keys: arrows pan, + and - zoom, while the board is playable.</summary>
+    /// <summary>Desktop keys: arrows pan, + and - zoom, while the board is playable; a click or Escape skips the completion replay.</summary>
     protected override void Update()
     {
         var controller = GameController.instance;
-        if (controller == null || controller.isGameComplete || InitNumberColoring.instance?.loadSuccess != true) return;
+        if (controller == null) return;
+        if (controller.isGameComplete)
+        {
+            if (replaying && (Input.GetMouseButtonUp(0) || Input.GetKeyUp(KeyCode.Escape))) SkipVideo();
+            return;
+        }
+        if (InitNumberColoring.instance?.loadSuccess != true) return;
         var pan = new Vector2(Axis(KeyCode.RightArrow, KeyCode.LeftArrow), Axis(KeyCode.UpArrow, KeyCode.DownArrow));
         KeyPan(pan);
         var zoomIn = Input.GetKey(KeyCode.Plus) || Input.GetKey(KeyCode.Equals) || Input.GetKey(KeyCode.KeypadPlus);

@@ -28,7 +28,14 @@ public sealed partial class MainCamera : Component
     public int zoom;
     public event Action? OnCameraUpdate;
 
-    protected override void Awake() => ApplyScreenAspect(mainCamera.aspect);
+    private float configuredMaxOrthographicSize, appliedAspect;
+
+    protected override void Awake()
+    {
+        configuredMaxOrthographicSize = maxOrthographicSize;
+        appliedAspect = mainCamera.aspect;
+        ApplyScreenAspect(appliedAspect);
+    }
 
     protected override void Start() => startPos = mainCamera.transform.position;
 
@@ -48,6 +55,24 @@ public sealed partial class MainCamera : Component
         < 0.69f => (configured, false),
         _ => (1.6f, true),
     };
+
+    /// <summary>
+    /// The window changed shape: the largest view follows the new aspect, a fully zoomed-out view stays fully
+    /// zoomed out, and a closer view keeps its size unless it is now too large.
+    /// </summary>
+    private void FollowScreenAspect()
+    {
+        var aspect = mainCamera.aspect;
+        if (aspect == appliedAspect || autoZoom || isFinishCamZooming) return;
+        appliedAspect = aspect;
+        var zoomedOut = mainCamera.orthographicSize >= maxOrthographicSize;
+        var (max, _) = MaxOrthographicSizeFor(aspect, configuredMaxOrthographicSize);
+        maxOrthographicSize = max;
+        if (zoomedOut || mainCamera.orthographicSize > max) UpdateOrthographicSize(max);
+        // The pan limits are measured from the view at the last reset, which a new shape makes stale.
+        if (zoomedOut) ResetCam();
+        else widthStartCam = aspect * heighStartCam;
+    }
 
     public void ResetCam()
     {
@@ -75,6 +100,7 @@ public sealed partial class MainCamera : Component
         if (complete && !isFinishCamZooming) return;
         if (!complete)
         {
+            FollowScreenAspect();
             CheckZoomMinCam();
             zoom = (int)(MathF.Abs(mainCamera.orthographicSize - maxOrthographicSize) / MathF.Abs(minOrthographicSize - maxOrthographicSize) * 10);
         }

@@ -8,6 +8,9 @@ public sealed partial class UIGamePlay
     public const string ToolIconName = "Icon", ToolIconShadowName = "IconShadow";
     public const int CanvasOrder = 10;
     public const float TopBarHeight = 190, PaletteHeight = 250, ToolSize = 150, ToolGap = 20;
+    public const float ProgressTrackWidth = 520, ProgressRingSize = 120;
+    /// <summary>Room at the strip's ends for the selection ring, which reaches past its button.</summary>
+    public const int PaletteEndPadding = 24;
     public static readonly Color ScreenTint = new(0.97f, 0.96f, 0.94f, 1);
     public static readonly Color SelectedTool = new(1f, 0.78f, 0.3f, 1);
     public static readonly Color MarkerColor = new(0.13f, 0.13f, 0.13f, 1);
@@ -26,7 +29,7 @@ public sealed partial class UIGamePlay
         var board = controller.initNumberColoring;
         var canvasGo = GameObject.Create<RectTransform>(CanvasName, gameplayRoot.transform);
         canvasGo.AddComponent<Canvas>().sortingOrder = CanvasOrder;
-        canvasGo.AddComponent<CanvasScaler>();
+        canvasGo.AddComponent<CanvasScaler>().screenMatchMode = ScreenMatchMode.Shrink;
         var canvas = (RectTransform)canvasGo.transform;
 
         var area = Node("BoardArea", canvas).Stretch(0, PaletteHeight, 0, TopBarHeight);
@@ -48,6 +51,7 @@ public sealed partial class UIGamePlay
         BuildTools(screen, canvas, controller);
         BuildPalette(screen, canvas, controller);
         BuildZoomSlider(screen, canvas, controller);
+        canvasGo.AddComponent<BoardKeyboard>().controller = controller;
         return screen;
     }
 
@@ -68,7 +72,7 @@ public sealed partial class UIGamePlay
         screen.spriteZoomIn = GameplayIcons.ZoomIn;
         screen.spriteZoomOut = GameplayIcons.ZoomOut;
 
-        var track = Node("Progress", bar).Anchor(new Vector2(0.5f, 0.5f), new Vector2(560, 36), new Vector2(-40, 0));
+        var track = Node("Progress", bar).Anchor(new Vector2(0.5f, 0.5f), new Vector2(ProgressTrackWidth, 36), new Vector2(-90, 0));
         track.gameObject.AddComponent<Image>().color = new Color(0.85f, 0.85f, 0.85f, 1);
         var fill = Node("Fill", track).Stretch();
         var fillImage = fill.gameObject.AddComponent<Image>();
@@ -80,7 +84,9 @@ public sealed partial class UIGamePlay
         progess.fill = fillImage;
         screen.progess = progess;
 
-        var ring = Node("ProgressRing", bar).Anchor(new Vector2(0.5f, 0.5f), new Vector2(120, 120), new Vector2(320, 0));
+        // Beside the zoom button, whatever the bar's width: the ring never slides under it.
+        var ring = Node("ProgressRing", bar).Anchor(new Vector2(1, 0.5f), new Vector2(ProgressRingSize, ProgressRingSize),
+            new Vector2(-110 - ToolSize / 2 - ToolGap - ProgressRingSize / 2, 0), new Vector2(0.5f, 0.5f));
         var ringBack = ring.gameObject.AddComponent<Image>();
         ringBack.sprite = PaletteSprites.Ring;
         ringBack.color = new Color(0.85f, 0.85f, 0.85f, 1);
@@ -127,7 +133,7 @@ public sealed partial class UIGamePlay
             ToolIcon(ToolIconName, go.transform, icon, 0);
             var add = Disc("Add", go.transform, ProgressColor);
             add.SetActive(false);
-            var hint = Node("Hint", (RectTransform)go.transform).Stretch(-14, -14, -14, -14).gameObject;
+            var hint = Node(HintChildName, (RectTransform)go.transform).Stretch(-14, -14, -14, -14).gameObject;
             var hintImage = hint.AddComponent<Image>();
             hintImage.sprite = PaletteSprites.Ring;
             hintImage.color = SelectedTool;
@@ -145,9 +151,9 @@ public sealed partial class UIGamePlay
             return go;
         }
 
-        tools.bucket = screen.itemBomb = Tool("Bucket", GameplayIcons.Bucket, ItemManager.BucketIndex, () => tools.ClickItem(ItemManager.Bucket));
-        tools.magic = screen.itemMagic = Tool("Magic", GameplayIcons.MagicWand, ItemManager.MagicIndex, () => tools.ClickItem(ItemManager.Magic));
-        tools.diamond = screen.itemDiamond = Tool("Diamond", GameplayIcons.Gem, ItemManager.DiamondIndex, () => tools.ClickItem(ItemManager.Diamond));
+        tools.bucket = screen.itemBomb = Tool("Bucket", GameplayIcons.Bucket, ItemManager.BucketIndex, () => tools.PressTool(ItemManager.Bucket));
+        tools.magic = screen.itemMagic = Tool("Magic", GameplayIcons.MagicWand, ItemManager.MagicIndex, () => tools.PressTool(ItemManager.Magic));
+        tools.diamond = screen.itemDiamond = Tool("Diamond", GameplayIcons.Gem, ItemManager.DiamondIndex, () => tools.PressTool(ItemManager.Diamond));
         var lightUp = Tool("LightUp", GameplayIcons.LightBulb, -1, tools.ClickItemLightUp);
         lightUp.SetActive(false);
         controller.initNumberColoring.itemLightUp = lightUp;
@@ -192,7 +198,7 @@ public sealed partial class UIGamePlay
         content.pivot = new Vector2(0, 0.5f);
         var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 24;
-        row.padding = new RectOffset(10, 10, 30, 30);
+        row.padding = new RectOffset(PaletteEndPadding, PaletteEndPadding, 30, 30);
         row.childAlignment = TextAnchor.MiddleLeft;
         content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
         var scroll = strip.gameObject.AddComponent<ScrollRect>();

@@ -13,7 +13,8 @@ public sealed partial class UIGamePlay : Component
     public const float HintSeconds = 4f;
     /// <summary>Hints stop once this many pictures have had one.</summary>
     public const int MaxHintedPictures = 5;
-    public const int HintChildIndex = 4;
+    /// <summary>The bucket button's hint ring, found by name so the button's other children (its icon) are never taken for it.</summary>
+    public const string HintChildName = "Hint";
     public const float PanelAnimSeconds = 0.5f;
     public const float HintWobbleDegrees = 12f;
     public const float HintWobbleSpeed = 14f;
@@ -79,8 +80,10 @@ public sealed partial class UIGamePlay : Component
 
     protected override void Update()
     {
-        // Escape closes the newest popup first (the popup stack does that); with none open it leaves the board.
-        if (Input.GetKeyUp(KeyCode.Escape) && !BoxController.Instance.Stack.Any(b => !b.destroyed)) BackMain();
+        // Escape closes the newest popup first (the popup stack does that); with none open it leaves the board,
+        // except during the completion, where it skips the replay instead (the board camera does that).
+        if (Input.GetKeyUp(KeyCode.Escape) && !BoxController.Instance.Stack.Any(b => !b.destroyed)
+            && GameController.instance?.isGameComplete != true) BackMain();
         if (hinting) Wobble(HintWobbleDegrees * MathF.Sin(Time.time * HintWobbleSpeed));
     }
 
@@ -173,8 +176,7 @@ public sealed partial class UIGamePlay : Component
         BackScene();
     }
 
-    private GameObject? HintChild() =>
-        itemBomb != null && itemBomb.transform.childCount > HintChildIndex ? itemBomb.transform.GetChild(HintChildIndex).gameObject : null;
+    private GameObject? HintChild() => itemBomb?.transform.Find(HintChildName)?.gameObject;
 
     private void Wobble(float degrees)
     {

@@ -26,7 +26,7 @@ public sealed partial class APIRestClient
         List<CachedRegion>? regions = null;
         using (var request = new HttpRequestMessage(HttpMethod.Get, address))
         {
-            var text = await FetchTextAsync(request, "catalogue", Timeouts.Catalogue).ConfigureAwait(false);
+            var text = await FetchTextAsync(ContentHttp.Open, request, "catalogue", Timeouts.Catalogue).ConfigureAwait(false);
             if (text != null) regions = ReadRegions(text);
         }
         Deliver(() => callback(url, regions != null, regions));
@@ -37,7 +37,7 @@ public sealed partial class APIRestClient
         try
         {
             var regions = JsonSerializer.Deserialize<List<CachedRegion>>(text, JsonCodecs.General);
-            if (regions != null && !regions.Contains(null!)) return regions;
+            if (regions != null) return regions;
             Log.Warning("Catalogue document is not an array of regions");
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)

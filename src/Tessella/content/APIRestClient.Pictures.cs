@@ -1,5 +1,6 @@
 using System.Net;
 using Tessella.Engine;
+using Tessella.Store;
 
 namespace Tessella.Content;
 
@@ -63,16 +64,19 @@ public sealed partial class APIRestClient
         {
             try
             {
-                using var response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
+                using var response = await ContentHttp.Open.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
                     .ConfigureAwait(false);
                 if (response.StatusCode == HttpStatusCode.OK)
                 {
-                    data = await BoundedBody.ReadAsync(response, BoundedBody.MaxPictureBytes, cancel.Token).ConfigureAwait(false);
-                    if (data == null) Log.Warning($"Picture {address.AbsolutePath} is larger than {BoundedBody.MaxPictureBytes} bytes; dropped");
+                    data = await BoundedBody.ReadAsync(response, PngImageInfo.MAX_PICTURE_BYTES, cancel.Token).ConfigureAwait(false);
+                    if (data == null) Log.Warning($"Picture {address.AbsolutePath} is larger than {PngImageInfo.MAX_PICTURE_BYTES} bytes; dropped");
                 }
             }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+            catch (Exception e)
             {
+                // Any failure is a failed download: the callback below must run whatever happened.
+                if (e is not (HttpRequestException or OperationCanceledException or IOException))
+                    Log.Warning($"Picture {address.AbsolutePath} download failed: {e.GetType().Name}");
                 data = null;
             }
         }

@@ -6,11 +6,6 @@ namespace Tessella.Content;
 
 public sealed partial class APIRestClient
 {
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
-
     /// <summary>A request to the configured service for path, or null when no usable service address is set.</summary>
     internal static HttpRequestMessage? CreateRequest(HttpMethod method, string path)
     {
@@ -58,7 +53,7 @@ public sealed partial class APIRestClient
         T? record = null;
         using (request)
         {
-            var text = await FetchTextAsync(request, what, timeout).ConfigureAwait(false);
+            var text = await FetchTextAsync(ContentHttp.Service, request, what, timeout).ConfigureAwait(false);
             if (text != null)
             {
                 record = ContentJson.TryRead<T>(text);
@@ -68,15 +63,18 @@ public sealed partial class APIRestClient
         Deliver(() => callback(record != null, record));
     }
 
-    /// <summary>The body as UTF-8 text, or null on a connection error, time-out, error status or oversized body.</summary>
-    private static async Task<string?> FetchTextAsync(HttpRequestMessage request, string what, TimeSpan timeout)
+    /// <summary>
+    /// The body as UTF-8 text, or null on a connection error, time-out, redirect or error status (a 3xx
+    /// that ends here was not followed) or oversized body.
+    /// </summary>
+    private static async Task<string?> FetchTextAsync(HttpClient http, HttpRequestMessage request, string what, TimeSpan timeout)
     {
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
                 .ConfigureAwait(false);
-            if ((int)response.StatusCode >= 400)
+            if ((int)response.StatusCode >= 300)
             {
                 Log.Warning($"Content request {what} failed with status {(int)response.StatusCode}");
                 return null;
@@ -89,7 +87,7 @@ public sealed partial class APIRestClient
             }
             return Encoding.UTF8.GetString(bytes);
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
         {
             Log.Warning($"Content request {what} failed: {(cancel.IsCancellationRequested ? "timed out" : e.GetType().Name)}");
             return null;

@@ -6,7 +6,7 @@ namespace Tessella.Content;
 internal static class BoundedBody
 {
     public const int MaxCatalogueBytes = 16 * 1024 * 1024;
-    public const int MaxPictureBytes = 2 * 1024 * 1024;
+    public const int MaxRemoteConfigBytes = 1024 * 1024;
 
     /// <summary>The body's bytes, or null when it is (or announces itself as) larger than maxBytes.</summary>
     public static async Task<byte[]?> ReadAsync(HttpResponseMessage response, int maxBytes, CancellationToken cancel)

@@ -30,7 +30,7 @@ public sealed partial class DataContainer
             }
             Log.Info("Catalogue unchanged on the content service");
         }
-        _ = Watch(SetUpLocalCatalogue(), "Local catalogue set-up");
+        _ = WatchSetUp(SetUpLocalCatalogue(), "Local catalogue set-up");
     }
 
     public void GetJsonCloudData(string url) =>
@@ -38,18 +38,25 @@ public sealed partial class DataContainer
         {
             if (success && regions != null)
             {
-                _ = Watch(ConvertToOldData(requestUrl, regions), "New catalogue set-up");
+                _ = WatchSetUp(ConvertToOldData(requestUrl, regions), "New catalogue set-up");
                 return;
             }
             // The next start tries the migration again.
             _sparkleMigrating = false;
-            _ = Watch(SetUpLocalCatalogue(), "Local catalogue set-up");
+            _ = WatchSetUp(SetUpLocalCatalogue(), "Local catalogue set-up");
         });
 
     /// <summary>Sets up a downloaded catalogue, makes it current and remembers its address as the device's catalogue version.</summary>
     public async Task ConvertToOldData(string url, List<CachedRegion> regions)
     {
         var detail = CatalogueConversion.ToPictureDetail(regions);
+        if (!CatalogueValidation.HasPictures(detail))
+        {
+            Log.Warning("Downloaded catalogue lists no picture; the last good catalogue stays");
+            _sparkleMigrating = false;
+            await SetUpLocalCatalogue();
+            return;
+        }
         detail.PreloadMainThreadProperties();
         await InitPictureData(detail);
         await MainThreadSwitch.Next;
@@ -63,19 +70,12 @@ public sealed partial class DataContainer
         LoadInprogressPictures();
         LoadCompletedPictures();
         LoadLocalPictures();
-        newDataUpdatedListeners.Notify();
+        NotifySetUpDone();
         if (_sparkleMigrating)
         {
             _sparkleMigrating = false;
             GameData.SparkleMigrated = true;
         }
-    }
-
-    /// <summary>The cached catalogue when an address is stored and data.json is readable, else the built-in one.</summary>
-    private async Task SetUpLocalCatalogue()
-    {
-        if (PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "").Length == 0 || !await SetupNewDataFromJson())
-            await UpdateDataFromPreload();
     }
 
     partial void DownloadPictureImage(PictureInfo picture, Action<byte[]?> downloaded, ref bool started)
@@ -84,7 +84,24 @@ public sealed partial class DataContainer
         if (client == null) return;
         started = true;
         var url = picture.url;
-        client.GetPictureData(url, (success, data) => downloaded(success ? DownloadedImage.Accept(url, data) : null));
+        client.GetPictureData(url, (success, data) =>
+        {
+            byte[]? accepted = null;
+            try
+            {
+                // A header that is not a picture's will not change until the picture's version does.
+                if (success && data != null && PngImageInfo.PictureProblem(data) != null) MarkRefused(picture);
+                accepted = success ? DownloadedImage.Accept(url, data) : null;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Picture {picture.id} download not checked");
+            }
+            finally
+            {
+                downloaded(accepted);
+            }
+        });
     }
 
     partial void RequestCheckBonusPicture(string bonusCode) =>
@@ -97,10 +114,4 @@ public sealed partial class DataContainer
         GameData.BonusPicturesClaimed = GameData.BonusPicturesClaimed.Concat(bonusPictures.pictureIds).Distinct().ToList();
         EventDispatcher.Instance.PostEvent(EventID.OpenDeeplink);
     }
-
-    private static Task Watch(Task work, string what) =>
-        work.ContinueWith(t =>
-        {
-            if (t.Exception is { } e) Log.Exception(e.GetBaseException(), $"{what} failed");
-        }, TaskScheduler.Default);
 }

@@ -1,11 +1,13 @@
 using SkiaSharp;
 using Tessella.Engine;
+using Tessella.Store;
 
 namespace Tessella.Content;
 
 /// <summary>
-/// Checks a downloaded picture before the store keeps it: a body cut short by the network still starts
-/// like a PNG, and would otherwise be stored with its missing rows blank.
+/// Checks a downloaded picture before the store keeps it: its header must declare a picture image (so a
+/// huge declared size is never allocated), and a body cut short by the network still starts like a PNG,
+/// and would otherwise be stored with its missing rows blank.
 /// </summary>
 internal static class DownloadedImage
 {
@@ -18,11 +20,13 @@ internal static class DownloadedImage
         return codec.GetPixels(info, bitmap.GetPixels()) == SKCodecResult.Success;
     }
 
-    /// <summary>The bytes when they are a whole PNG, else null with one log line.</summary>
+    /// <summary>The bytes when they are a whole picture PNG, else null with one log line.</summary>
     public static byte[]? Accept(string url, byte[]? data)
     {
-        if (data == null || IsComplete(data)) return data;
-        Log.Warning($"Picture {new Uri(url).AbsolutePath} is not a complete PNG; not stored");
+        if (data == null) return null;
+        var problem = PngImageInfo.PictureProblem(data) ?? (IsComplete(data) ? null : "not a complete PNG");
+        if (problem == null) return data;
+        Log.Warning($"Picture {new Uri(url).AbsolutePath} refused: {problem}; not stored");
         return null;
     }
 }

@@ -1,9 +1,12 @@
+using System.Collections.Concurrent;
+
 namespace Tessella.Create;
 
 /// <summary>
 /// Wu's color quantizer (variance-minimising box cuts over cumulative color moments). The histogram
 /// keeps 6 significant bits per channel, so each axis has 64 cells plus the zero plane the cumulative
-/// sums need; alpha is ignored and every palette entry is opaque.
+/// sums need; alpha is ignored and every palette entry is opaque. The 65³ arrays are pooled and only
+/// the corner of the cube the pixels reach is summed and cleared, so a small image costs little.
 /// </summary>
 public sealed class WuColorQuantizer
 {
@@ -19,6 +22,13 @@ public sealed class WuColorQuantizer
     private readonly long[] _momentG = new long[Cells];
     private readonly long[] _momentB = new long[Cells];
     private readonly double[] _moment2 = new double[Cells];
+    private readonly byte[] _tag = new byte[Cells];
+    // Lowest histogram coordinate reached on each axis: below it every cell stays zero.
+    private int _minR, _minG, _minB;
+
+    private static readonly ConcurrentBag<WuColorQuantizer> Pool = [];
+    // A few quantizers kept: enough for parallel callers, not 14 MB per thread forever.
+    private const int PoolLimit = 4;
 
     private WuColorQuantizer() { }
 
@@ -31,11 +41,36 @@ public sealed class WuColorQuantizer
         if (rgba.Length % 4 != 0)
             throw new ArgumentException("pixel data must hold 4 bytes per pixel", nameof(rgba));
 
-        var quantizer = new WuColorQuantizer();
-        quantizer.BuildHistogram(rgba);
-        quantizer.AccumulateMoments();
-        var boxes = quantizer.CutBoxes(colorCount, rgba.Length > 0);
-        return quantizer.MapPixels(rgba, boxes, colorCount);
+        if (!Pool.TryTake(out var quantizer)) quantizer = new WuColorQuantizer();
+        try
+        {
+            quantizer.BuildHistogram(rgba);
+            quantizer.AccumulateMoments();
+            var boxes = quantizer.CutBoxes(colorCount, rgba.Length > 0);
+            return quantizer.MapPixels(rgba, boxes, colorCount);
+        }
+        finally
+        {
+            quantizer.Clear();
+            if (Pool.Count < PoolLimit) Pool.Add(quantizer);
+        }
+    }
+
+    /// <summary>Zeroes the cells the last call wrote: every cell at or above the lowest coordinates reached.</summary>
+    private void Clear()
+    {
+        for (var r = _minR; r < Side; r++)
+            for (var g = _minG; g < Side; g++)
+            {
+                var start = CellIndex(r, g, _minB);
+                var length = Side - _minB;
+                Array.Clear(_weight, start, length);
+                Array.Clear(_momentR, start, length);
+                Array.Clear(_momentG, start, length);
+                Array.Clear(_momentB, start, length);
+                Array.Clear(_moment2, start, length);
+            }
+        _minR = _minG = _minB = Side;
     }
 
     private static int CellIndex(int r, int g, int b) => (r * Side + g) * Side + b;
@@ -45,9 +80,13 @@ public sealed class WuColorQuantizer
 
     private void BuildHistogram(ReadOnlySpan<byte> rgba)
     {
+        int minR = 255, minG = 255, minB = 255;
         for (var i = 0; i < rgba.Length; i += 4)
         {
             byte r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
+            minR = Math.Min(minR, r);
+            minG = Math.Min(minG, g);
+            minB = Math.Min(minB, b);
             var cell = CellOf(r, g, b);
             _weight[cell]++;
             _momentR[cell] += r;
@@ -55,9 +94,15 @@ public sealed class WuColorQuantizer
             _momentB[cell] += b;
             _moment2[cell] += r * r + g * g + b * b;
         }
+        // An empty image reaches nothing; its sums stay zero everywhere.
+        (_minR, _minG, _minB) = rgba.Length == 0 ? (Side, Side, Side)
+            : ((minR >> DroppedBits) + 1, (minG >> DroppedBits) + 1, (minB >> DroppedBits) + 1);
     }
 
-    /// <summary>Turns the histogram into moments summed from the origin, so any box sum takes 8 lookups.</summary>
+    /// <summary>
+    /// Turns the histogram into moments summed from the origin, so any box sum takes 8 lookups. Cells
+    /// below the lowest coordinates reached sum nothing and stay zero, so the walk starts there.
+    /// </summary>
     private void AccumulateMoments()
     {
         var area = new long[Side];
@@ -65,14 +110,14 @@ public sealed class WuColorQuantizer
         var areaG = new long[Side];
         var areaB = new long[Side];
         var area2 = new double[Side];
-        for (var r = 1; r < Side; r++)
+        for (var r = _minR; r < Side; r++)
         {
             Array.Clear(area); Array.Clear(areaR); Array.Clear(areaG); Array.Clear(areaB); Array.Clear(area2);
-            for (var g = 1; g < Side; g++)
+            for (var g = _minG; g < Side; g++)
             {
                 long line = 0, lineR = 0, lineG = 0, lineB = 0;
                 double line2 = 0;
-                for (var b = 1; b < Side; b++)
+                for (var b = _minB; b < Side; b++)
                 {
                     var cell = CellIndex(r, g, b);
                     line += _weight[cell];
@@ -128,7 +173,8 @@ public sealed class WuColorQuantizer
     private QuantizedImage MapPixels(ReadOnlySpan<byte> rgba, List<WuBox> boxes, int colorCount)
     {
         var palette = new byte[colorCount * 4];
-        var tag = new byte[Cells];
+        // The boxes partition the cube, so every cell a pixel can fall in is written before it is read.
+        var tag = _tag;
         for (var k = 0; k < boxes.Count; k++)
         {
             var box = boxes[k];

@@ -25,8 +25,9 @@ public sealed partial class ElementCategory : Component
     {
         cachedCategory = category;
         id = category.id;
-        totalPic = category.pictures.Length;
-        _pictures = category.pictures;
+        // A picture whose image was refused has nothing to show.
+        _pictures = category.pictures.Where(p => !p.Refused).ToArray();
+        totalPic = _pictures.Length;
         OnTranslate();
     }
 

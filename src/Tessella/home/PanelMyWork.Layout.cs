@@ -44,13 +44,14 @@ public sealed partial class PanelMyWork
         button.offsetMax = new Vector2(-8, -8);
         UiKit.Image(button, new Color(1, 1, 1, 0));
         button.gameObject.AddComponent<Button>().onClick.AddListener(action);
-        var highlight = UiKit.Image("Selected", button, HomeStyle.Accent, RoundedSprite.Sliced(34), ImageType.Sliced);
-        highlight.raycastTarget = false;
-        highlight.rectTransform.Stretch();
+        // The plain label first, so the selected look (accent with a white label) covers it instead of printing over it.
         var label = UiKit.Label("Label", button, "", HomeStyle.BodySize, HomeStyle.Ink);
         label.raycastTarget = false;
         label.rectTransform.Stretch();
         label.gameObject.AddComponent<Localize>().term = term;
+        var highlight = UiKit.Image("Selected", button, HomeStyle.Accent, RoundedSprite.Sliced(34), ImageType.Sliced);
+        highlight.raycastTarget = false;
+        highlight.rectTransform.Stretch();
         var selectedLabel = UiKit.Label("Label", highlight.rectTransform, "", HomeStyle.BodySize, Color.white);
         selectedLabel.raycastTarget = false;
         selectedLabel.rectTransform.Stretch();
@@ -58,7 +59,7 @@ public sealed partial class PanelMyWork
         return highlight.gameObject;
     }
 
-    private static GameObject Grid(RectTransform panel, string name, string emptyTerm, int columns, int edge, out RectTransform content, out GameObject empty)
+    internal static GameObject Grid(RectTransform panel, string name, string emptyTerm, int columns, int edge, out RectTransform content, out GameObject empty)
     {
         var area = UiKit.Node(name, panel).Stretch(0, 0, 0, TabsHeight);
         var scroll = area.gameObject.AddComponent<ScrollRect>();

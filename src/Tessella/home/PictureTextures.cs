@@ -10,6 +10,11 @@ public static class PictureTextures
     {
         texture = null!;
         if (png == null) return false;
+        if (PngImageInfo.PictureProblem(png) is { } problem)
+        {
+            Log.Warning($"A picture image is refused: {problem}");
+            return false;
+        }
         try
         {
             texture = PngCodec.DecodeToTexture(png, FilterMode.Point);

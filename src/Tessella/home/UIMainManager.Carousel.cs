@@ -12,8 +12,9 @@ public sealed partial class UIMainManager
     public float seconds;
     /// <summary>True while the carousel pages backwards.</summary>
     public bool canBack;
-    /// <summary>The page marker of the banner area; the banners set its look.</summary>
+    /// <summary>The page marker of the banner area: it sits on the dot of the current page.</summary>
     public Image? imgStepsBanner;
+    public TopBannerController? bannerController;
 
     private Coroutine? carousel;
 
@@ -44,11 +45,13 @@ public sealed partial class UIMainManager
         }
     }
 
-    /// <summary>Moves the page marker to the current banner page.</summary>
+    /// <summary>Moves the page marker onto the dot of the current banner page, when that dot exists.</summary>
     public void SetPointIndexBanner()
     {
-        if (imgStepsBanner == null || horizontalScrollSnap == null) return;
-        var count = Math.Max(1, horizontalScrollSnap.pageCount);
-        imgStepsBanner.fillAmount = (horizontalScrollSnap.currentPage + 1f) / count;
+        if (imgStepsBanner == null || horizontalScrollSnap == null || bannerController == null) return;
+        var dots = bannerController.lstIndexBanner;
+        var page = horizontalScrollSnap.currentPage;
+        if (page < 0 || page >= dots.Count) return;
+        imgStepsBanner.rectTransform.anchoredPosition = imgStepsBanner.rectTransform.anchoredPosition with { X = dots[page].anchoredPosition.X };
     }
 }

@@ -33,12 +33,13 @@ public sealed partial class UIMainManager
         main.panelComplete = complete;
         main.panelMyWork.SetActive(false);
         main.panelCollection = PlaceholderPanel.BuildLayout(panels, "PanelCollection", "COLLECTIONS", HomeIcons.Collections);
-        main.panelCreate = PlaceholderPanel.BuildLayout(panels, "PanelCreate", "CREATE", HomeIcons.Create);
+        main.panelCreate = Tessella.Create.PanelCreate.BuildLayout(panels, CanvasScaler.DefaultReferenceResolution.X);
         main.panelAchievement = PlaceholderPanel.BuildLayout(panels, "PanelAchievement", "ACHIEVEMENTS", HomeIcons.Achievements);
         main.panelSetting = BuildSettings(panels, main);
         main.panelComingSoon = PlaceholderPanel.BuildLayout(panels, "PanelComingSoon", "COMING_SOON", HomeIcons.ComingSoon);
 
-        BuildHeader(home, main);
+        var header = BuildHeader(home, main);
+        SearchController.BuildLayout(home, header, panels);
         BuildTabBar(home, main);
         var seeAll = SeeAllController.BuildLayout(home, home);
         main.panelSeeAll = seeAll.gameObject;
@@ -64,15 +65,7 @@ public sealed partial class UIMainManager
         scroll.viewport = viewport;
         scroll.content = content;
 
-        var banners = UiKit.Node("TopBanner", content);
-        banners.anchorMin = new Vector2(0, 1);
-        banners.anchorMax = Vector2.One;
-        banners.pivot = new Vector2(0.5f, 1);
-        banners.sizeDelta = Vector2.Zero;
-        var bannerScroll = banners.gameObject.AddComponent<ScrollRect>();
-        bannerScroll.vertical = false;
-        bannerScroll.content = UiKit.Node("Pages", banners);
-        main.horizontalScrollSnap = banners.gameObject.AddComponent<ScrollSnap>();
+        TopBannerController.BuildLayout(content, main);
 
         var list = panel.gameObject.AddComponent<CategoryList>();
         list.content = content;
@@ -105,7 +98,7 @@ public sealed partial class UIMainManager
         return panel.gameObject;
     }
 
-    private static void BuildHeader(RectTransform home, UIMainManager main)
+    private static RectTransform BuildHeader(RectTransform home, UIMainManager main)
     {
         var header = UiKit.Image("Header", home, HomeStyle.Surface).rectTransform;
         header.anchorMin = new Vector2(0, 1);
@@ -113,7 +106,7 @@ public sealed partial class UIMainManager
         header.pivot = new Vector2(0.5f, 1);
         header.sizeDelta = new Vector2(0, HomeStyle.HeaderHeight);
         var title = UiKit.Label("Title", header, "", HomeStyle.TitleSize, HomeStyle.Accent, TextAnchor.MiddleLeft);
-        title.rectTransform.Stretch(40, 0, 200, 0);
+        title.rectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(SearchController.FieldLeft - 60, HomeStyle.HeaderHeight), new Vector2(40, 0), new Vector2(0, 0.5f));
         var localize = title.gameObject.AddComponent<Localize>();
         localize.term = "APP_TITLE";
         localize.fontTerm = ElementCategory.TitleFontTerm;
@@ -121,6 +114,7 @@ public sealed partial class UIMainManager
         settings.preserveAspect = true;
         settings.rectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(90), new Vector2(-40, 0));
         settings.gameObject.AddComponent<Button>().onClick.AddListener(main.OpenSetting);
+        return header;
     }
 
     private static void BuildTabBar(RectTransform home, UIMainManager main)

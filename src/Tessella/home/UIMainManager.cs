@@ -162,6 +162,8 @@ public sealed partial class UIMainManager : Component
 
     public void SuccesClickSetting()
     {
+        // Settings is no tab: no tab stays lit behind it (closing it lights the open panel's tab again).
+        ActiveTapBtn(null);
         ShowPanel(panelSetting);
         if (panelSetting != null && panelSetting.transform.childCount > 0)
             ShowPanelAnim(panelSetting.transform.GetChild(0).gameObject);

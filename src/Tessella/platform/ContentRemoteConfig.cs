@@ -35,7 +35,7 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
         this.networkReachable = networkReachable ?? (() => true);
         this.settings = settings;
         this.cacheFile = cacheFile;
-        this.http = http ?? new HttpClient { Timeout = RequestTimeout };
+        this.http = http ?? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = RequestTimeout };
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
         LoadCache();
     }
@@ -112,12 +112,18 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
             request.Headers.Add("p", "1");
             request.Headers.Add("secret", service.Secret);
             request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
-            using var response = await http.SendAsync(request).ConfigureAwait(false);
+            // The request carries the secret: a redirect is not followed (the client above does not) and is a failure.
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return null;
-            var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
-            return ParseValues(body);
+            var body = await BoundedBody.ReadAsync(response, BoundedBody.MaxRemoteConfigBytes, CancellationToken.None).ConfigureAwait(false);
+            if (body == null)
+            {
+                Log.Warning($"Remote configuration answered more than {BoundedBody.MaxRemoteConfigBytes} bytes; ignored");
+                return null;
+            }
+            return ParseValues(System.Text.Encoding.UTF8.GetString(body));
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or InvalidOperationException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or InvalidOperationException or IOException)
         {
             return null;
         }

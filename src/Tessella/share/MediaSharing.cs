@@ -44,6 +44,12 @@ public sealed partial class MediaSharing : Component
         texGrayLocal?.Destroy();
     }
 
+    /// <summary>Escape goes back home, as the back button does, once no popup is open over the screen.</summary>
+    protected override void Update()
+    {
+        if (Input.GetKeyUp(KeyCode.Escape) && !BoxController.Instance.Stack.Any(b => !b.destroyed)) Close();
+    }
+
     /// <summary>Shows the screen for the open picture (<see cref="GameData.curPic"/>).</summary>
     public static void Show() => instance?.gameObject.SetActive(true);
 

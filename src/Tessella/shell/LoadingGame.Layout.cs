@@ -25,6 +25,7 @@ public sealed partial class LoadingGame
         APIRestClient.Ensure();
         RedeemGiftCodeController.Ensure();
         EventSystem.Ensure();
+        SaveNotice.Ensure();
         new GameObject("SDKInitializer").AddComponent<SDKInitializer>();
 
         var canvas = UiKit.RootCanvas("LoadingCanvas", 0);

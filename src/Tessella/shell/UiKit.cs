@@ -9,15 +9,14 @@ public static class UiKit
     public static RectTransform Node(string name, Transform? parent) =>
         (RectTransform)GameObject.Create<RectTransform>(name, parent).transform;
 
-    /// <summary>A root canvas at the 1080 x 1920 reference, matched to the window's shape.</summary>
+    /// <summary>A root canvas at the 1080 x 1920 reference, scaled so the whole reference fits the window at any size.</summary>
     public static Canvas RootCanvas(string name, int sortingOrder, Transform? parent = null, bool startActive = true)
     {
         var go = GameObject.Create<RectTransform>(name, parent);
         if (!startActive) go.SetActive(false);
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
-        go.AddComponent<CanvasScaler>();
-        go.AddComponent<CanvasAutosize>();
+        go.AddComponent<CanvasScaler>().screenMatchMode = ScreenMatchMode.Shrink;
         return canvas;
     }
 

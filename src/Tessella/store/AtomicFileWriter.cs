@@ -1,3 +1,5 @@
+using Tessella.Engine;
+
 namespace Tessella.Store;
 
 /// <summary>
@@ -95,13 +97,23 @@ public static class AtomicFileWriter
             lock (SlotsLock) latest = request.slot.lastRequest;
             if (request.ticket < latest) return;
 
-            var temporary = WriteTemporary(path, data);
-            try { File.Move(temporary, path, overwrite: true); }
-            catch
+            try
             {
-                TryDelete(temporary);
+                var temporary = WriteTemporary(path, data);
+                try { File.Move(temporary, path, overwrite: true); }
+                catch
+                {
+                    TryDelete(temporary);
+                    throw;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The caller logs and keeps its data; the player is told that saving fails.
+                SaveHealth.ReportFailure(Path.GetFullPath(path));
                 throw;
             }
+            SaveHealth.ReportSuccess(Path.GetFullPath(path));
         }
     }
 

@@ -31,55 +31,99 @@ public sealed partial class DataContainer
         hubOrder.Clear();
         EnsureDirectoriesCreated();
 
+        var builtIn = new List<PictureInfo>();
         foreach (var category in pictureData.categories)
-            CachePictures(category.pictures, collectionId: null);
+            CachePictures(category.pictures, collectionId: null, builtIn);
         foreach (var collection in pictureData.collections)
         {
-            CachePictures(collection.pictures, collection.id);
+            CachePictures(collection.pictures, collection.id, builtIn);
             collections[collection.id] = collection;
         }
+        // Images that ship with the game are independent files that wait for the disk: stored side by side.
+        builtIn.Distinct().AsParallel().ForAll(picture => LoadPictureInfo(picture, null));
 
         bool downloading;
         lock (lockObj) downloading = downloadingPictureCount > 0;
-        if (downloading) waitHandle.WaitOne();
+        if (downloading && !waitHandle.WaitOne(SetUpDownloadDeadline))
+            Log.Info($"Picture downloads still running after {SetUpDownloadDeadline.TotalSeconds:0} s; the library opens and they land in the background");
         allPictures = [.. hubOrder];
     });
 
-    private void CachePictures(PictureInfo[] pictures, int? collectionId)
+    /// <summary>How long a set-up waits for the downloads it started before the library opens without them; tests shorten it.</summary>
+    internal static TimeSpan SetUpDownloadDeadline { get; set; } = TimeSpan.FromSeconds(8);
+
+    /// <summary>Enters the pictures into the hub and makes the first ones' images present; those that ship with the game are left to <paramref name="builtIn"/>.</summary>
+    private void CachePictures(PictureInfo[] pictures, int? collectionId, List<PictureInfo> builtIn)
     {
         for (var k = 0; k < pictures.Length; k++)
         {
             var record = pictures[k] = CachePictureInfoIntoHub(pictures[k]);
             if (collectionId is { } id) collectionIds[record.id] = id;
-            if (k < MAX_PRELOADED_PICTURE_FOR_CATEGORY) LoadPictureInfo(record, null);
+            if (k >= MAX_PRELOADED_PICTURE_FOR_CATEGORY) continue;
+            if (ShipsWithTheGame(record)) builtIn.Add(record);
+            else LoadPictureInfo(record, null);
         }
     }
 
+    private bool ShipsWithTheGame(PictureInfo picture) =>
+        (cachedPictureSegments.TryGetValue(picture.id, out var segment) && segment.version == picture.version)
+        || shippedImageVersions.GetValueOrDefault(picture.id, -1) == picture.version;
+
     /// <summary>
-    /// Makes a picture's images present: from disk, else from the preload file when its segment holds the
-    /// catalogue's version, else by download. A started picture or one whose stored image is current is
+    /// Makes a picture's images present: from disk, else from what ships with the game (its preload
+    /// segment or its image file) when that holds the catalogue's version, else by download. A started picture or one whose stored image is current is
     /// never downloaded again. Callable from any thread (reads snapshots only); the callback runs once, on
     /// the thread where the work ended.
     /// </summary>
     public void LoadPictureInfo(PictureInfo pictureInfo, Action? finishedCallback)
     {
-        var segment = cachedPictureSegments.GetValueOrDefault(pictureInfo.id);
-        var segmentMatches = segment != null && segment.version == pictureInfo.version;
         if (pictureInfo.CachedCurrentVersion >= pictureInfo.version || pictureInfo.CachedModified)
         {
             pictureInfo.InternalPreloadCurrentData();
-            if (pictureInfo.CurrentData == null && segmentMatches) RestoreFromPreload(pictureInfo, segment!);
+            if (pictureInfo.CurrentData == null) RestoreBuiltIn(pictureInfo);
             finishedCallback?.Invoke();
         }
-        else if (segmentMatches)
+        else if (RestoreBuiltIn(pictureInfo))
         {
-            RestoreFromPreload(pictureInfo, segment!);
+            finishedCallback?.Invoke();
+        }
+        else if (pictureInfo.CachedRefused)
+        {
             finishedCallback?.Invoke();
         }
         else
         {
             StartDownload(pictureInfo, finishedCallback);
         }
+    }
+
+    /// <summary>
+    /// Stores a picture's image from what ships with the game when that holds the catalogue's version:
+    /// its preload segment, else its file beside the preload file. False when neither does.
+    /// </summary>
+    private bool RestoreBuiltIn(PictureInfo picture)
+    {
+        var segment = cachedPictureSegments.GetValueOrDefault(picture.id);
+        bool stored;
+        if (segment != null && segment.version == picture.version) stored = TryStoreSegment(segment);
+        else if (shippedImageVersions.GetValueOrDefault(picture.id, -1) == picture.version) stored = TryStoreShippedImage(picture.id);
+        else return false;
+        if (!stored) return false;
+        picture.InternalPreloadCurrentData();
+        var version = picture.version;
+        MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
+        return true;
+    }
+
+    /// <summary>
+    /// Remembers that the picture's image at its current version is not a picture image, so it is neither
+    /// downloaded again on every start nor listed, until its version changes. Callable from any thread.
+    /// </summary>
+    public static void MarkRefused(PictureInfo picture)
+    {
+        var version = picture.version;
+        picture.NoteRefused(version);
+        MainThreadDispatcher.Enqueue(() => PlayerPrefs.SetInt(PictureKeys.Refused(picture.id), version));
     }
 
     public void IncreaseDownloadingPictureCount()
@@ -106,14 +150,6 @@ public sealed partial class DataContainer
         }
     }
 
-    private void RestoreFromPreload(PictureInfo picture, PictureBinarySegment segment)
-    {
-        if (!TryStoreSegment(segment)) return;
-        picture.InternalPreloadCurrentData();
-        var version = picture.version;
-        MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
-    }
-
     /// <summary>Stores a segment's image; a segment whose image is refused is dropped, so it is not tried (and logged) again.</summary>
     private bool TryStoreSegment(PictureBinarySegment segment)
     {
@@ -121,6 +157,17 @@ public sealed partial class DataContainer
         if (original == null) Log.Warning($"Preload segment of picture {segment.id} lies outside the preload file; not stored");
         if (original != null && InitializeBinaryDataForPictureId(segment.id, original)) return true;
         cachedPictureSegments.TryRemove(segment.id, out _);
+        return false;
+    }
+
+    /// <summary>Stores a built-in picture's shipped image file; one that is missing or refused is not tried again.</summary>
+    private bool TryStoreShippedImage(int pictureId)
+    {
+        var path = ShippedImagePath(pictureId);
+        var original = File.Exists(path) ? Helper.ReadFile(path) : null;
+        if (original == null) Log.Warning($"Shipped image of picture {pictureId} is missing; it will be downloaded");
+        if (original != null && InitializeBinaryDataForPictureId(pictureId, original)) return true;
+        shippedImageVersions.TryRemove(pictureId, out _);
         return false;
     }
 
@@ -136,16 +183,27 @@ public sealed partial class DataContainer
 
     private void OnPictureDownloaded(PictureInfo picture, byte[]? original, Action? finishedCallback)
     {
-        if (original != null && InitializeBinaryDataForPictureId(picture.id, original))
+        try
         {
-            var version = picture.version;
-            Log.Info($"Picture {picture.id} downloaded (version {version})");
-            lock (updateVersionLockObj) needUpdateVersions.Add((picture.id, version));
-            picture.InternalPreloadCurrentData();
-            MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
+            if (original != null && InitializeBinaryDataForPictureId(picture.id, original))
+            {
+                var version = picture.version;
+                Log.Info($"Picture {picture.id} downloaded (version {version})");
+                lock (updateVersionLockObj) needUpdateVersions.Add((picture.id, version));
+                picture.InternalPreloadCurrentData();
+                MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
+            }
         }
-        DecreaseDownloadingPictureCount();
-        finishedCallback?.Invoke();
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Picture {picture.id} not stored");
+        }
+        finally
+        {
+            // Whatever happened, the set-up's wait and the caller hear of it.
+            DecreaseDownloadingPictureCount();
+            finishedCallback?.Invoke();
+        }
     }
 
     /// <summary>

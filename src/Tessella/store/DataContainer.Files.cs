@@ -8,6 +8,8 @@ namespace Tessella.Store;
 public sealed partial class DataContainer
 {
     public const string PRELOAD_FILE_NAME = "PreloadPictureSegments.dat";
+    /// <summary>Built-in pictures outside the preload file ship as images/&lt;id&gt;.png in the assets folder.</summary>
+    public const string SHIPPED_IMAGE_FOLDER = "images";
 
     public static string PicturesOriginalFolder => Path.Combine(Application.persistentDataPath, "pictures", "original");
     public static string PicturesCurrentFolder => Path.Combine(Application.persistentDataPath, "pictures", "current");
@@ -18,6 +20,7 @@ public sealed partial class DataContainer
     public static string LocalPicturesPath => Path.Combine(Application.persistentDataPath, "local.json");
     public static string TagsPath => Path.Combine(Application.persistentDataPath, "tags.json");
     public static string PreloadFilePath => Path.Combine(Application.assetsPath, PRELOAD_FILE_NAME);
+    public static string ShippedImagePath(int pictureId) => Path.Combine(Application.assetsPath, SHIPPED_IMAGE_FOLDER, pictureId + ".png");
 
     public static string OriginalPathForId(int pictureId) => Path.Combine(PicturesOriginalFolder, FileName(pictureId, ".png"));
     public static string CurrentPathForId(int pictureId) => Path.Combine(PicturesCurrentFolder, FileName(pictureId, ".png"));
@@ -70,14 +73,17 @@ public sealed partial class DataContainer
         return LogFailure(Helper.WriteBytesAsync(MainDataPath, new UTF8Encoding(false).GetBytes(text)), "data.json not written");
     }
 
-    /// <summary>The cached catalogue, or null when data.json is missing or unreadable.</summary>
+    /// <summary>The cached catalogue, or null when data.json is missing, unreadable or lists no picture.</summary>
     public PictureDetail? LoadMainDataFromJson()
     {
         var path = MainDataPath;
         if (!File.Exists(path)) return null;
         try
         {
-            return JsonSerializer.Deserialize<TempPictureDetail>(Helper.ReadFile(path), JsonCodecs.General)?.ToPictureDetail();
+            var stored = JsonSerializer.Deserialize<TempPictureDetail>(Helper.ReadFile(path), JsonCodecs.General)?.ToPictureDetail();
+            if (stored != null && CatalogueValidation.HasPictures(CatalogueValidation.Clean(stored, "data.json"))) return stored;
+            Log.Warning("data.json lists no picture; not used");
+            return null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -5,20 +5,28 @@ namespace Tessella.Store;
 
 public sealed partial class DataContainer
 {
+    /// <summary>Whether the running set-up has sent its new-data notification.</summary>
+    private bool setUpNotified;
+
     /// <summary>
     /// Starts the store on the main thread: loads the built-in catalogue and preload file, then refreshes
     /// the catalogue from the content service when the network is reachable, or sets up the cached or
     /// built-in catalogue offline. Ends with the new-data notification.
     /// </summary>
-    public void Initialize() => _ = LogFailure(InitializeAsync(), "Picture store start failed");
+    public void Initialize()
+    {
+        setUpNotified = false;
+        _ = WatchSetUp(InitializeAsync(), "Picture store start");
+    }
 
     private async Task InitializeAsync()
     {
         _ = WarmUpListCodecAsync();
+        _ = LogFailure(LoadTagsFromJson(), "Search tags not loaded");
         var builtIn = await Task.Run(ReadBuiltInCatalogue);
         var preload = await Task.Run(ReadPreloadFile);
         await MainThreadSwitch.Next;
-        // Without either asset the package is incomplete: the loading screen keeps waiting.
+        // Without either asset the package is incomplete (logged above): the loading screen keeps waiting.
         if (builtIn == null || preload == null) return;
         cachedPictureDetail = builtIn;
         cachedSegmentData = preload;
@@ -26,6 +34,8 @@ public sealed partial class DataContainer
         await Task.Run(() =>
         {
             foreach (var segment in builtIn.pictureBinarySegments) cachedPictureSegments[segment.id] = segment;
+            foreach (var picture in builtIn.AllListedPictures())
+                if (!cachedPictureSegments.ContainsKey(picture.id)) shippedImageVersions[picture.id] = picture.version;
         });
         await MainThreadSwitch.Next;
 
@@ -34,8 +44,43 @@ public sealed partial class DataContainer
             GetURLJsonCloudData();
             return;
         }
+        await SetUpLocalCatalogue();
+    }
+
+    /// <summary>The cached catalogue when an address is stored and data.json is readable, else the built-in one.</summary>
+    private async Task SetUpLocalCatalogue()
+    {
         if (PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "").Length == 0 || !await SetupNewDataFromJson())
             await UpdateDataFromPreload();
+    }
+
+    /// <summary>
+    /// Watches a set-up: one that fails falls back to the last good catalogue, else the built-in one, and
+    /// the new-data notification is sent whatever happens, so start-up always reaches the library.
+    /// </summary>
+    private Task WatchSetUp(Task work, string what) => work.ContinueWith(async t =>
+    {
+        if (t.Exception is not { } e) return;
+        Log.Exception(e.GetBaseException(), $"{what} failed; falling back to the last good catalogue");
+        await MainThreadSwitch.Next;
+        if (setUpNotified) return;
+        try
+        {
+            if (cachedPictureDetail != null) await SetUpLocalCatalogue();
+        }
+        catch (Exception second)
+        {
+            Log.Exception(second, "Fall-back catalogue set-up failed");
+        }
+        await MainThreadSwitch.Next;
+        if (!setUpNotified) NotifySetUpDone();
+    }, TaskScheduler.Default).Unwrap();
+
+    /// <summary>The set-up's one new-data notification.</summary>
+    private void NotifySetUpDone()
+    {
+        setUpNotified = true;
+        newDataUpdatedListeners.Notify();
     }
 
     /// <summary>
@@ -46,7 +91,12 @@ public sealed partial class DataContainer
     {
         var stored = await Task.Run(LoadMainDataFromJson);
         await MainThreadSwitch.Next;
-        if (stored == null) return false;
+        if (stored == null)
+        {
+            // Forgetting the address makes the next online start download the catalogue again.
+            PlayerPrefs.DeleteKey(PictureKeys.PREF_LOCAL_DATA_VERSION);
+            return false;
+        }
         lock (updateVersionLockObj) needUpdateVersions.Clear();
         stored.PreloadMainThreadProperties();
         await InitPictureData(stored);
@@ -96,7 +146,7 @@ public sealed partial class DataContainer
         LoadInprogressPictures();
         LoadCompletedPictures();
         LoadLocalPictures();
-        newDataUpdatedListeners.Notify();
+        NotifySetUpDone();
     }
 
     /// <summary>

@@ -70,6 +70,15 @@ public sealed partial class DataContainer
         save();
     }
 
+    /// <summary>Writes again each saved list whose last write failed (a full disk); main thread, called as painting is saved.</summary>
+    public void RetryFailedListSaves()
+    {
+        if (!SaveHealth.Failing) return;
+        if (SaveHealth.IsFailing(Path.GetFullPath(InprogressPicturesPath))) SaveInprogressPicturesAsync();
+        if (SaveHealth.IsFailing(Path.GetFullPath(CompletedPicturesPath))) SaveCompletedPicturesAsync();
+        if (SaveHealth.IsFailing(Path.GetFullPath(LocalPicturesPath))) SaveLocalPicturesAsync();
+    }
+
     // The list is serialised here, on the main thread, so the background write holds this moment's content.
     private static Task SaveList<T>(string path, IEnumerable<T> list) where T : PictureInfo =>
         LogFailure(Helper.WriteBytesAsync(path, SavedList.WriteBytes(list)), $"{Path.GetFileName(path)} not written");

@@ -35,6 +35,8 @@ public sealed partial class DataContainer
     private readonly Dictionary<int, History> histories = new();
     private CachedPictureDetail? cachedPictureDetail;
     private readonly ConcurrentDictionary<int, PictureBinarySegment> cachedPictureSegments = new();
+    /// <summary>Built-in pictures without a segment, by id: the version their shipped image file holds.</summary>
+    private readonly ConcurrentDictionary<int, int> shippedImageVersions = new();
     private byte[] cachedSegmentData = [];
     private readonly List<(int id, int version)> needUpdateVersions = [];
     private int downloadingPictureCount;

@@ -9,6 +9,15 @@ public static class Helper
     /// <summary>Reads the whole file; a missing file or an I/O error reaches the caller, who checks existence first.</summary>
     public static byte[] ReadFile(string path) => File.ReadAllBytes(path);
 
+    /// <summary>A picture image file's bytes; a file larger than any picture image is refused before it is read.</summary>
+    public static byte[] ReadPictureFile(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length > PngImageInfo.MAX_PICTURE_BYTES)
+            throw new InvalidDataException($"{length} bytes is more than a picture image's {PngImageInfo.MAX_PICTURE_BYTES}");
+        return ReadFile(path);
+    }
+
     public static Task<byte[]> ReadFileAsync(string path) => File.ReadAllBytesAsync(path);
 
     /// <summary>Replaces the file's content atomically; errors reach the caller.</summary>
@@ -19,10 +28,11 @@ public static class Helper
     /// <summary>
     /// The gray image of an original: each opaque pixel becomes truncate(r·0.299 + g·0.587 + b·0.114) in
     /// single precision and in that order; every pixel that is not fully opaque becomes white. Fails with
-    /// the decoder's error on a corrupt PNG.
+    /// the decoder's error on a corrupt PNG, and before decoding on one that is not a picture image.
     /// </summary>
     public static byte[] ConvertToGrayScale(byte[] data)
     {
+        PngImageInfo.EnsurePicture(data);
         var rgba = PngCodec.DecodeRgba(data, out var width, out var height);
         for (var i = 0; i < rgba.Length; i += 4)
         {
@@ -65,5 +75,10 @@ public static class Helper
         return result;
     }
 
-    public static Texture2D CreateTextureFromBytes(byte[] bytes) => PngCodec.DecodeToTexture(bytes, FilterMode.Point);
+    /// <summary>A picture image's texture; bytes that are not a picture image are refused before decoding.</summary>
+    public static Texture2D CreateTextureFromBytes(byte[] bytes)
+    {
+        PngImageInfo.EnsurePicture(bytes);
+        return PngCodec.DecodeToTexture(bytes, FilterMode.Point);
+    }
 }

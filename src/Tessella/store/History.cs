@@ -78,14 +78,107 @@ public class History
         }
     }
 
-    /// <summary>Appends the steps recorded since the last flush; on an I/O error they stay for the next flush.</summary>
+    /// <summary>
+    /// Appends the steps recorded since the last flush, after any flush still running; on an I/O error
+    /// (which reaches the caller) they stay for the next flush.
+    /// </summary>
     public void StopRecord()
     {
-        if (appendBytes.Count == 0) return;
-        var path = DataContainer.HistoryPathForId(id);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
-            stream.Write(appendBytes.ToArray());
+        var chunk = TakeRecorded();
+        Task pending;
+        lock (writeGate) pending = writeChain;
+        pending.Wait();
+        lock (writeGate)
+        {
+            try { AppendWithUnwritten(chunk); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                SaveHealth.ReportFailure(FileKey);
+                throw;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The same append on a background task, in order after earlier flushes; the painting goes on meanwhile.
+    /// A failed append keeps its steps for the next flush and never faults the task.
+    /// </summary>
+    public Task StopRecordInBackground()
+    {
+        var chunk = TakeRecorded();
+        lock (writeGate)
+        {
+            if (chunk.Length == 0 && unwritten.Length == 0) return writeChain;
+            return writeChain = writeChain.ContinueWith(_ =>
+            {
+                lock (writeGate)
+                {
+                    try { AppendWithUnwritten(chunk); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        if (SaveHealth.ReportFailure(FileKey)) Log.Error($"History of picture {id} not saved; kept for the next save: {e.Message}");
+                    }
+                }
+            }, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Whether steps wait to reach the file: recorded since the last flush, or left by a failed one.</summary>
+    public bool HasUnsavedSteps
+    {
+        get
+        {
+            if (appendBytes.Count > 0) return true;
+            lock (writeGate) return unwritten.Length > 0;
+        }
+    }
+
+    private readonly object writeGate = new();
+    private Task writeChain = Task.CompletedTask;
+    /// <summary>Steps a failed append left behind; they go first in the next one. Guarded by <see cref="writeGate"/>.</summary>
+    private byte[] unwritten = [];
+
+    private string FileKey => DataContainer.HistoryPathForId(id);
+
+    private byte[] TakeRecorded()
+    {
+        if (appendBytes.Count == 0) return [];
+        var chunk = appendBytes.ToArray();
         appendBytes.Clear();
+        return chunk;
+    }
+
+    // A failed write is cut back to the file's previous length, so a half-written append never shifts
+    // later steps by a byte; an odd length left by a killed process is cut the same way.
+    private void AppendWithUnwritten(byte[] chunk)
+    {
+        var data = unwritten.Length == 0 ? chunk : [.. unwritten, .. chunk];
+        if (data.Length == 0) return;
+        var path = FileKey;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            var length = stream.Length - stream.Length % 2;
+            stream.SetLength(length);
+            stream.Position = length;
+            try
+            {
+                stream.Write(data);
+                stream.Flush(flushToDisk: true);
+            }
+            catch
+            {
+                stream.SetLength(length);
+                throw;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unwritten = data;
+            throw;
+        }
+        unwritten = [];
+        SaveHealth.ReportSuccess(path);
     }
 }

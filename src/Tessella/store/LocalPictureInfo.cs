@@ -30,7 +30,7 @@ public class LocalPictureInfo : PictureInfo
     [JsonIgnore]
     public DateTime CreatedAt => PictureKeys.GetDateTime(PictureKeys.CreatedAt(id));
 
-    public override Task SaveCurrentDataAsync(byte[] data)
+    public override Task<bool> SaveCurrentDataAsync(byte[] data)
     {
         if (IsStorableCurrentImage(data, out _)) PictureKeys.SetDateTime(PictureKeys.CreatedAt(id), DateTimeAdapter.Instance.Now);
         return base.SaveCurrentDataAsync(data);

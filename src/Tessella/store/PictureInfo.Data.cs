@@ -32,23 +32,29 @@ public partial class PictureInfo
     }
 
     /// <summary>
-    /// Keeps the painted image in memory and on disk. An image that is not a picture PNG of the original's
-    /// size is refused with one log line, so a bad save never replaces good progress.
+    /// Keeps the painted image in memory and on disk; the task tells whether it reached the disk. An image
+    /// that is not a picture PNG of the original's size is refused with one log line, so a bad save never
+    /// replaces good progress. A failed write keeps the image in memory and is logged once until a write succeeds.
     /// </summary>
-    public virtual Task SaveCurrentDataAsync(byte[] data)
+    public virtual Task<bool> SaveCurrentDataAsync(byte[] data)
     {
         if (!IsStorableCurrentImage(data, out var problem))
         {
             Log.Warning($"Current image of picture {id} not saved: {problem}");
-            return Task.CompletedTask;
+            return Task.FromResult(false);
         }
         PictureKeys.SetDateTime(PictureKeys.StartedAt(id), DateTimeAdapter.Instance.Now);
         currentData = data;
         var listener = onDataUpdateListener;
-        return Helper.WriteBytesAsync(DataContainer.CurrentPathForId(id), data).ContinueWith(write =>
+        var path = DataContainer.CurrentPathForId(id);
+        var wasFailing = SaveHealth.Failing;
+        return Helper.WriteBytesAsync(path, data).ContinueWith(write =>
         {
-            if (write.Exception is { } e) Log.Exception(e.GetBaseException(), $"Current image of picture {id} not written");
+            // While saves already fail, the player has been told; each retry need not log again.
+            if (write.Exception is { } e && !wasFailing)
+                Log.Warning($"Current image of picture {id} not written; kept in memory: {e.GetBaseException().Message}");
             if (listener != null) MainThreadDispatcher.Enqueue(listener);
+            return write.Exception == null;
         }, TaskScheduler.Default);
     }
 
@@ -94,7 +100,12 @@ public partial class PictureInfo
         if (!File.Exists(path)) return null;
         try
         {
-            return Helper.ReadFile(path);
+            return Helper.ReadPictureFile(path);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning($"Picture file {Path.GetFileName(path)} not read: {e.Message}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

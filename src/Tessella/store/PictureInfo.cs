@@ -29,6 +29,7 @@ public partial class PictureInfo
     private int cachedCurrentVersion;
     private bool cachedModified;
     private bool cachedUnlocked;
+    private volatile int cachedRefusedVersion = -1;
     private Action? onDataUpdateListener;
 
     /// <summary>Runs on the main thread after new current data has been saved.</summary>
@@ -103,6 +104,15 @@ public partial class PictureInfo
         }
     }
 
+    /// <summary>Whether this version's image was refused as not a picture image; such a picture is not listed.</summary>
+    [JsonIgnore]
+    public bool Refused => PlayerPrefs.GetInt(PictureKeys.Refused(id), -1) == version;
+
+    [JsonIgnore]
+    public bool CachedRefused => cachedRefusedVersion == version;
+
+    internal void NoteRefused(int refusedVersion) => cachedRefusedVersion = refusedVersion;
+
     [JsonIgnore]
     public int CachedCurrentVersion => cachedCurrentVersion;
 
@@ -118,6 +128,7 @@ public partial class PictureInfo
         cachedCurrentVersion = CurrentVersion;
         cachedModified = Modified;
         cachedUnlocked = Unlocked;
+        cachedRefusedVersion = PlayerPrefs.GetInt(PictureKeys.Refused(id), -1);
     }
 
     public void Unlock() => PictureKeys.SetFlag(PictureKeys.Unlocked(id), true);

@@ -20,6 +20,7 @@ public static class PictureKeys
     public const string PREF_PICTURE_UNLOCKED_PREFIX = "picture_unlocked_";
     public const string PREF_PICTURE_PAINTED_PREFIX = "pic_painted_";
     public const string PREF_PICTURE_SHARED_PREFIX = "pic_shared_";
+    public const string PREF_PICTURE_REFUSED_PREFIX = "pic_refused_";
     public const string PREF_COLLECTION_CLAIMED_GIFT_PREFIX = "collection_claimed_gift";
     public const string PREF_COLLECTION_COMPLETED_PICTURES_PREFIX = "collection_completed_pictures";
 
@@ -32,6 +33,7 @@ public static class PictureKeys
     public static string Unlocked(int pictureId) => PREF_PICTURE_UNLOCKED_PREFIX + Id(pictureId);
     public static string Painted(int pictureId) => PREF_PICTURE_PAINTED_PREFIX + Id(pictureId);
     public static string Shared(int pictureId) => PREF_PICTURE_SHARED_PREFIX + Id(pictureId);
+    public static string Refused(int pictureId) => PREF_PICTURE_REFUSED_PREFIX + Id(pictureId);
     public static string CollectionClaimedGift(int collectionId) => PREF_COLLECTION_CLAIMED_GIFT_PREFIX + Id(collectionId);
     public static string CollectionCompletedPictures(int collectionId) => PREF_COLLECTION_COMPLETED_PICTURES_PREFIX + Id(collectionId);
 

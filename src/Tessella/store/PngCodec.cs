@@ -52,6 +52,16 @@ public static class PngCodec
         return texture;
     }
 
+    /// <summary>Encodes a texture's raw RGBA texels (bottom row first, as textures keep them) as an 8-bit RGB PNG; any thread.</summary>
+    public static byte[] EncodeRgbaRowsBottomUp(byte[] texels, int width, int height)
+    {
+        var rowBytes = width * 4;
+        var rgba = new byte[texels.Length];
+        for (var row = 0; row < height; row++)
+            texels.AsSpan(row * rowBytes, rowBytes).CopyTo(rgba.AsSpan((height - 1 - row) * rowBytes, rowBytes));
+        return EncodeRgb(rgba, width, height);
+    }
+
     /// <summary>Encodes a readable texture as an 8-bit RGB PNG, top row first as PNGs are.</summary>
     public static byte[] EncodeTexture(Texture2D texture)
     {

@@ -20,7 +20,9 @@ public static class ReadAndWriteFile
         if (!File.Exists(filePath)) return null;
         try
         {
-            return PngCodec.DecodeToTexture(Helper.ReadFile(filePath), FilterMode.Bilinear);
+            var png = Helper.ReadPictureFile(filePath);
+            PngImageInfo.EnsurePicture(png);
+            return PngCodec.DecodeToTexture(png, FilterMode.Bilinear);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {

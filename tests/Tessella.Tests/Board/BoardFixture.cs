@@ -13,6 +13,8 @@ namespace Tessella.Tests.Board;
 /// </summary>
 internal sealed class BoardFixture : IDisposable
 {
+    public static readonly Color32 Gray = new(128, 128, 128, 255);
+
     public static readonly Dictionary<char, Color32> Palette = new()
     {
         ['.'] = new(255, 255, 255, 255),
@@ -21,9 +23,14 @@ internal sealed class BoardFixture : IDisposable
         ['g'] = new(0, 200, 0, 255),
         ['b'] = new(0, 0, 200, 255),
         ['y'] = new(200, 200, 0, 255),
+        // A cell whose colour is the gray of unpainted cells, as in a picture drawn in grays.
+        ['k'] = Gray,
+        ['c'] = new(0, 200, 200, 255),
+        ['m'] = new(200, 0, 200, 255),
+        ['o'] = new(230, 120, 0, 255),
+        ['p'] = new(120, 0, 230, 255),
     };
 
-    public static readonly Color32 Gray = new(128, 128, 128, 255);
 
     public TestHost Host { get; }
     public RecordingHaptics Haptics { get; } = new();
@@ -58,7 +65,17 @@ internal sealed class BoardFixture : IDisposable
         Root.transform.Find(GameController.BoardRootName)!.gameObject.SetActive(true);
         Root.GetComponentInChildren<InitNumberColoring>(includeInactive: true)!.qualityOverride = quality;
         Root.SetActive(true);
-        Host.StepUntil(() => InitNumberColoring.instance?.loadSuccess == true, what: "the board set-up");
+        Host.StepUntil(BoardReady, BoardSetUpFrames, "the board set-up");
+    }
+
+    private const int BoardSetUpFrames = 5000;
+
+    /// <summary>The walk over every cell runs on a worker: each frame waited gives it a millisecond, as a busy machine needs.</summary>
+    private static bool BoardReady()
+    {
+        if (InitNumberColoring.instance?.loadSuccess == true) return true;
+        Thread.Sleep(1);
+        return false;
     }
 
     /// <summary>The progress image saved by an earlier visit, decoded as the home screen would.</summary>

@@ -26,40 +26,46 @@ public class BoardSetupTests
     }
 
     [Fact]
-    public void Labels_are_alpha_chunks_generated_one_per_frame_and_freed_on_leave()
+    public void Labels_are_one_quad_drawn_from_one_byte_per_cell_and_freed_on_leave()
     {
         using var f = new BoardFixture();
-        // 130 x 2 at Low: 3900 x 60 texels, two chunk columns
         var row = new string('r', 65) + new string('g', 65);
         f.Open(9102, row, row);
-        var chunks = f.Board.m_content.Children.Select(c => c.gameObject.GetComponent<MeshRenderer>()!)
-            .Where(r => r.material.shaderName == InitNumberColoring.LabelShaderName).ToList();
-        Assert.Equal(2, chunks.Count);
-        var textures = chunks.Select(c => (Texture2D)c.material.mainTexture!).ToList();
-        Assert.All(textures, t => Assert.Equal(TextureFormat.Alpha8, t.format));
-        Assert.Equal([(3600, 60), (300, 60)], textures.Select(t => (t.width, t.height)));
-        Assert.All(chunks, c => Assert.Equal(3002, c.material.renderQueue));
-        Assert.Equal(0.9f, chunks[0].material.GetFloat("_Alpha"));
+        var labels = f.Board.m_content.Children.Select(c => c.gameObject.GetComponent<MeshRenderer>()!)
+            .Single(r => r.material.shaderName == InitNumberColoring.LabelShaderName);
+        var index = (Texture2D)labels.material.mainTexture!;
+        Assert.Equal((TextureFormat.Alpha8, 130, 2), (index.format, index.width, index.height));
+        Assert.Equal([1, 2], new[] { index.GetRawData()[0], index.GetRawData()[65] }.Select(b => (int)b));
+        Assert.Equal(3002, labels.material.renderQueue);
+        Assert.Equal(0.9f, labels.material.GetFloat("_Alpha"));
+        var atlas = labels.material.GetTexture(InitNumberColoring.GlyphsProperty)!;
+        // 130 x 2 cells at 75 texels would be 1.4 MB of labels; the index and atlas are what the board keeps
+        Assert.Equal(130 * 2 + atlas.width * atlas.height * 4, f.Board.LabelTextureBytes);
 
         f.Root.SetActive(false);
         f.Host.StepFrames();
-        Assert.All(textures, t => Assert.True(t.isDestroyed));
+        Assert.True(index.isDestroyed);
+        Assert.True(atlas.isDestroyed);
         Assert.Equal(0, f.Board.m_content.childCount);
     }
 
     [Fact]
-    public void SetHighLight_before_the_end_of_set_up_changes_nothing()
+    public void The_highlight_follows_the_selected_number_through_one_uniform_once_set_up()
     {
         using var f = new BoardFixture();
         f.Open(9103, "rg", "gr");
         var board = f.Board;
-        var before = board.m_newHighlightedTextureRenderer!.material.mainTexture;
+        var highlight = board.m_newHighlightedTextureRenderer!.material;
+        Assert.Equal(InitNumberColoring.HighlightShaderName, highlight.shaderName);
+        Assert.Same(board.indexTexture, highlight.mainTexture);
+        Assert.Equal(1, board.HighlightedNumber);
         board.loadSuccess = false;
         board.SetHighLight(2);
-        Assert.Same(before, board.m_newHighlightedTextureRenderer.material.mainTexture);
+        Assert.Equal(1, board.HighlightedNumber);
         board.loadSuccess = true;
         board.SetHighLight(2);
-        Assert.Same(board.m_highlightedTextures[1], board.m_newHighlightedTextureRenderer.material.mainTexture);
+        Assert.Equal(2, board.HighlightedNumber);
+        Assert.Same(board.indexTexture, highlight.mainTexture);
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public class GameplayCameraTests
     public void With_a_tool_selected_a_slow_drag_neither_paints_nor_pans()
     {
         using var fx = Open20();
-        fx.Tools.ClickItem(ItemManager.Bucket);
+        fx.PressTool(ItemManager.Bucket);
         fx.SetView(fx.Camera.minOrthographicSize * 2, new Vector3(-0.5f, 0, -10));
         var camera = fx.Camera.mainCamera.transform.position;
         var from = fx.Board.ScreenPointOf(2, 10);

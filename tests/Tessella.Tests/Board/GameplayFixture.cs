@@ -22,6 +22,18 @@ internal sealed class GameplayFixture : IDisposable
         Host.StepFrames(2);
     }
 
+    /// <summary>Presses a palette button with the pointer, as a player does.</summary>
+    public void PressNumber(int number) => Host.ClickButton(Palette.lstBtnNumber[number - 1].gameObject);
+
+    /// <summary>Presses a tool's button with the pointer.</summary>
+    public void PressTool(string tool) => Host.ClickButton(tool switch
+    {
+        ItemManager.Bucket => Tools.bucket!,
+        ItemManager.Magic => Tools.magic!,
+        ItemManager.Diamond => Tools.diamond!,
+        _ => Board.Board.itemLightUp!,
+    });
+
     public float ViewSize => Camera.mainCamera.orthographicSize;
 
     public void SetView(float size, Vector3? position = null)

@@ -33,37 +33,87 @@ public class GameplayPaletteTests
     }
 
     [Fact]
-    public void A_completed_button_ignores_presses_and_a_press_deselects_the_tool()
+    public void Pressing_a_number_selects_it_and_deselects_the_tool_but_a_completed_one_ignores_presses()
     {
         using var fx = OpenWithRedDone(7102);
-        fx.Palette.lstBtnNumber[0].OnClick();
-        Assert.Equal(2, GameData.selectedNumber);
-        fx.Tools.ClickItem(ItemManager.Diamond);
-        fx.Palette.lstBtnNumber[2].OnClick();
+        fx.PressTool(ItemManager.Bucket);
+        Assert.Equal(ItemManager.Bucket, GameData.item);
+        fx.PressNumber(3);
         Assert.Equal(3, GameData.selectedNumber);
         Assert.Equal("", GameData.item);
-        Assert.False(fx.Tools.itemDiamond);
+        Assert.False(fx.Tools.itemBucket);
         Assert.Equal(-1, fx.Tools.selectedLook);
+        Assert.True(fx.Palette.choice!.active);
+        Assert.Same(fx.Palette.lstBtnNumber[2].posChoiced, fx.Palette.choice.transform.parent);
+
+        // Number 1 is finished but its button is still on its way out.
+        Assert.True(fx.Palette.lstBtnNumber[0].gameObject.activeInHierarchy);
+        fx.PressNumber(1);
+        Assert.Equal(3, GameData.selectedNumber);
+    }
+
+    [Fact]
+    public void Pressing_the_selected_tool_again_deselects_it_and_brings_the_marker_back()
+    {
+        using var fx = OpenWithRedDone(7106);
+        fx.PressTool(ItemManager.Bucket);
+        Assert.False(fx.Palette.choice!.active);
+        fx.PressTool(ItemManager.Bucket);
+        Assert.Equal("", GameData.item);
+        Assert.False(fx.Tools.itemBucket);
+        Assert.True(fx.Palette.choice.active);
+        fx.PressTool(ItemManager.Diamond);
+        fx.PressTool(ItemManager.Bucket);
+        Assert.Equal((true, false), (fx.Tools.itemBucket, fx.Tools.itemDiamond));
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_double_press_moves_to_the_first_unpainted_cell_only_when_enabled(bool enabled)
+    public void A_double_press_moves_to_an_unpainted_cell_only_when_enabled(bool enabled)
     {
         using var fx = OpenWithRedDone(7103 + (enabled ? 0 : 1));
         CloudServicesManager.Instance.InitializeRemoteConfigDefaults(new Dictionary<string, object> { ["search_pixel_enabled"] = enabled });
         fx.SetView(fx.Camera.minOrthographicSize);
         fx.Host.StepSeconds(0.4f);
         var before = fx.Camera.mainCamera.transform.position;
-        var button = fx.Palette.lstBtnNumber[2];
-        button.OnClick();
-        fx.Host.StepFrames(3);
-        button.OnClick();
+        fx.PressNumber(3);
+        fx.PressNumber(3);
         fx.Host.StepSeconds(0.35f);
         var expected = fx.Board.Board.CellCorner(0, 0);
         if (enabled) Assert.Equal(expected.X, fx.Camera.mainCamera.transform.position.X, 2);
         else Assert.Equal(before, fx.Camera.mainCamera.transform.position);
+    }
+
+    [Fact]
+    public void Presses_further_apart_than_the_double_press_time_do_not_search()
+    {
+        using var fx = OpenWithRedDone(7107);
+        CloudServicesManager.Instance.InitializeRemoteConfigDefaults(new Dictionary<string, object> { ["search_pixel_enabled"] = true });
+        fx.SetView(fx.Camera.minOrthographicSize);
+        fx.Host.StepSeconds(0.4f);
+        var before = fx.Camera.mainCamera.transform.position;
+        fx.PressNumber(3);
+        fx.Host.StepSeconds(BtnColorNumber.DoubleTapSeconds);
+        fx.PressNumber(3);
+        fx.Host.StepSeconds(0.35f);
+        Assert.Equal(before, fx.Camera.mainCamera.transform.position);
+    }
+
+    [Fact]
+    public void The_highlight_shows_on_a_first_picture_and_moves_to_the_next_number_in_the_frame_the_last_cell_is_painted()
+    {
+        GameData.newPlayer = true;
+        GameData.newTutorial = true;
+        using var fx = new GameplayFixture();
+        fx.Open(7108, Rows);
+        var board = fx.Board.Board;
+        Assert.True(board.highlightShown);
+        fx.Board.Select(1);
+        foreach (var (x, y) in board.pixelPerNumber[1].ToList()) fx.Board.Tap(x, y);
+        Assert.Equal(2, GameData.selectedNumber);
+        Assert.Equal(2, board.HighlightedNumber);
+        Assert.True(board.highlightShown);
     }
 
     [Fact]

@@ -11,12 +11,14 @@ public class GameplayScreenTests
     {
         using var fx = new GameplayFixture();
         fx.Open(7301, "rrrr", "gggg");
-        var hint = fx.Screen.itemBomb!.transform.GetChild(UIGamePlay.HintChildIndex).gameObject;
+        var hint = fx.Screen.itemBomb!.transform.Find(UIGamePlay.HintChildName)!.gameObject;
+        var icon = fx.Screen.itemBomb.transform.Find(UIGamePlay.ToolIconName)!.gameObject;
         fx.Screen.SuggestUseItem();
         Assert.True(hint.active);
         Assert.Equal(1, GameData.picPaint);
         fx.Host.StepSeconds(4.1f);
         Assert.False(hint.active);
+        Assert.True(icon.active, "the bucket keeps its icon after the hint");
         Assert.Equal(0, fx.Screen.itemBomb.transform.localEulerAngles.Z);
         fx.Screen.SuggestUseItem();
         Assert.False(hint.active);

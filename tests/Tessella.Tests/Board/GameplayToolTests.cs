@@ -16,7 +16,7 @@ public class GameplayToolTests
         fx.Board.Tap(0, 0);
         Assert.Equal(1, fx.Board.Board.checkPainted[0, 0]);
         var before = fx.Board.Board.totalUnpaint;
-        fx.Tools.ClickItem(ItemManager.Bucket);
+        fx.PressTool(ItemManager.Bucket);
         fx.Board.Tap(0, 1);
         var reach = BucketDisc.Offsets.Select(o => (x: o.dx, y: 1 + o.dy)).Where(c => c.x >= 0 && c.y >= 0 && c.x < 6 && c.y < 6).ToList();
         var expected = reach.Count(c => c != (0, 0) && c != (1, 0));
@@ -39,7 +39,7 @@ public class GameplayToolTests
         var steps = board.history!.Steps.Count;
         var uploads = board.resultTexture!.applyCount;
         GameData.totalMagic = 1;
-        fx.Tools.ClickItem(ItemManager.Magic);
+        fx.PressTool(ItemManager.Magic);
         fx.Board.Tap(3, 3);
         Assert.Equal(steps + 500, board.history.Steps.Count);
         Assert.Equal(1, doPaint);
@@ -68,7 +68,7 @@ public class GameplayToolTests
         var steps = board.history!.Steps.Count;
         var uploads = board.resultTexture!.applyCount;
 
-        fx.Tools.ClickItem(ItemManager.Diamond);
+        fx.PressTool(ItemManager.Diamond);
         fx.Board.Tap(0, 0);
 
         Assert.Equal(steps + 6, board.history.Steps.Count);
@@ -88,7 +88,7 @@ public class GameplayToolTests
         var board = fx.Board.Board;
         var (red, green) = (board.colorsNumber[0, 0], board.colorsNumber[2, 0]);
         fx.Board.Select(red);
-        fx.Tools.ClickItem(ItemManager.Diamond);
+        fx.PressTool(ItemManager.Diamond);
         fx.Board.Tap(0, 0);
         Assert.Equal(0, board.numTileUnPainted[red]);
         Assert.Equal(green, GameData.selectedNumber);
@@ -102,7 +102,7 @@ public class GameplayToolTests
     {
         using var fx = new GameplayFixture();
         fx.Open(7204, "rg", "gr");
-        fx.Tools.ClickItem(tool);
+        fx.PressTool(tool);
         Assert.Equal(markerShown, fx.Palette.choiceMarkerShown);
         Assert.Equal(markerShown, fx.Palette.choice!.active);
     }
@@ -118,7 +118,10 @@ public class GameplayToolTests
         GameData.curPic = picture;
         fx.Open(7205, rows);
         fx.Board.Picture.Surprise = true;
-        fx.Tools.ClickItemLightUp();
+        // The fixture builds the screen after the board opened, so the button takes the picture's state here.
+        fx.Board.Board.itemLightUp!.SetActive(true);
+        fx.Host.StepFrames();
+        fx.PressTool("LightUp");
         Assert.False(fx.Board.Picture.Surprise);
         Assert.False(fx.Board.Board.surprised.gameObject.active);
         Assert.True(fx.Board.Board.m_grayRenderer.gameObject.active);

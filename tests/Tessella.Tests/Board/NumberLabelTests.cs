@@ -5,76 +5,59 @@ namespace Tessella.Tests.Board;
 
 public class NumberLabelTests
 {
-    [Fact]
-    public void A_100_cell_picture_at_high_quality_is_nine_chunks_column_by_column()
-    {
-        var chunks = LabelChunk.Layout(100 * 75, 100 * 75).ToList();
-        Assert.Equal(9, chunks.Count);
-        Assert.Equal([(0, 0), (0, 1), (0, 2), (1, 0), (1, 1), (1, 2), (2, 0), (2, 1), (2, 2)], chunks.Select(c => (c.Column, c.Row)));
-        Assert.Equal([3600, 3600, 300], chunks.Where(c => c.Row == 0).Select(c => c.Width));
-        Assert.Equal([3600, 3600, 300], chunks.Where(c => c.Column == 0).Select(c => c.Height));
-        Assert.All(chunks, c => Assert.True(c.Width <= LabelChunk.MaxSize && c.Height <= LabelChunk.MaxSize));
-    }
-
-    [Fact]
-    public void Chunk_vertices_cover_their_share_of_the_board_quad()
-    {
-        var last = LabelChunk.Layout(7500, 7500).Last();
-        var v = last.Vertices(7500, 7500);
-        Assert.Equal(2f * 7200 / 7500 - 1, v[0].X, 5);
-        Assert.Equal(2f * 7200 / 7500 - 1, v[0].Y, 5);
-        Assert.Equal(new Vector3(1, 1, 0), v[3]);
-    }
-
     [Theory]
-    [InlineData(7, 17, 32, 15, 34)]
-    [InlineData(23, 9, 40, 15, 34)]
-    public void Numbers_at_mid_quality_land_where_the_layout_puts_them(int n, int xFrom, int xTo, int yFrom, int yTo)
+    [InlineData(AppQuality.Mid, 7, new[] { 17 }, 15)]
+    [InlineData(AppQuality.Mid, 23, new[] { 9, 25 }, 15)]
+    [InlineData(AppQuality.High, 64, new[] { 2, 37 }, 16)]
+    [InlineData(AppQuality.Low, 100, new int[0], 9)]
+    [InlineData(AppQuality.Low, 250, new int[0], 9)]
+    public void Digits_sit_centred_in_the_square_and_numbers_from_100_show_none(AppQuality quality, int n, int[] lefts, int bottom)
     {
+        var glyphs = new LabelGlyphs(TestGlyphs.Settings(quality));
+        var digits = glyphs.Digits(n);
+        Assert.Equal(lefts, digits.Select(d => d.x));
+        Assert.Equal(n < 100 ? n.ToString().Select(c => c - '0') : [], digits.Select(d => d.digit));
+        Assert.Equal(bottom, glyphs.DigitY);
+        Assert.All(digits, d => Assert.InRange(d.x + glyphs.GlyphWidth, 1, glyphs.CellSize));
+    }
+
+    [Fact]
+    public void The_atlas_is_the_square_then_the_ten_digits_in_one_row_with_their_rims()
+    {
+        // A digit of one texel in the middle of its box: its rim is the square around it.
         var s = TestGlyphs.Settings(AppQuality.Mid);
-        var square = CellSquares.BuildSquare(s, n);
-        var glyphTexels = Enumerable.Range(0, 50 * 50).Where(i => square[i].a == 255).ToList();
-        Assert.Equal(xFrom, glyphTexels.Min(i => i % 50));
-        Assert.Equal(xTo, glyphTexels.Max(i => i % 50));
-        Assert.Equal(yFrom, glyphTexels.Min(i => i / 50));
-        Assert.Equal(yTo, glyphTexels.Max(i => i / 50));
-        if (n == 23)
-        {
-            Assert.Equal(10 + 2, square[9 + 50 * 15].r);
-            Assert.Equal(10 + 2, square[24 + 50 * 15].r);
-            Assert.Equal(10 + 3, square[25 + 50 * 15].r);
-            Assert.Equal(10 + 3, square[40 + 50 * 34].r);
-        }
-    }
-
-    [Theory]
-    [InlineData(100)]
-    [InlineData(250)]
-    public void Numbers_from_100_show_an_empty_square(int n)
-    {
-        var s = TestGlyphs.Settings(AppQuality.Low);
-        Assert.Equal(s.GridCellPixels, CellSquares.BuildSquare(s, n));
+        var dot = new Color32[16 * 20];
+        dot[8 + 16 * 10] = new Color32(0, 0, 0, 255);
+        s.UsePixels(s.GridCellPixels, Enumerable.Repeat(dot, 10).ToArray());
+        var glyphs = new LabelGlyphs(s);
+        var atlas = glyphs.BuildAtlas();
+        Assert.Equal((50 + 10 * 16, 50), (atlas.width, atlas.height));
+        Assert.Equal(2, glyphs.RimTexels);
+        Color32 At(int x, int y) => atlas.GetPixel32(x, y);
+        Assert.Equal((TestGlyphs.Border.a, 0), (At(0, 0).r, At(0, 0).g)); // the square's border, no rim
+        Assert.Equal(0, At(25, 25).r);                                      // its clear inside
+        var digit3 = 50 + 3 * 16;
+        Assert.Equal((255, 255), (At(digit3 + 8, 10).r, At(digit3 + 8, 10).g));
+        Assert.Equal((0, 255), (At(digit3 + 10, 12).r, At(digit3 + 10, 12).g)); // within the rim
+        Assert.Equal(0, At(digit3 + 11, 10).g);                                   // beyond it
+        Assert.Equal(0, At(digit3, 25).r);                                        // above the 20-texel glyphs
     }
 
     [Fact]
-    public void Chunk_fill_copies_each_cells_square_and_reports_cells_only()
+    public void The_index_holds_each_cells_number_and_zero_for_background()
     {
-        var s = TestGlyphs.Settings(AppQuality.Low);
         var red = new Color32(200, 0, 0, 255);
         var clearRed = new Color32(200, 0, 0, 0);
-        var white = new Color32(255, 255, 255, 255);
-        Color32[] pixels = [red, white, clearRed, red]; // 2 x 2
-        var squares = new CellSquares(s, PaletteGrouping.GroupColor(pixels));
-        var chunk = LabelChunk.Layout(60, 60).Single();
-        var texels = new byte[60 * 60];
-        var cells = new List<(int, int, int)>();
-        LabelChunkWriter.Fill(chunk, texels, pixels, 2, squares, (x, y, n) => cells.Add((x, y, n)));
-
-        Assert.Equal([(0, 0, 1), (1, 1, 1)], cells);
-        // the white pixel (1, 0) shows the plain grid square: border on its edge, clear inside
-        Assert.Equal(TestGlyphs.Border.a, texels[30]);
-        Assert.Equal(0, texels[45 + 60 * 15]);
-        // the transparent pixel (0, 1) shows the square of its own palette colour (number 2)
-        Assert.Equal(255, texels[(30 - 10) / 2 + 30 * 60 + 60 * ((30 - 12) / 2)]);
+        var blue = new Color32(0, 0, 200, 255);
+        var white = PaletteGrouping.OpaqueWhite;
+        Color32[] pixels = [red, white, clearRed, red, blue, red]; // 3 x 2
+        var cells = BoardCells.Build(pixels, 3, 2, [(1, 1), (2, 1)]);
+        Assert.Equal(new byte[] { 1, 0, 0, 1, 3, 1 }, cells.Index);
+        Assert.Equal([(0, 0), (0, 1), (2, 1)], cells.CellsByNumber[1]);
+        Assert.Equal(4, cells.TotalCells);
+        // (2, 1) was painted before; (1, 1) is blue and painted too
+        Assert.Equal(2, cells.TotalUnpainted);
+        Assert.Equal(red, cells.ResultTexels[5]);
+        Assert.Equal(PaletteGrouping.OpaqueWhite, cells.BackgroundTexels[1]);
     }
 }

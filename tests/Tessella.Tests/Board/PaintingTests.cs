@@ -69,17 +69,20 @@ public class PaintingTests
     }
 
     [Fact]
-    public void One_painted_cell_writes_and_uploads_one_texel()
+    public void One_painted_cell_writes_and_uploads_one_texel_and_leaves_the_index_alone()
     {
         using var f = Open(9204);
         f.Select(1);
         var result = f.Board.resultTexture!;
+        var index = f.Board.indexTexture!;
         result.TryTakeUpload(out _, out _);
+        index.TryTakeUpload(out _, out _);
         var applies = result.applyCount;
         f.Tap(0, 1);
         Assert.Equal(applies + 1, result.applyCount);
         Assert.True(result.TryTakeUpload(out var region, out _));
         Assert.Equal(new RectInt(0, 1, 1, 1), region);
+        Assert.False(index.TryTakeUpload(out _, out _));
     }
 
     [Fact]

@@ -11,7 +11,9 @@ public class ZoomLayerStateTests
         Assert.Equal((3003, 3004, 1f, 1f), (s.GrayQueue, s.HighlightQueue, s.GrayAlpha, s.GridAlpha));
         Assert.False(s.ShowLabels);
         Assert.Null(s.ShowGray);
-        Assert.Equal(0.15f, s.HighlightAlpha);
+        Assert.Equal(ZoomLayerState.MinHighlightAlpha, s.HighlightAlpha);
+        // Fully zoomed out the selected number's cells are still shaded, so they can be found from afar.
+        Assert.Equal(ZoomLayerState.MinHighlightAlpha, ZoomLayerState.For(0, surprise: false).HighlightAlpha);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tessella.CatalogBuilder.Definition;
+using Tessella.CatalogBuilder.Imaging;
 using Tessella.CatalogBuilder.Output;
 using Tessella.Engine;
 using Tessella.Store;
@@ -7,13 +8,16 @@ using Tessella.Tests.Tools;
 
 namespace Tessella.Tests.Content;
 
-/// <summary>The catalogue builder's service folder, served by the content server, refreshed into the game.</summary>
+/// <summary>
+/// A catalogue the builder makes from an operator's own images (build --from), served by the content
+/// server and refreshed into the game.
+/// </summary>
 public sealed class BuilderCatalogueTests
 {
     [Fact]
-    public async Task TheBuildersServiceFolderBecomesTheCurrentCatalogueWithItsFirstImagesDownloaded()
+    public async Task AnOperatorsImagesBecomeTheCurrentCatalogueWithTheirImagesDownloaded()
     {
-        var source = ArtSource.Load(Path.Combine(RepositoryFiles.Assets, "art-source"));
+        var source = ArtSource.LoadImages(RepositoryFiles.OperatorImages);
         await using var world = await RefreshWorld.StartAsync(content => ServiceFolder.Write(source, content.Folder, TextWriter.Null));
         var served = JsonSerializer.Deserialize<CachedRegion[]>(
             File.ReadAllBytes(Path.Combine(world.Server.Content.Folder, ServiceFolder.CatalogueFile)), JsonCodecs.General)!;
@@ -35,5 +39,7 @@ public sealed class BuilderCatalogueTests
             Assert.Equal(Helper.ConvertToGrayScale(original), File.ReadAllBytes(DataContainer.CurrentPathForId(id)));
         }
         Assert.Equal(firstPictures.Count, world.RequestsFor("/images/"));
+        Assert.Equal([5001, 5002, 5003], firstPictures.Order());
+        Assert.All(firstPictures, id => Assert.True(RgbaImage.FromPng(File.ReadAllBytes(DataContainer.OriginalPathForId(id))).Width <= 40));
     }
 }

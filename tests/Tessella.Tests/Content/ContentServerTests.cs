@@ -41,9 +41,38 @@ public sealed class ContentServerTests
         Assert.Equal(first, (string)(await Json(server, HttpMethod.Get, "/v2/games/cn/view-urls"))["url"]!);
 
         server.Content.Catalogue([ContentFolderWriter.Container(1, ContentFolderWriter.Picture(101, version: 2))]);
-        var second = (string)(await Json(server, HttpMethod.Get, "/v2/games/cn/view-urls"))["url"]!;
+        // Held in memory and reloaded when the file changes: served within a second of the change.
+        var changed = DateTime.UtcNow;
+        string second;
+        do second = (string)(await Json(server, HttpMethod.Get, "/v2/games/cn/view-urls"))["url"]!;
+        while (second == first && DateTime.UtcNow - changed < TimeSpan.FromSeconds(1));
         Assert.NotEqual(first, second);
         Assert.Equal(HttpStatusCode.NotFound, (await Http.GetAsync(first)).StatusCode);
+    }
+
+    [Fact]
+    public async Task CatalogueAndPicturesCarryEntityTagsAndAnswer304ToAMatch()
+    {
+        await using var server = await TestContentServer.StartAsync(SmallCatalogue);
+        var catalogue = (string)(await Json(server, HttpMethod.Get, "/v2/games/cn/view-urls"))["url"]!;
+        foreach (var url in new[] { catalogue, server.BaseUrl + "/images/101.png" })
+        {
+            using var full = await Http.GetAsync(url);
+            Assert.Equal(HttpStatusCode.OK, full.StatusCode);
+            var tag = full.Headers.ETag;
+            Assert.NotNull(tag);
+            Assert.True(full.Headers.CacheControl is { Public: true, MaxAge: not null }, $"{url}: Cache-Control {full.Headers.CacheControl}");
+
+            using var again = new HttpRequestMessage(HttpMethod.Get, url);
+            again.Headers.IfNoneMatch.Add(tag);
+            using var revalidated = await Http.SendAsync(again);
+            Assert.Equal(HttpStatusCode.NotModified, revalidated.StatusCode);
+            Assert.Empty(await revalidated.Content.ReadAsByteArrayAsync());
+
+            using var other = new HttpRequestMessage(HttpMethod.Get, url);
+            other.Headers.IfNoneMatch.Add(new System.Net.Http.Headers.EntityTagHeaderValue("\"something-else\""));
+            Assert.Equal(HttpStatusCode.OK, (await Http.SendAsync(other)).StatusCode);
+        }
     }
 
     [Theory]
@@ -146,5 +175,25 @@ public sealed class ContentServerTests
             Assert.Equal(ContentServerOptions.DefaultPort, options.Port);
         }
         finally { Directory.Delete(folder); }
+    }
+
+    [Fact]
+    public async Task ATakenPortIsOneLineAndExitCode2()
+    {
+        await using var server = await TestContentServer.StartAsync(SmallCatalogue);
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet",
+            [Path.Combine(AppContext.BaseDirectory, "Tessella.ContentServer.dll"), "--content", server.Content.Folder, "--port", server.Port.ToString()])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.Environment[ContentServerOptionsParser.SecretVariable] = TestContentServer.Secret;
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var error = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+
+        Assert.Equal(2, process.ExitCode);
+        Assert.StartsWith($"Tessella.ContentServer: cannot listen on 127.0.0.1:{server.Port}", error);
+        Assert.Single(error.Trim().Split('\n'));
     }
 }

@@ -54,11 +54,17 @@ public class ImageQuantizerTests
     }
 
     [Fact]
-    public void SameInputGivesSameOutput()
+    public void SameInputGivesSameOutputWhateverWasQuantizedBefore()
     {
         var pixels = Gradient(2500);
+        // Only the upper corner of the cube: a reused quantizer must not keep sums from the wider image.
+        var bright = Gradient(900).Select(c => new Color32((byte)(128 + c.r / 2), (byte)(200 + c.g / 5), (byte)(64 + c.b / 4), 255)).ToArray();
 
-        Assert.Equal(ImageQuantizer.QuantizeImage(pixels, 16), ImageQuantizer.QuantizeImage(pixels, 16));
+        var first = ImageQuantizer.QuantizeImage(bright, 16);
+        var wide = ImageQuantizer.QuantizeImage(pixels, 16);
+        Assert.Equal(first, ImageQuantizer.QuantizeImage(bright, 16));
+        ImageQuantizer.QuantizeImage([], 4);
+        Assert.Equal(wide, ImageQuantizer.QuantizeImage(pixels, 16));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Tessella.Desktop;
 using Tessella.Engine;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Desktop;
 
@@ -84,5 +85,80 @@ public sealed class DesktopAppTests : IDisposable
     {
         var env = new Dictionary<string, string?> { ["TESSELLA_DATA_DIR"] = overrideVar, ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/p" };
         Assert.Equal(expected, DataFolder.Resolve(option, name => env.GetValueOrDefault(name)));
+    }
+
+    [ReadOnlyFileFact]
+    public void APreferencesFileThatCannotBeWrittenStopsTheStartWithExitCode4()
+    {
+        Assert.Equal(ExitCodes.Ok, Run("--data-dir", folder, "--frames", "1"));
+        var prefs = Path.Combine(folder, DesktopApp.PreferencesFile);
+        using (ReadOnlyFile.Make(prefs))
+            Assert.Equal(ExitCodes.DataFolder, Run("--data-dir", folder, "--frames", "1"));
+        Assert.Contains($"Tessella cannot open its preferences file {prefs} for writing", error.ToString());
+    }
+
+    [Fact]
+    public void ADamagedPreferencesFileIsMovedAsideAndTheGameStarts()
+    {
+        File.WriteAllText(Path.Combine(folder, DesktopApp.PreferencesFile), "not a database, and long enough to be read as one");
+        Assert.Equal(ExitCodes.Ok, Run("--data-dir", folder, "--frames", "1"));
+        Assert.Single(Directory.GetFiles(folder, DesktopApp.PreferencesFile + ".corrupt-*"));
+        Assert.Contains("was damaged; moved aside", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("ftp://x")]
+    [InlineData("not an address")]
+    public void AContentUrlVariableThatIsNotHttpIsAUsageError(string value)
+    {
+        environment["TESSELLA_CONTENT_URL"] = value;
+        Assert.Equal(ExitCodes.Usage, Run("--data-dir", folder, "--frames", "1"));
+        Assert.Contains("TESSELLA_CONTENT_URL needs an http or https address", error.ToString());
+    }
+
+    [Fact]
+    public void ADisplayThatDoesNotAnswerStopsWithExitCode3()
+    {
+        environment["DISPLAY"] = ":4093"; // no X server there
+        var code = DesktopApp.Run(["--data-dir", folder], name => environment.GetValueOrDefault(name), output, error,
+            _ => new HeadlessBackend(), Display.CanOpen);
+        Assert.Equal(ExitCodes.NoDisplay, code);
+        Assert.Contains("cannot open the X display \":4093\"", error.ToString());
+    }
+
+    [Fact]
+    public void TheWindowOpensWhereAndAsLargeAsItWasLeftUnlessWindowIsGiven()
+    {
+        var first = new PlacedWindow(new WindowBounds(30, 40, 0, 0));
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1", "--window", "800x600"], name => environment.GetValueOrDefault(name), output, error, _ => first));
+
+        var second = new PlacedWindow(default);
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1"], name => environment.GetValueOrDefault(name), output, error, _ => second));
+        Assert.Equal(new WindowBounds(30, 40, 800, 600), second.WindowedBounds);
+
+        var third = new PlacedWindow(new WindowBounds(5, 5, 0, 0));
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1", "--window", "540x960"], name => environment.GetValueOrDefault(name), output, error, _ => third));
+        Assert.Equal(new WindowBounds(5, 5, 540, 960), third.WindowedBounds);
+    }
+
+    /// <summary>A headless window that can be placed, as the desktop window is.</summary>
+    private sealed class PlacedWindow(WindowBounds start) : IBackend, IDesktopWindow
+    {
+        private readonly HeadlessBackend inner = new();
+        public WindowBounds WindowedBounds { get; private set; } = start;
+        public bool HasFocus => inner.HasFocus;
+
+        public bool Open(int width, int height, string title)
+        {
+            WindowedBounds = WindowedBounds with { width = width, height = height };
+            return inner.Open(width, height, title);
+        }
+
+        public void MoveTo(int x, int y) => WindowedBounds = WindowedBounds with { x = x, y = y };
+        public void PollInput(InputFeed feed) => inner.PollInput(feed);
+        public void Render() => inner.Render();
+        public void Present() => inner.Present();
+        public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
+        public void Dispose() => inner.Dispose();
     }
 }

@@ -14,7 +14,7 @@ public sealed class DesktopOptionsTests
 
         Assert.Equal(new DesktopOptions
         {
-            DataDir = "/tmp/d", WindowWidth = 720, WindowHeight = 1280, Offline = true, Frames = 5, Screenshot = "s.png",
+            DataDir = "/tmp/d", WindowWidth = 720, WindowHeight = 1280, WindowSizeGiven = true, Offline = true, Frames = 5, Screenshot = "s.png",
             FrameStats = true, ContentUrl = new Uri("http://127.0.0.1:5000/"), DeferredLink = new Uri("tessella://open/12"),
         }, o);
     }

@@ -27,16 +27,42 @@ public sealed class HostTests : IDisposable
         Assert.False(host.Loop.IsPaused);
     }
 
-    [Fact]
-    public void ClosingTheWindowPausesThenQuitsAndStopsTheFrames()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("SIGTERM")]
+    public void ClosingTheWindowOrAStopSignalPausesThenQuitsAndStopsTheFrames(string? signal)
     {
-        host.RequestClose();
+        if (signal == null) host.RequestClose();
+        else
+        {
+            // Signal handlers run on another thread: the stop waits for the next frame.
+            var asked = false;
+            var handler = new Thread(() => asked = host.Host.RequestStop(signal));
+            handler.Start();
+            handler.Join();
+            Assert.True(asked);
+            Assert.False(host.Host.RequestStop(signal), "a second signal is told the stop is already under way");
+            host.StepFrames();
+        }
         var frames = host.Host.FramesRun;
         host.StepFrames(5);
 
         Assert.Equal(["Game.Update", "Game.LateUpdate", "Game.Pause(True)", "Game.Quit"], Recorder.Take());
         Assert.True(host.Host.HasExited);
         Assert.Equal(frames, host.Host.FramesRun);
+    }
+
+    [Fact]
+    public void F11TogglesFullscreenWhateverTheGameShows()
+    {
+        try
+        {
+            host.PressKey(KeyCode.F11);
+            Assert.True(Screen.fullScreen);
+            host.PressKey(KeyCode.F11);
+            Assert.False(Screen.fullScreen);
+        }
+        finally { Screen.fullScreen = false; }
     }
 
     [Fact]

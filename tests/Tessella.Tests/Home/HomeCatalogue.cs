@@ -8,13 +8,16 @@ namespace Tessella.Tests.Home;
 /// A shipped-assets folder for home-screen tests: the repository's icons, texts, font and board art, and a built-in
 /// catalogue of small generated pictures (8 x 8, a red square on white) with their preload file.
 /// Category i holds counts[i] pictures with ids 100 × (i + 1) + k; surprise ids are marked as such.
+/// Collection (id, n) holds n pictures with ids 100 × id + 50 + k. A banner list, when given, is the
+/// Library's Data/TopBannerData asset.
 /// </summary>
 public sealed class HomeCatalogue : IDisposable
 {
     public const int PictureSize = 8;
     private readonly string previousAssets = Application.assetsPath;
 
-    public HomeCatalogue(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null)
+    public HomeCatalogue(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null,
+        (int Id, int Count)[]? collections = null, string? bannerList = null)
     {
         var repositoryAssets = Application.assetsPath;
         Folder = Directory.CreateTempSubdirectory("tessella-home-assets-").FullName;
@@ -44,10 +47,22 @@ public sealed class HomeCatalogue : IDisposable
             category.pictures = [.. pictures];
             detail.categories.Add(category);
         }
+        foreach (var (collectionId, count) in collections ?? [])
+        {
+            var pictures = Enumerable.Range(0, count).Select(k =>
+            {
+                var id = 100 * collectionId + 50 + k;
+                segments.Add(new PictureBinarySegment { id = id, url = $"images/{id}.png", version = 1, index = preload.Length, length = png.Length, pixels = 16, colors = 1, regions = 1, category_id = collectionId });
+                preload.Write(png);
+                return new PictureInfo { id = id, version = 1, category_id = collectionId, url = $"images/{id}.png", pixelCount = 16, colorCount = 1, regions = 1, orderIndex = k };
+            }).ToArray();
+            detail.collections.Add(new Collection { id = collectionId, name = new() { ["en"] = "Collection " + collectionId }, pictures = pictures });
+        }
         detail.pictureBinarySegments = [.. segments];
         Directory.CreateDirectory(Path.Combine(Folder, "Data"));
         File.WriteAllText(Path.Combine(Folder, CachedPictureDetail.ASSET_PATH + ".json"), JsonSerializer.Serialize(detail, JsonCodecs.General));
         File.WriteAllBytes(Path.Combine(Folder, DataContainer.PRELOAD_FILE_NAME), preload.ToArray());
+        if (bannerList != null) File.WriteAllText(Path.Combine(Folder, "Data", "TopBannerData.json"), bannerList);
         Application.assetsPath = Folder;
         DataContainer.Reset();
     }

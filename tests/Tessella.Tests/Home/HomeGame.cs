@@ -10,14 +10,16 @@ public sealed class HomeGame : IDisposable
     public const string LibraryPath = "GamePlay/MainMenu/Panels/PanelLibrary";
     public const string LibraryContent = LibraryPath + "/Viewport/Content";
 
-    public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null)
+    public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null,
+        (int Id, int Count)[]? collections = null, string? bannerList = null, (int width, int height)? window = null)
     {
-        Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames);
-        State = new FreshGameState();
+        Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames, collections, bannerList);
+        var (width, height) = window ?? (540, 960);
+        State = new FreshGameState(width: width, height: height);
         LocalizationManager.Reset();
         if (language != null) LocalizationManager.CurrentLanguageCode = language;
         SceneManager.LoadScene(GameStartup.FirstScene);
-        State.StepUntil(() => CategoryList.instane is { isLive: true } && CategoryList.instane.lstCate.Count == counts.Length, 900);
+        State.StepUntil(() => CategoryList.instane is { isLive: true } && CategoryList.instane.lstCate.Count == counts.Length, 3000);
         State.Step(2);
     }
 

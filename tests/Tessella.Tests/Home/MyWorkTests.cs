@@ -29,14 +29,32 @@ public class MyWorkTests
     }
 
     [Fact]
+    public void The_label_on_top_of_each_tab_is_dark_and_on_the_selected_one_white_on_the_accent()
+    {
+        using var game = new HomeGame([3]);
+        OpenMyWork(game);
+        const string tabs = "GamePlay/MainMenu/Panels/PanelMyWork/Tabs/";
+        game.Host.ClickButton(tabs + "TabComplete");
+        game.State.Step(2);
+        foreach (var (tab, selected) in new[] { ("TabInprogress", false), ("TabComplete", true) })
+        {
+            var drawn = game.Host.Capture().From(tabs + tab).ToList();
+            var top = drawn.Last(i => i.Text != null);
+            Assert.Equal(selected ? Color.white : HomeStyle.Ink, top.Color);
+            // Nothing but the accent lies between the white label and a plain label under it.
+            if (selected) Assert.True(drawn.FindIndex(i => i.Source.EndsWith("/Selected")) > drawn.FindIndex(i => i.Source == tabs + tab + "/Label"));
+        }
+    }
+
+    [Fact]
     public void A_long_press_on_a_completed_picture_opens_the_options_and_not_the_picture()
     {
         using var game = new HomeGame([3]);
         DataContainer.Instance.GetPictureInfoById(102)!.Completed = true;
         OpenMyWork(game);
-        PanelMyWork.instance!.ShowComplete();
+        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelMyWork/Tabs/TabComplete");
         game.State.Step(2);
-        var cell = Cells(PanelMyWork.instance.contentComplete!).Single();
+        var cell = Cells(PanelMyWork.instance!.contentComplete!).Single();
         var at = cell.rectTransform.screenRect.center;
         game.Host.PointerDown(at);
         game.Host.StepSeconds(0.7f);
@@ -83,14 +101,14 @@ public class MyWorkTests
         picture.Completed = true;
         DataContainer.Instance.InternalAddInprogressPicture(picture);
         OpenMyWork(game);
-        PanelMyWork.instance!.ShowComplete();
+        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelMyWork/Tabs/TabComplete");
         game.State.Step();
         GameData.IdPicChoice = 101;
         OptionUI.Setup(false).Show();
         game.State.Step();
         OptionUI.instance!.ClearPic();
         game.State.Step();
-        Assert.Empty(Cells(PanelMyWork.instance.contentComplete!));
+        Assert.Empty(Cells(PanelMyWork.instance!.contentComplete!));
         Assert.Single(Cells(PanelMyWork.instance.contentInprogress!));
     }
 }

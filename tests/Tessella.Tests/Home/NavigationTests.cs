@@ -46,9 +46,14 @@ public class NavigationTests
         Assert.False(main.panelLibrary!.active);
 
         game.Host.ClickButton("GamePlay/MainMenu/TabBar/TabLibrary");
-        main.OpenSetting();
-        main.ActiveTapBtn(null);
-        main.CloseSetting();
+        game.Host.ClickButton("GamePlay/MainMenu/Header/Settings");
+        Assert.True(main.panelSetting!.active);
+        Assert.Equal(0, new[] { main.tapLib, main.tapMywork, main.tapCreate, main.tapSetting, main.tapAchievement }.Count(t => t!.active));
+        // A press on the dimmed surround closes Settings.
+        var dim = ((RectTransform)main.panelSetting.transform).screenRect;
+        game.Host.Click(new Vector2(dim.xMin + 5, dim.yMin + 5));
+        game.State.Step(40);
+        Assert.False(main.panelSetting.active);
         Assert.True(main.tapLib.active);
         Assert.Equal(1, new[] { main.tapLib, main.tapMywork, main.tapCreate, main.tapSetting, main.tapAchievement }.Count(t => t!.active));
     }

@@ -17,13 +17,17 @@ public class PaintingFlowTests
     private static void OpenFromLibrary(HomeGame game, int row, int pictureId)
     {
         var cell = game.Row(row).gameObject.GetComponentsInChildren<ElementLibrary>().First(c => c.picture?.id == pictureId);
+        // Under the banners a lower row starts below the tab bar: scroll it into view as a player would.
+        for (var i = 0; i < 20 && EventSystem.current!.Raycast(cell.rectTransform.screenRect.center).gameObject?.transform.IsChildOf(cell.transform) != true; i++)
+            game.Host.Scroll(-1, new Vector2(270, 480));
+        game.Host.StepSeconds(0.5f);
         game.Host.Click(cell.rectTransform.screenRect.center);
         game.Host.StepUntil(() => InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
         game.State.Step(2);
     }
 
     /// <summary>The screen point over the centre of cell (x, y) through the board camera.</summary>
-    private static Vector2 ScreenPointOf(int x, int y)
+    internal static Vector2 ScreenPointOf(int x, int y)
     {
         var board = InitNumberColoring.instance!;
         var local = new Vector3((x + 0.5f) / board.m_width * 2 - 1, (y + 0.5f) / board.m_height * 2 - 1, 0);
@@ -77,6 +81,10 @@ public class PaintingFlowTests
         game.Host.ClickButton("GamePlay/MainMenu/TabBar/TabMyWork");
         game.State.Step(2);
         var cell = PanelMyWork.instance!.contentInprogress!.gameObject.GetComponentsInChildren<ElementLibrary>().First(c => c.picture?.id == 100);
+        // Under the banners a lower row starts below the tab bar: scroll it into view as a player would.
+        for (var i = 0; i < 20 && EventSystem.current!.Raycast(cell.rectTransform.screenRect.center).gameObject?.transform.IsChildOf(cell.transform) != true; i++)
+            game.Host.Scroll(-1, new Vector2(270, 480));
+        game.Host.StepSeconds(0.5f);
         game.Host.Click(cell.rectTransform.screenRect.center);
         game.Host.StepUntil(() => InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
         game.State.Step(2);
@@ -152,5 +160,28 @@ public class PaintingFlowTests
         Assert.False(MediaSharing.IsShown);
         OpenFromLibrary(game, 0, 100);
         Assert.Equal(100, InitNumberColoring.instance!.picture!.id);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_or_escape_skips_the_completion_replay_and_escape_on_the_finished_picture_goes_home(bool click)
+    {
+        using var game = new HomeGame([2]);
+        OpenFromLibrary(game, 0, 101);
+        foreach (var (x, y) in SquareCells()) InitNumberColoring.instance!.TryClickPixel(ScreenPointOf(x, y));
+        var camera = GameController.instance!.mainCamera;
+        game.Host.StepUntil(() => camera.replaying, 600, "the completion replay");
+        if (click) game.Host.Click(new Vector2(Screen.width / 2f, Screen.height / 2f));
+        else game.Host.PressKey(KeyCode.Escape);
+        Assert.False(camera.replaying);
+        Assert.False(camera.replayFinished, "the replay was cut short");
+        Assert.True(GameplayRoot.active, "Escape skipped the replay instead of leaving the board");
+        game.Host.StepUntil(() => MediaSharing.IsShown, 200, "the finished-picture screen");
+
+        game.Host.PressKey(KeyCode.Escape);
+        game.State.Step(2);
+        Assert.False(MediaSharing.IsShown);
+        Assert.True(game.Main.mainMenu!.active);
     }
 }

@@ -148,7 +148,8 @@ public class PopupRateTests
             Assert.True(Showing);
             Assert.False(f.Controller.panelShare.activeInHierarchy);
             Assert.Equal(shown, GameData.CountSkipSuggestRate);
-            PopupRate.instance!.ClosePanel();
+            f.Host.StepSeconds(0.6f); // the card's pop-in
+            f.Host.ClickButton(Box + "/BtnClose");
         }
         Assert.False(Showing);
         Assert.True(f.Controller.panelShare.activeInHierarchy);
@@ -164,7 +165,8 @@ public class PopupRateTests
         GameData.CountPicComplete = 5;
         var popup = PopupRate.Setup();
         popup.Show();
-        popup.ClosePanel();
+        f.Host.StepSeconds(0.6f);
+        f.Host.ClickButton(Box + "/BtnClose");
         Assert.False(Showing);
         Assert.Equal(0, GameData.CountSkipSuggestRate);
         Assert.False(GameData.rateGame);

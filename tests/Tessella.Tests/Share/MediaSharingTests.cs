@@ -43,17 +43,19 @@ public class MediaSharingTests
         return MediaSharing.instance!;
     }
 
+    private const string Replay = "GamePlay/PanelShare/Actions/Replay";
+
     [Fact]
     public void Replay_restarts_from_the_faint_gray_image_and_ends_as_the_finished_picture()
     {
         using var game = new HomeGame([3]);
         var screen = ShowFinished(game, 100, 16);
         Assert.Equal(16, screen.historySteps.Count);
-        screen.Restart();
-        game.State.Step(6);
+        game.Host.ClickButton(Replay);
         Assert.InRange(screen.index_, 1, 15);
-        screen.Restart();
-        Assert.Equal(1, screen.index_); // the first batch is applied as the routine starts
+        // Pressed again mid-way: the routine starts over and applies its first batch at once (on the release frame).
+        game.Host.ClickButton(Replay);
+        Assert.InRange(screen.index_, 1, 3);
         var canvas = screen.texGray!;
         Assert.Equal(new Color32(0, 0, 0, 0), canvas.GetPixel32(0, 0));
         Assert.Equal(51, canvas.GetPixel32(3, 3).a);

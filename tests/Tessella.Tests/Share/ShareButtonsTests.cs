@@ -64,6 +64,7 @@ public sealed class ShareButtonsTests : IDisposable
             return true;
         }
         public void ShowFolder(string folder) => Folders.Add(folder);
+        public byte[]? PasteImage() => null;
     }
 
     private MediaSharing Sharing => MediaSharing.instance!;

@@ -132,28 +132,6 @@ public class BoxControllerTests
         Assert.Empty(BoxController.Instance.Stack);
     }
 
-    [Theory]
-    [InlineData(1080, 1920, 0f)]
-    [InlineData(1200, 1920, 1f)]
-    [InlineData(540, 960, 0f)]
-    [InlineData(1920, 1080, 1f)]
-    public void Canvas_matches_width_up_to_nine_by_sixteen_and_height_beyond(float width, float height, float match) =>
-        Assert.Equal(match, CanvasAutosize.MatchFor(width, height));
-
-    [Fact]
-    public void Canvas_autosize_reads_the_window_when_it_becomes_active()
-    {
-        using var state = new FreshGameState();
-        Screen.width = 1200;
-        Screen.height = 1920;
-        try
-        {
-            var canvas = UiKit.RootCanvas("Wide", 0);
-            Assert.Equal(1f, canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight);
-        }
-        finally { (Screen.width, Screen.height) = (540, 960); }
-    }
-
     private sealed class TestBox : BaseBox
     {
         public static TestBox Make(string name)

@@ -12,10 +12,10 @@ namespace Tessella.Tests.Shell;
 /// </summary>
 public sealed class FreshGameState : IDisposable
 {
-    /// <summary>A first launch on a new data folder, or a later launch on the folder of an earlier one.</summary>
-    public FreshGameState(string? dataPath = null)
+    /// <summary>A first launch on a new data folder, or a later launch on the folder of an earlier one, in a window of the given size.</summary>
+    public FreshGameState(string? dataPath = null, int width = 540, int height = 960)
     {
-        Host = new TestHost(dataPath);
+        Host = new TestHost(dataPath, width, height);
         PlatformServices.Reset();
         CloudServicesManager.Reset();
         MMPManager.Reset();

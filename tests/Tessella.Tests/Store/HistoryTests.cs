@@ -1,5 +1,6 @@
 using Tessella.Engine;
 using Tessella.Store;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Store;
 
@@ -64,5 +65,43 @@ public sealed class HistoryTests : IDisposable
         File.WriteAllBytes(DataContainer.HistoryPathForId(5), [1, 1, 9, 0, 3, 3, 2, 4]);
         var history = new History(5, new PngImageInfo(4, 4));
         Assert.Equal([new HistoryStep(1, 1), new HistoryStep(3, 3)], history.Steps);
+    }
+
+    [Fact]
+    public async Task BackgroundFlushesKeepPaintingOrderAndCutAHalfStepLeftByAKill()
+    {
+        Directory.CreateDirectory(DataContainer.HistoriesFolder);
+        File.WriteAllBytes(DataContainer.HistoryPathForId(6), [1, 2, 3]); // a process killed mid-write
+        var history = new History(6);
+        history.AddStep(5, 6);
+        var first = history.StopRecordInBackground();
+        history.AddSteps([(7, 8), (9, 10)]);
+        var second = history.StopRecordInBackground();
+        history.AddStep(11, 12);
+        history.StopRecord();
+        await Task.WhenAll(first, second);
+
+        Assert.Equal([1, 2, 5, 6, 7, 8, 9, 10, 11, 12], File.ReadAllBytes(DataContainer.HistoryPathForId(6)));
+        Assert.False(history.HasUnsavedSteps);
+    }
+
+    [ReadOnlyFileFact]
+    public async Task AFailedFlushKeepsItsStepsAndTheNextOneWritesThemFirst()
+    {
+        var history = new History(8);
+        history.AddStep(1, 1);
+        history.StopRecord();
+        var path = DataContainer.HistoryPathForId(8);
+        using (ReadOnlyFile.Make(path))
+        {
+            history.AddStep(2, 2);
+            await history.StopRecordInBackground();
+            Assert.True(history.HasUnsavedSteps);
+        }
+        history.AddStep(3, 3);
+        await history.StopRecordInBackground();
+
+        Assert.Equal([1, 1, 2, 2, 3, 3], File.ReadAllBytes(path));
+        Assert.False(history.HasUnsavedSteps);
     }
 }

@@ -12,6 +12,9 @@ public class BuilderOptionsTests
     [InlineData("service-folder")]
     [InlineData("service-folder", "--out")]
     [InlineData("import-art")]
+    [InlineData("import-art", "--package", "x")]
+    [InlineData("build", "--from", "x")]
+    [InlineData("service-folder", "--out", "x", "--from", "y")]
     public void WrongCommandLinesAreRefused(params string[] args)
     {
         Assert.Throws<UsageException>(() => BuilderOptions.Parse(args, RepositoryFiles.Root));
@@ -25,6 +28,15 @@ public class BuilderOptionsTests
         Assert.Equal(BuilderOptions.ServiceFolder, options.Command);
         Assert.Equal(Path.Combine(RepositoryFiles.Root, "assets", "svc"), options.OutFolder);
         Assert.Equal(RepositoryFiles.Root, options.RepositoryRoot);
+    }
+
+    [Fact]
+    public void BuildFromAnImageFolderWritesAServiceFolderAndNeedsNoRepository()
+    {
+        var folder = Path.GetTempPath();
+        var options = BuilderOptions.Parse(["build", "--from", "mine", "--out", "served"], folder);
+
+        Assert.Equal((Path.Combine(folder, "mine"), Path.Combine(folder, "served")), (options.FromFolder, options.OutFolder));
     }
 
     [Theory]

@@ -7,6 +7,9 @@ internal static class RepositoryFiles
 
     public static string Assets => Path.Combine(Root, "assets");
 
+    /// <summary>Three images of an operator's own catalogue and the catalogue.json that names them.</summary>
+    public static string OperatorImages => Path.Combine(Root, "tests", "Tessella.Tests", "Tools", "OperatorImages");
+
     private static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

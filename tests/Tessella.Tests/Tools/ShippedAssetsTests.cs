@@ -18,12 +18,15 @@ public class ShippedAssetsTests
     [Fact]
     public void CatalogueHasTheCategoriesAndCollectionsTheScreensOpen()
     {
-        Assert.True(Catalogue.categories.Count(c => c.pictures.Length >= 8) >= 8);
+        Assert.True(Catalogue.categories.Count(c => c.pictures.Length >= 8) >= 12);
         Assert.Contains(Catalogue.categories, c => c.id == 0);
         Assert.Contains(Catalogue.categories, c => c.name["en"] == "Holiday");
-        Assert.True(Catalogue.collections.Count >= 3);
+        Assert.True(Catalogue.collections.Count >= 4);
         Assert.Contains(Catalogue.collections, c => c.id == 2);
         Assert.Contains(Catalogue.collections, c => c.id == 105 && c.isBonus == 1);
+        // The seasonal collections the top banners open by their remote-setting ids.
+        foreach (var key in new[] { "collection_easter_id", "collection_mother_day_id" })
+            Assert.Contains(Catalogue.collections, c => c.id == Convert.ToInt32(Tessella.Services.RemoteConfigManager.Defaults[key]));
         Assert.All(Catalogue.categories.Cast<PictureContainer>().Concat(Catalogue.collections), c => Assert.True(c.name.Count >= 2));
         Assert.False(string.IsNullOrEmpty(Catalogue.version));
     }
@@ -33,7 +36,7 @@ public class ShippedAssetsTests
     {
         var pictures = Catalogue.AllListedPictures().ToList();
 
-        Assert.True(pictures.Count >= 64);
+        Assert.True(pictures.Count >= 240);
         Assert.Equal(pictures.Count, pictures.Select(p => p.id).Distinct().Count());
         Assert.Contains(pictures, p => p.isSurprise == 1);
         Assert.Contains(pictures, p => p.isSparkle);
@@ -42,25 +45,31 @@ public class ShippedAssetsTests
     }
 
     [Fact]
-    public void EverySegmentHoldsThePngItsRecordDescribes()
+    public void EveryPictureShipsThePngItsRecordDescribes()
     {
         var records = Catalogue.AllListedPictures().ToDictionary(p => p.id);
-        var sizes = new HashSet<int>();
+        var segments = Catalogue.pictureBinarySegments.ToDictionary(s => s.id);
+        var sides = new List<int>();
 
-        Assert.Equal(records.Keys.Order(), Catalogue.pictureBinarySegments.Select(s => s.id).Order());
         Assert.Equal(Preload.Length, Catalogue.pictureBinarySegments.Sum(s => s.length));
-        foreach (var segment in Catalogue.pictureBinarySegments)
+        Assert.Equal(ShippedAssets.FirstScreen(Source.Definition).Order(), segments.Keys.Order());
+        foreach (var record in records.Values)
         {
-            var record = records[segment.id];
-            var image = RgbaImage.FromPng(segment.CutFrom(Preload)!);
+            var png = segments.TryGetValue(record.id, out var segment)
+                ? segment.CutFrom(Preload)!
+                : File.ReadAllBytes(Path.Combine(RepositoryFiles.Assets, CatalogueRecords.ImageUrl(record.id)));
+            var image = RgbaImage.FromPng(png);
             var statistics = PictureStatistics.Of(image);
 
             Assert.Equal(image.Width, image.Height);
-            sizes.Add(image.Width);
+            Assert.InRange(image.Width, 1, 256);
+            Assert.True(statistics.ColorCount >= 2, $"picture {record.id} has {statistics.ColorCount} colours");
+            sides.Add(image.Width);
             Assert.Equal((record.pixelCount, record.colorCount, record.regions), (statistics.PixelCount, statistics.ColorCount, statistics.Regions));
-            Assert.Equal((record.version, record.category_id, record.isSparkle), (segment.version, segment.category_id, segment.isSparkle));
+            if (segment != null) Assert.Equal((record.version, record.category_id, record.isSparkle), (segment.version, segment.category_id, segment.isSparkle));
         }
-        Assert.Superset(new HashSet<int> { 16, 32, 48, 64 }, sizes);
+        Assert.True(sides.Count(s => s is >= 64 and <= 128) > sides.Count / 2, "most pictures are 64 to 128 cells a side");
+        Assert.Contains(sides, s => s >= 160);
     }
 
     [Fact]
@@ -73,17 +82,23 @@ public class ShippedAssetsTests
         Assert.Equal(16, RgbaImage.FromPng(segment.CutFrom(Preload)!).Width);
     }
 
-    [Fact]
-    public void TagsReadAsTheStoreReadsThemAndIndexEveryPicture()
+    [Theory]
+    [InlineData("en", "cat")]
+    [InlineData("fr", "chat")]
+    [InlineData("es", "gato")]
+    [InlineData("de", "katze")]
+    [InlineData("zh", "貓")]
+    public void EveryPictureHasTagsInEveryLanguage(string language, string catWord)
     {
-        var tags = SavedList.TryRead<string>(File.ReadAllText(Path.Combine(RepositoryFiles.Assets, ShippedAssets.TagsPath)));
-        var index = SavedList.TryRead<PictureTags>(File.ReadAllText(Path.Combine(RepositoryFiles.Assets, ShippedAssets.PictureTagsPath)));
+        var tags = SavedList.TryRead<string>(File.ReadAllText(Path.Combine(RepositoryFiles.Assets, ShippedAssets.TagListPath(language))));
+        var index = SavedList.TryRead<PictureTags>(File.ReadAllText(Path.Combine(RepositoryFiles.Assets, ShippedAssets.PictureTagsPath(language))));
 
         Assert.NotNull(tags);
         Assert.NotNull(index);
-        Assert.Contains("cat", tags);
+        Assert.Contains(catWord, tags);
         Assert.Equal(tags.Order(StringComparer.Ordinal), tags);
         Assert.Equal(Catalogue.AllListedPictures().Select(p => p.id).Order(), index.Select(p => p.id));
+        Assert.All(index, p => Assert.NotEmpty(p.tags));
         Assert.All(index, p => Assert.Subset(tags.ToHashSet(), p.tags.ToHashSet()));
     }
 
@@ -95,7 +110,13 @@ public class ShippedAssetsTests
         {
             ShippedAssets.Write(Source, folder.FullName, TextWriter.Null);
 
-            foreach (var file in new[] { ShippedAssets.CataloguePath, ShippedAssets.TagsPath, ShippedAssets.PictureTagsPath, PreloadFile.FileName })
+            var written = Directory.GetFiles(folder.FullName, "*", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(folder.FullName, f)).Order(StringComparer.Ordinal).ToList();
+            var shippedImages = Directory.GetFiles(Path.Combine(RepositoryFiles.Assets, DataContainer.SHIPPED_IMAGE_FOLDER), "*.png")
+                .Select(f => Path.Combine(DataContainer.SHIPPED_IMAGE_FOLDER, Path.GetFileName(f)));
+            // No committed image that build no longer writes.
+            Assert.Superset(shippedImages.ToHashSet(), written.ToHashSet());
+            foreach (var file in written)
                 Assert.True(File.ReadAllBytes(Path.Combine(RepositoryFiles.Assets, file)).AsSpan()
                     .SequenceEqual(File.ReadAllBytes(Path.Combine(folder.FullName, file))), $"{file} is not what build writes; run build");
         }

@@ -1,28 +1,33 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tessella.CatalogBuilder.Imaging;
 
 namespace Tessella.CatalogBuilder.Definition;
 
 /// <summary>
-/// The source folder of the built-in catalogue: catalogue.json (what to build), emoji.json (names of
-/// the emoji used) and img/&lt;art&gt;.png (the 64-pixel source images).
+/// A source folder of a catalogue: catalogue.json (what to build) and the art. The built-in catalogue's
+/// folder holds Noto Emoji drawings (svg/&lt;art&gt;.svg) and their keywords (emoji.json); an operator's
+/// folder holds PNG or JPEG images named by each picture's "art" and tags in catalogue.json.
 /// </summary>
 public sealed class ArtSource
 {
     public const string DefinitionFile = "catalogue.json";
     public const string EmojiFile = "emoji.json";
-    public const string ImageFolder = "img";
+    public const string SvgFolder = "svg";
+
+    /// <summary>The languages the game ships; every built-in picture carries tags in each.</summary>
+    public static readonly IReadOnlyList<string> ShippedLanguages = ["en", "fr", "es", "de", "zh"];
 
     internal static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         WriteIndented = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private ArtSource(string folder, CatalogueDefinition definition, IReadOnlyDictionary<string, EmojiArt> emoji)
+    private ArtSource(string folder, CatalogueDefinition definition, IReadOnlyDictionary<string, EmojiArt>? emoji)
     {
         Folder = folder;
         Definition = definition;
@@ -31,23 +36,54 @@ public sealed class ArtSource
 
     public string Folder { get; }
     public CatalogueDefinition Definition { get; }
-    public IReadOnlyDictionary<string, EmojiArt> Emoji { get; }
 
+    /// <summary>The emoji keywords by art, or null for a folder of the operator's own images.</summary>
+    public IReadOnlyDictionary<string, EmojiArt>? Emoji { get; }
+
+    /// <summary>The built-in catalogue's source: emoji drawings and their keywords.</summary>
     public static ArtSource Load(string folder)
     {
-        var definition = ReadJson<CatalogueDefinition>(Path.Combine(folder, DefinitionFile));
+        var definition = LoadDefinition(folder);
         var emoji = ReadJson<List<EmojiArt>>(Path.Combine(folder, EmojiFile)).ToDictionary(e => e.Art);
         var source = new ArtSource(folder, definition, emoji);
-        DefinitionValidator.Validate(definition, art => emoji.ContainsKey(art) && File.Exists(source.ImagePath(art)));
+        DefinitionValidator.Validate(definition, art => emoji.ContainsKey(art) && File.Exists(source.SvgPath(art)));
+        return source;
+    }
+
+    /// <summary>An operator's folder: catalogue.json beside PNG or JPEG images; "art" is an image's file name in the folder.</summary>
+    public static ArtSource LoadImages(string folder)
+    {
+        var definition = LoadDefinition(folder);
+        var source = new ArtSource(folder, definition, null);
+        DefinitionValidator.Validate(definition, art => OperatorImage.IsImageName(art) && File.Exists(source.ImagePath(art)));
         return source;
     }
 
     public static CatalogueDefinition LoadDefinition(string folder) =>
         ReadJson<CatalogueDefinition>(Path.Combine(folder, DefinitionFile));
 
-    public string ImagePath(string art) => ImagePath(Folder, art);
+    public string SvgPath(string art) => SvgPath(Folder, art);
 
-    public static string ImagePath(string folder, string art) => Path.Combine(folder, ImageFolder, art + ".png");
+    public static string SvgPath(string folder, string art) => Path.Combine(folder, SvgFolder, art + ".svg");
+
+    /// <summary>An operator image inside the folder; a name that leaves the folder is refused by the validator.</summary>
+    public string ImagePath(string art) => Path.Combine(Folder, Path.GetFileName(art));
+
+    /// <summary>The picture's art at its size, before its palette is reduced.</summary>
+    public RgbaImage Draw(PictureDefinition picture) => Emoji != null
+        ? SvgRenderer.Render(SvgPath(picture.Art), picture.Size)
+        : OperatorImage.Load(ImagePath(picture.Art));
+
+    /// <summary>Languages that get tag files: the shipped ones, or those an operator's tags and names use.</summary>
+    public IReadOnlyList<string> TagLanguages => Emoji != null
+        ? ShippedLanguages
+        : Definition.AllPictures().SelectMany(p => (p.Picture.Tags?.Keys.AsEnumerable() ?? []).Concat(p.Container.Name.Keys))
+            .Distinct().Order(StringComparer.Ordinal).ToList();
+
+    /// <summary>The keywords of a picture in a language: the emoji's, or the operator's own tags.</summary>
+    public IEnumerable<string> Keywords(PictureDefinition picture, string language) => Emoji != null
+        ? Emoji[picture.Art].Keywords.GetValueOrDefault(language) ?? []
+        : picture.Tags?.GetValueOrDefault(language) ?? [];
 
     private static T ReadJson<T>(string path)
     {

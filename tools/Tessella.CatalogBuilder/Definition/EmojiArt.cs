@@ -1,11 +1,12 @@
 namespace Tessella.CatalogBuilder.Definition;
 
-/// <summary>The names of one source emoji, kept from the emoji data set for tags and attribution.</summary>
+/// <summary>One source emoji as the keyword data names it: its English name, group and, per language, its name and keywords.</summary>
 public sealed record EmojiArt
 {
     public required string Art { get; init; }
     public required string Name { get; init; }
-    public required List<string> ShortNames { get; init; }
-    public required string Category { get; init; }
-    public required string Subcategory { get; init; }
+    public required string Group { get; init; }
+
+    /// <summary>Language code -> the emoji's name and keywords in that language.</summary>
+    public required SortedDictionary<string, List<string>> Keywords { get; init; }
 }

@@ -21,4 +21,7 @@ public sealed record PictureDefinition
     public int IsSurprise { get; init; }
     public bool IsSparkle { get; init; }
     public int AdsCount { get; init; }
+
+    /// <summary>Search tags by language code, for an operator's own images (emoji take theirs from the keyword data).</summary>
+    public Dictionary<string, List<string>>? Tags { get; init; }
 }

@@ -7,12 +7,11 @@ public sealed record BuiltPicture(ContainerDefinition Container, PictureDefiniti
 {
     /// <summary>Every built picture of a source folder, in catalogue order.</summary>
     public static IReadOnlyList<BuiltPicture> BuildAll(ArtSource source) =>
-        source.Definition.AllPictures().Select(entry => Build(source, entry.Container, entry.Picture)).ToList();
+        source.Definition.AllPictures().AsParallel().AsOrdered().Select(entry => Build(source, entry.Container, entry.Picture)).ToList();
 
     private static BuiltPicture Build(ArtSource source, ContainerDefinition container, PictureDefinition picture)
     {
-        var art = RgbaImage.FromPng(File.ReadAllBytes(source.ImagePath(picture.Art)));
-        var image = PicturePipeline.Run(art, picture.Size, picture.Colors);
+        var image = PicturePipeline.Run(source.Draw(picture), picture.Size, picture.Colors);
         return new BuiltPicture(container, picture, image.ToOpaquePng(), PictureStatistics.Of(image));
     }
 }

@@ -4,23 +4,55 @@ using Tessella.CatalogBuilder.Imaging;
 
 namespace Tessella.CatalogBuilder.Output;
 
-/// <summary>The assets that ship with the game: built-in catalogue, preload file, tag list and tag index.</summary>
+/// <summary>
+/// The assets that ship with the game: the built-in catalogue, the preload file with the pictures of
+/// the first screen, every other picture as images/&lt;id&gt;.png beside it, and the tag files of
+/// every language.
+/// </summary>
 public static class ShippedAssets
 {
     public const string CataloguePath = CachedPictureDetail.ASSET_PATH + ".json";
-    public const string TagsPath = "Data/tags.json";
-    public const string PictureTagsPath = "Data/picture_tags.json";
+
+    /// <summary>The first categories the library shows, and how many of each fill its first screen.</summary>
+    public const int FirstScreenCategories = 3;
+    public const int FirstScreenPicturesPerCategory = 8;
+
+    public static string TagListPath(string language) => $"{SearchTags.TagListFolder}/{language}.json";
+
+    public static string PictureTagsPath(string language) => $"{SearchTags.PictureTagFolder}/{language}.json";
 
     public static void Write(ArtSource source, string assetsFolder, TextWriter output)
     {
         var pictures = BuiltPicture.BuildAll(source);
-        var (preload, segments) = PreloadFile.Build(pictures);
-        var tags = TagIndex.Build(source.Definition, source.Emoji);
+        var firstScreen = FirstScreen(source.Definition);
+        var (preload, segments) = PreloadFile.Build(pictures.Where(p => firstScreen.Contains(p.Definition.Id)).ToList());
+        var indexes = TagIndex.BuildAll(source);
 
         OutputFile.Write(Path.Combine(assetsFolder, CataloguePath), CatalogueJson.General(CatalogueRecords.BuiltIn(source.Definition, pictures, segments)));
         OutputFile.Write(Path.Combine(assetsFolder, PreloadFile.FileName), preload);
-        OutputFile.Write(Path.Combine(assetsFolder, TagsPath), CatalogueJson.SavedList(tags.Tags));
-        OutputFile.Write(Path.Combine(assetsFolder, PictureTagsPath), CatalogueJson.SavedList(tags.Pictures));
-        output.WriteLine($"built {pictures.Count} pictures ({preload.Length} bytes of images, {tags.Tags.Length} tags) into {assetsFolder}");
+        var imageFolder = Path.Combine(assetsFolder, DataContainer.SHIPPED_IMAGE_FOLDER);
+        var besides = pictures.Where(p => !firstScreen.Contains(p.Definition.Id)).ToList();
+        foreach (var picture in besides) OutputFile.Write(Path.Combine(assetsFolder, CatalogueRecords.ImageUrl(picture.Definition.Id)), picture.Png);
+        RemoveStale(imageFolder, besides.Select(p => p.Definition.Id + ".png"));
+        foreach (var index in indexes)
+        {
+            OutputFile.Write(Path.Combine(assetsFolder, TagListPath(index.Language)), CatalogueJson.SavedList(index.Tags));
+            OutputFile.Write(Path.Combine(assetsFolder, PictureTagsPath(index.Language)), CatalogueJson.SavedList(index.Pictures));
+        }
+        output.WriteLine($"built {pictures.Count} pictures ({segments.Count} in the {preload.Length}-byte preload file, {besides.Count} beside it) "
+                         + $"with tags in {indexes.Count} languages into {assetsFolder}");
+    }
+
+    /// <summary>The pictures the library's first screen shows, so the first launch needs no other image.</summary>
+    public static HashSet<int> FirstScreen(CatalogueDefinition definition) =>
+        definition.Categories.Take(FirstScreenCategories)
+            .SelectMany(c => c.Pictures.Take(FirstScreenPicturesPerCategory)).Select(p => p.Id).ToHashSet();
+
+    private static void RemoveStale(string folder, IEnumerable<string> current)
+    {
+        if (!Directory.Exists(folder)) return;
+        var keep = current.ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(folder, "*.png"))
+            if (!keep.Contains(Path.GetFileName(file))) File.Delete(file);
     }
 }

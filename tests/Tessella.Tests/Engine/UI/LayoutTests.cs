@@ -28,6 +28,22 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(new Rect(0, 0, width, height), canvas.screenRect);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1280, 900, 0.46875f)]   // landscape: the height decides
+    [InlineData(800, 600, 0.3125f)]
+    [InlineData(1080, 1200, 0.625f)]
+    [InlineData(720, 1280, 0.66667f)]
+    public void ShrinkTakesTheSmallerRatioAndFollowsAResizedWindow(int width, int height, float expected)
+    {
+        var canvas = UiScene.Canvas();
+        canvas.gameObject.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Shrink;
+        (Screen.width, Screen.height) = (width, height);
+        Assert.Equal(expected, canvas.gameObject.GetComponent<Canvas>()!.scaleFactor, 4);
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Rect(0, 0, width, height), canvas.screenRect);
+    }
+
     [Fact]
     public void AStretchedRectFollowsItsParentWithOffsetsAndPivot()
     {

@@ -1,0 +1,99 @@
+#!/usr/bin/env bash
+# The content server against nginx serving the same bytes on this machine: requests per second and
+# p50/p99 latency for the catalogue document and one picture, each measured with wrk, the two
+# servers alternating so both see the same machine load. Installs nothing: it runs only when nginx
+# and wrk are present (Debian: apt-get install nginx-light wrk).
+#
+#   bench/content-server-vs-nginx.sh [rounds]     (default 2 rounds, wrk -t4 -c64 -d5s each)
+set -euo pipefail
+
+for tool in nginx wrk dotnet curl; do
+    if ! command -v "$tool" >/dev/null; then
+        echo "content-server-vs-nginx: $tool is not installed; nothing measured" >&2
+        exit 0
+    fi
+done
+
+rounds=${1:-2}
+root=$(cd "$(dirname "$0")/.." && pwd)
+work=$(mktemp -d /tmp/tessella-serverbench-XXXXXX)
+server_pid=""
+nginx_pid=""
+cleanup() {
+    [ -n "$server_pid" ] && kill "$server_pid" 2>/dev/null || true
+    [ -n "$nginx_pid" ] && kill "$nginx_pid" 2>/dev/null || true
+    rm -rf "$work"
+}
+trap cleanup EXIT
+
+free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
+
+echo "building the content folder and the server (Release)..."
+dotnet run -c Release --project "$root/tools/Tessella.CatalogBuilder" -- service-folder --out "$work/content" --root "$root" >/dev/null
+dotnet build -c Release "$root/tools/Tessella.ContentServer" >/dev/null
+
+server_port=$(free_port)
+echo "bench-secret" >"$work/secret"
+# Request lines at the server's default level go to a file: the cost of logging stays in the figures.
+dotnet "$root/tools/Tessella.ContentServer/bin/Release/net10.0/Tessella.ContentServer.dll" \
+    --content "$work/content" --port "$server_port" --secret-file "$work/secret" >"$work/server.log" 2>&1 &
+server_pid=$!
+for _ in $(seq 100); do
+    curl -sf -H "secret: bench-secret" -H "pn: bench" -H "v: 1" -H "p: 1" "http://127.0.0.1:$server_port/v2/games/cn/view-urls" >"$work/view-urls.json" 2>/dev/null && break
+    sleep 0.1
+done
+catalogue_url=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["url"])' "$work/view-urls.json")
+catalogue_path=${catalogue_url#http://127.0.0.1:$server_port}
+picture=$(cd "$work/content/images" && ls -S | head -n 1)
+
+# nginx serves exactly the bytes the content server sends: the served catalogue and the same images.
+mkdir -p "$work/www/catalog" "$work/nginx"
+curl -sf "$catalogue_url" -o "$work/www$catalogue_path"
+cp -r "$work/content/images" "$work/www/images"
+nginx_port=$(free_port)
+cat >"$work/nginx/nginx.conf" <<EOF
+daemon off;
+worker_processes auto;
+pid $work/nginx/nginx.pid;
+error_log $work/nginx/error.log;
+events { worker_connections 1024; }
+http {
+    access_log $work/nginx/access.log;
+    sendfile on;
+    tcp_nopush on;
+    client_body_temp_path $work/nginx/body;
+    proxy_temp_path $work/nginx/proxy;
+    fastcgi_temp_path $work/nginx/fastcgi;
+    uwsgi_temp_path $work/nginx/uwsgi;
+    scgi_temp_path $work/nginx/scgi;
+    server {
+        listen 127.0.0.1:$nginx_port;
+        root $work/www;
+        location /catalog/ { default_type application/json; }
+    }
+}
+EOF
+nginx -c "$work/nginx/nginx.conf" -p "$work/nginx" &
+nginx_pid=$!
+sleep 0.5
+
+measure() { # name url
+    local out
+    out=$(wrk -t4 -c64 -d5s --latency "$2")
+    local rps p50 p99
+    rps=$(awk '/Requests\/sec/ {print $2}' <<<"$out")
+    p50=$(awk '$1 == "50%" {print $2}' <<<"$out")
+    p99=$(awk '$1 == "99%" {print $2}' <<<"$out")
+    printf '%-28s %12s req/s   p50 %9s   p99 %9s\n' "$1" "$rps" "$p50" "$p99"
+}
+
+echo "catalogue $catalogue_path ($(stat -c %s "$work/www$catalogue_path") bytes), picture images/$picture ($(stat -c %s "$work/www/images/$picture") bytes)"
+for round in $(seq "$rounds"); do
+    echo "round $round"
+    for target in catalogue picture; do
+        path=$catalogue_path
+        [ "$target" = picture ] && path=/images/$picture
+        measure "content server $target" "http://127.0.0.1:$server_port$path"
+        measure "nginx          $target" "http://127.0.0.1:$nginx_port$path"
+    done
+done

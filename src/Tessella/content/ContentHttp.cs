@@ -1,0 +1,19 @@
+namespace Tessella.Content;
+
+/// <summary>
+/// The two HTTP clients of the game. Requests that carry the shared secret never follow a redirect, so
+/// the secret cannot travel to another host; a redirect answer is then a failure. The catalogue document
+/// and picture images carry no secret and may be served through redirects (a picture host's CDN).
+/// </summary>
+internal static class ContentHttp
+{
+    public static readonly HttpClient Service = Create(followRedirects: false);
+
+    public static readonly HttpClient Open = Create(followRedirects: true);
+
+    private static HttpClient Create(bool followRedirects) =>
+        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), AllowAutoRedirect = followRedirects })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+}

@@ -1,0 +1,4 @@
+namespace Tessella.Home;
+
+/// <summary>The Easter collection's banner.</summary>
+public sealed class EasterCollectionTopBanner : SeasonalCollectionTopBanner;

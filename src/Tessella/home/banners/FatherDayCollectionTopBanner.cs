@@ -1,0 +1,4 @@
+namespace Tessella.Home;
+
+/// <summary>The Father's Day collection's banner.</summary>
+public sealed class FatherDayCollectionTopBanner : SeasonalCollectionTopBanner;

@@ -1,0 +1,4 @@
+namespace Tessella.Home;
+
+/// <summary>The Independence Day collection's banner.</summary>
+public sealed class USIndependenceCollectionTopBanner : SeasonalCollectionTopBanner;

@@ -1,0 +1,115 @@
+using Tessella.Board;
+using Tessella.Engine;
+using Tessella.Home;
+using Tessella.Services;
+using Tessella.Shell;
+using Tessella.Store;
+using Tessella.Tests.Home;
+using Tessella.Tests.Support;
+
+namespace Tessella.Tests.Shell;
+
+/// <summary>Every screen at every window size, and again after the window is resized: whole controls inside the window, none over another.</summary>
+public class ScreenLayoutTests
+{
+    private const string Home = "GamePlay/MainMenu";
+
+    public static readonly (int width, int height)[] Sizes = [(540, 960), (720, 1280), (1280, 900), (1920, 1080), (800, 600)];
+
+    /// <summary>How a player reaches each screen; a new screen is one line here.</summary>
+    private static readonly Dictionary<string, Action<HomeGame>> Screens = new()
+    {
+        ["library"] = _ => { },
+        ["my work"] = game => game.Host.ClickButton(Home + "/TabBar/TabMyWork"),
+        ["create"] = game => game.Host.ClickButton(Home + "/TabBar/TabCreate"),
+        ["collections"] = game => game.Host.ClickButton(Home + "/TabBar/TabCollections"),
+        ["settings"] = game => game.Host.ClickButton(Home + "/Header/Settings"),
+        ["board"] = OpenBoard,
+        ["finished picture"] = game =>
+        {
+            var finished = DataContainer.Instance.GetPictureInfoById(100)!;
+            finished.Completed = true;
+            Assert.True(game.Main.StartPaint(finished, "test"));
+        },
+        ["rate popup"] = _ => PopupRate.Setup().Show(),
+        ["no-internet popup"] = _ => PopupNoInternet.Setup(),
+    };
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in Screens.Keys)
+            foreach (var (w, h) in Sizes) data.Add(screen, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_screen_lays_out_at_every_window_size_and_again_when_resized(string screen, int width, int height)
+    {
+        using var game = new HomeGame([4, 3], window: (width, height));
+        Screens[screen](game);
+        game.State.Step(40);
+        CheckScreen(game, screen);
+
+        // Dragged to the other shape, the same screen lays out again.
+        var (w, h) = width > height ? (540, 960) : (1280, 900);
+        game.Host.Resize(w, h);
+        game.State.Step(3);
+        CheckScreen(game, screen);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 900)]
+    [InlineData(800, 600)]
+    public void The_loading_screen_lays_out_at_any_size(int width, int height)
+    {
+        using var state = new FreshGameState(width: width, height: height);
+        SceneManager.LoadScene(GameStartup.FirstScene);
+        state.Step(3);
+        // Nothing to press there: everything it draws (logo, bar, percentage) lies inside the window.
+        var drawn = state.Host.Capture().Items;
+        Assert.NotEmpty(drawn);
+        foreach (var item in drawn)
+            Assert.True(item.ScreenRect.xMin >= -1 && item.ScreenRect.yMin >= -1 && item.ScreenRect.xMax <= width + 1 && item.ScreenRect.yMax <= height + 1,
+                $"{item} lies outside the {width}x{height} window");
+    }
+
+    private static void CheckScreen(HomeGame game, string screen)
+    {
+        LayoutAssert.ControlsFitTheWindowWithoutOverlapping(game.Host);
+        if (screen != "board") return;
+        var canvas = UIGamePlay.instance!.transform;
+        Rect Of(string name) => ((RectTransform)canvas.Find(name)!).screenRect;
+        // Drawn parts of the top bar that are not controls must not hide under one either.
+        foreach (var (a, b) in new[] { ("TopBar/ProgressRing", "TopBar/BtnZoom"), ("TopBar/Progress", "TopBar/ProgressRing"), ("TopBar/Progress", "TopBar/BtnBack") })
+            Assert.False(Of(a).Overlaps(Of(b)), $"{a} {Of(a)} overlaps {b} {Of(b)} at {Screen.width}x{Screen.height}");
+        var marker = ((RectTransform)GameController.instance!.btnColorController.choice!.transform).screenRect;
+        var viewport = Of("ColorList/Viewport");
+        Assert.True(marker.xMin >= viewport.xMin && marker.xMax <= viewport.xMax && marker.yMin >= viewport.yMin && marker.yMax <= viewport.yMax,
+            $"the first number's selection ring {marker} is clipped by the palette {viewport}");
+        var area = Of("BoardArea");
+        LayoutAssert.LiesBetween(area, Of("ColorList"), Of("TopBar"), "the board area");
+        var board = BoardOnScreen();
+        LayoutAssert.LiesBetween(board, Of("ColorList"), Of("TopBar"), "the zoomed-out board");
+        Assert.True(board.xMin >= -1 && board.xMax <= Screen.width + 1, $"the zoomed-out board {board} is wider than the {Screen.width}x{Screen.height} window");
+    }
+
+    private static void OpenBoard(HomeGame game)
+    {
+        var cell = game.Row(0).gameObject.GetComponentsInChildren<ElementLibrary>().First(c => c.picture?.id == 100);
+        game.Host.Click(cell.rectTransform.screenRect.center);
+        game.Host.StepUntil(() => InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
+    }
+
+    /// <summary>The board's square on screen through the board camera.</summary>
+    private static Rect BoardOnScreen()
+    {
+        var board = InitNumberColoring.instance!;
+        var camera = GameController.instance!.mainCamera.mainCamera;
+        var min = camera.WorldToScreenPoint(board.transform.TransformPoint(new Vector3(-1, -1, 0)));
+        var max = camera.WorldToScreenPoint(board.transform.TransformPoint(new Vector3(1, 1, 0)));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+}

@@ -1,0 +1,141 @@
+using Microsoft.Data.Sqlite;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Tessella.WindowTests;
+
+/// <summary>
+/// The board as the real shaders draw it, at the opening zoom, fully zoomed out and fully zoomed in:
+/// numbers in the cells only while zoomed in, dark digits on light cells and light ones on dark
+/// cells, and the shading on the selected number's cells only.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelper output)
+{
+    private const int Width = 8, Height = 14, WindowWidth = 540, WindowHeight = 960;
+    // Top half: number 1 (56 cells, selected at start). Bottom half: dark on the left (number 2), and on
+    // the right a light colour of nearly the same gray as number 1 (number 3), so only the shading differs.
+    private static readonly SKColor Light1 = new(200, 200, 120);
+    private static readonly SKColor Dark2 = new(20, 20, 80);
+    private static readonly SKColor Light3 = new(180, 190, 200);
+    // One wheel step in from fully out: the numbers have just appeared and the gray still shows almost fully.
+    private const float OpeningView = 1.3f, ZoomedOutView = 1.9f, NearlyOutView = 1.9f * 0.88f, ZoomedInView = 0.7f;
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Numbers_and_shading_follow_zoom_cell_gray_and_the_selected_number()
+    {
+        var picture = Path.Combine(Path.GetTempPath(), $"tessella-render-{Guid.NewGuid():N}.png");
+        WritePicture(picture);
+        var artefacts = TestArtefacts.Folder(nameof(BoardRenderWindowTests));
+        var dataDir = Directory.CreateTempSubdirectory("tessella-render-data-").FullName;
+        Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
+        try
+        {
+            // Past the first visit: the shading is shown (a first visit leaves it to the tutorial).
+            NotANewPlayer(dataDir);
+            using var game = DesktopProcess.StartIn(display, dataDir, "--window", $"{WindowWidth}x{WindowHeight}", "--frames", "2400");
+            var xdotool = new Xdotool(display);
+            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            Thread.Sleep(2500);
+            xdotool.Run("mousemove", "--window", window, $"{WindowWidth / 2}", $"{WindowHeight / 2}", "sleep", "0.3");
+            var opening = Capture(window, artefacts, "opening");
+            HoldKey(xdotool, window, "minus");
+            var zoomedOut = Capture(window, artefacts, "zoomed-out");
+            xdotool.Run("click", "4", "sleep", "1");
+            var nearlyOut = Capture(window, artefacts, "nearly-out");
+            HoldKey(xdotool, window, "plus");
+            var zoomedIn = Capture(window, artefacts, "zoomed-in");
+
+            foreach (var (name, shot, view) in new[] { ("nearly out", nearlyOut, NearlyOutView), ("opening", opening, OpeningView), ("zoomed in", zoomedIn, ZoomedInView) })
+            {
+                var dark = Cell(shot, 3, 5, view);
+                var light = Cell(shot, 4, 5, view);
+                var selected = Cell(shot, 3, 8, view);
+                output.WriteLine($"{name}: dark cell {dark}, light cell {light}, selected cell {selected}");
+                Assert.True(light.DarkerDigitTexels > 20 && light.LighterDigitTexels < 5, $"{name}: the light cell's digits are not dark ({light})");
+                // Digits are light where the cell shows dark; zoomed in, the gray fades and the cell shows light.
+                if (view == NearlyOutView)
+                    Assert.True(dark.LighterDigitTexels > 20, $"{name}: the dark cell's digits are not light ({dark})");
+                else
+                    Assert.True(dark.DarkerDigitTexels > 20, $"{name}: the dark cell, faded to light, shows no dark digits ({dark})");
+                // The shading grows with the zoom: clear from the opening view on.
+                if (view != NearlyOutView)
+                    Assert.True(selected.Corner < light.Corner - 12, $"{name}: the selected number's cell is not shaded ({selected} vs {light})");
+            }
+            foreach (var (x, y) in new[] { (3, 5), (4, 5), (3, 8) })
+            {
+                var cell = Cell(zoomedOut, x, y, ZoomedOutView);
+                Assert.True(cell.DarkerDigitTexels + cell.LighterDigitTexels < 5, $"zoomed out: cell ({x}, {y}) shows a number ({cell})");
+            }
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), game.StandardError);
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", null);
+            File.Delete(picture);
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static void NotANewPlayer(string dataDir)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(dataDir, "prefs.db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT);" +
+                              "INSERT INTO prefs (key, int_value) VALUES ('new_player', 1), ('new_tutorial', 1);";
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Holds a zoom key long enough to reach the end of the zoom range.</summary>
+    private static void HoldKey(Xdotool xdotool, string window, string key)
+    {
+        xdotool.Run("keydown", "--window", window, key, "sleep", "3", "keyup", "--window", window, key);
+        Thread.Sleep(1000);
+    }
+
+    private Screenshot Capture(string window, string artefacts, string name) =>
+        WindowCapture.Save(display, window, WindowWidth, WindowHeight, Path.Combine(artefacts, name + ".png"));
+
+    /// <summary>What a cell shows: its corner's brightness (clear of digit and grid) and how many texels of its middle are much darker or lighter.</summary>
+    private readonly record struct CellLook(int Corner, int DarkerDigitTexels, int LighterDigitTexels);
+
+    private static CellLook Cell(Screenshot shot, int x, int y, float view)
+    {
+        var (cx, cy, size) = CellCentre(x, y, view);
+        var quarter = size / 4;
+        var corner = Brightness(shot.At(cx - quarter - quarter / 2, cy + quarter + quarter / 2));
+        int darker = 0, lighter = 0;
+        for (var py = cy - quarter; py <= cy + quarter; py++)
+            for (var px = cx - quarter; px <= cx + quarter; px++)
+            {
+                var b = Brightness(shot.At(px, py));
+                if (b < corner - 60) darker++;
+                else if (b > corner + 40) lighter++;
+            }
+        return new CellLook(corner, darker, lighter);
+    }
+
+    private static int Brightness(SKColor c) => (c.Red + c.Green + c.Blue) / 3;
+
+    /// <summary>Window pixel (from the top-left) of a cell's centre and the cell's size: the board is 2 world units tall, centred 0.09 above the camera.</summary>
+    private static (int x, int y, int size) CellCentre(int x, int y, float view)
+    {
+        float scaleX = (float)Width / Height;
+        var wx = (-1 + (x + 0.5f) * 2 / Width) * scaleX;
+        var wy = 0.09f + (-1 + (y + 0.5f) * 2 / Height);
+        var pixelsPerUnit = WindowHeight / (2 * view);
+        return ((int)(WindowWidth / 2 + wx * pixelsPerUnit), (int)(WindowHeight / 2 - wy * pixelsPerUnit), (int)(2f / Height * pixelsPerUnit));
+    }
+
+    private static void WritePicture(string path)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        for (var row = 0; row < Height; row++)
+            for (var x = 0; x < Width; x++)
+                bitmap.SetPixel(x, row, row < Height / 2 ? Light1 : x < Width / 2 ? Dark2 : Light3); // image row 0 is the board's top
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+    }
+}

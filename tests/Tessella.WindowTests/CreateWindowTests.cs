@@ -1,0 +1,110 @@
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Tessella.WindowTests;
+
+/// <summary>
+/// A player drops a photo on the window (over XDND, as a file manager does), confirms it in the photo
+/// panel and paints the picture made from it. Screenshots are kept in TestResults.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper output)
+{
+    private const int WindowWidth = 540, WindowHeight = 960;
+    private static readonly SKColor Red = new(220, 40, 40), Blue = new(40, 60, 220);
+    // At 540 x 960: the photo panel's square view, its Use picture button, the board and the first palette disc.
+    private static readonly (int x, int y) LeftOfView = (150, 400), RightOfView = (390, 400), UsePicture = (345, 905);
+    private static readonly (int x, int y) LeftOfBoard = (150, 450), RightOfBoard = (390, 450), FirstDisc = (36, 897);
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_dropped_photo_is_confirmed_and_its_picture_painted()
+    {
+        var artefacts = TestArtefacts.Folder(nameof(CreateWindowTests));
+        output.WriteLine($"screenshots and log: {artefacts}");
+        var photo = Path.Combine(artefacts, "dropped photo.png");
+        WriteHalves(photo);
+        using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}", "--offline");
+        var xdotool = new Xdotool(display);
+        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        try
+        {
+            WaitForLog(game, "library interactive after");
+            xdotool.Move(window, 270, 40);
+            Thread.Sleep(300);
+
+            XdndDrop.Files(display, window, 270, 480, photo);
+            Thread.Sleep(1500);
+            var framing = Shot(window, artefacts, "1-framing");
+            Assert.True(Near(framing.At(LeftOfView.x, LeftOfView.y), Red, 30), $"the view's left is not the photo's red: {framing.At(LeftOfView.x, LeftOfView.y)}");
+            Assert.True(Near(framing.At(RightOfView.x, RightOfView.y), Blue, 30), $"the view's right is not the photo's blue: {framing.At(RightOfView.x, RightOfView.y)}");
+
+            xdotool.Click(window, UsePicture.x, UsePicture.y);
+            Thread.Sleep(2500);
+            var board = Shot(window, artefacts, "2-board");
+            Assert.True(IsGray(board.At(LeftOfBoard.x, LeftOfBoard.y)) && IsGray(board.At(RightOfBoard.x, RightOfBoard.y)), "the board does not show the gray picture");
+
+            // Paint where the photo had the selected number's colour: the first tap zooms in there, the second paints.
+            var selected = board.At(FirstDisc.x, FirstDisc.y);
+            var (colour, at) = selected.Red > selected.Blue ? (Red, LeftOfBoard) : (Blue, RightOfBoard);
+            xdotool.Click(window, at.x, at.y);
+            Thread.Sleep(1000);
+            xdotool.Click(window, at.x, at.y);
+            Thread.Sleep(600);
+            var painted = Shot(window, artefacts, "3-painted");
+            var around = new SKRectI(at.x - 3, at.y - 3, at.x + 4, at.y + 4);
+            Assert.True(Share(painted, around, c => Near(c, colour, 40)) > 0.3, $"the tapped cell is not painted: {painted.At(at.x, at.y)}");
+
+            WindowManagerClose.Send(display, window);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not exit after the close\n{game.StandardError}");
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
+        }
+        finally
+        {
+            File.WriteAllText(Path.Combine(artefacts, "stderr.log"), game.StandardError);
+        }
+    }
+
+    private static void WriteHalves(string path)
+    {
+        using var bitmap = new SKBitmap(400, 400);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(Blue);
+            canvas.DrawRect(0, 0, 200, 400, new SKPaint { Color = Red });
+        }
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+    }
+
+    private static void WaitForLog(DesktopProcess game, string line)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!game.StandardError.Contains(line))
+        {
+            Assert.False(game.HasExited, $"the game ended during start-up\n{game.StandardError}");
+            if (DateTime.UtcNow > until) throw new TimeoutException($"\"{line}\" was not logged\n{game.StandardError}");
+            Thread.Sleep(100);
+        }
+    }
+
+    private Screenshot Shot(string window, string artefacts, string name) =>
+        WindowCapture.Save(display, window, WindowWidth, WindowHeight, Path.Combine(artefacts, name + ".png"));
+
+    private static double Share(Screenshot shot, SKRectI region, Func<SKColor, bool> test)
+    {
+        int hits = 0, total = 0;
+        for (var y = region.Top; y < region.Bottom; y++)
+            for (var x = region.Left; x < region.Right; x++)
+            {
+                total++;
+                if (test(shot.At(x, y))) hits++;
+            }
+        return (double)hits / total;
+    }
+
+    private static bool IsGray(SKColor c) =>
+        Math.Abs(c.Red - c.Green) < 8 && Math.Abs(c.Green - c.Blue) < 8 && c.Red is > 60 and < 235;
+
+    private static bool Near(SKColor a, SKColor b, int tolerance) =>
+        Math.Abs(a.Red - b.Red) <= tolerance && Math.Abs(a.Green - b.Green) <= tolerance && Math.Abs(a.Blue - b.Blue) <= tolerance;
+}

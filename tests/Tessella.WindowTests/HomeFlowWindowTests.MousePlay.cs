@@ -1,0 +1,104 @@
+using SkiaSharp;
+
+namespace Tessella.WindowTests;
+
+/// <summary>Choosing a number and a tool by clicking them, SIGTERM keeping what was painted, and the board at 1280 × 900.</summary>
+public sealed partial class HomeFlowWindowTests
+{
+    // At 540 x 960 (the reference layout at half scale): palette buttons 174 reference units apart, the bucket second in the tool column.
+    private static readonly (int x, int y) SecondColour = (146, 897), Bucket = (490, 606);
+    // The bucket's disc beside its icon: white when the tool is down, the selection's orange when it is taken.
+    private static readonly (int x, int y) BucketDisc = (Bucket.x - 30, Bucket.y);
+    private static readonly SKColor SelectedTool = new(255, 199, 77);
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_player_chooses_a_number_and_a_tool_by_clicking_and_sigterm_keeps_the_painted_cells()
+    {
+        var star = BuiltInPicture.Load(StarId);
+        var artefacts = TestArtefacts.Folder(nameof(A_player_chooses_a_number_and_a_tool_by_clicking_and_sigterm_keeps_the_painted_cells));
+        var xdotool = new Xdotool(display);
+        using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
+        var second = star.CellsOf(2).ToArray();
+        // Two cells of number 2 far enough apart that a bucket on the first would not reach the second.
+        var (first, other) = (second[0], second.OrderByDescending(c => Math.Abs(c.x - second[0].x) + Math.Abs(c.y - second[0].y)).First());
+        try
+        {
+            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            WaitForLibrary(game);
+            xdotool.Move(window, 270, 40);
+            Thread.Sleep(300);
+            OpenStar(xdotool, window);
+
+            // Number 1 is selected at start: number 2 has to be chosen by clicking its button.
+            xdotool.Click(window, SecondColour.x, SecondColour.y);
+            Thread.Sleep(300);
+            Tap(xdotool, window, first);
+
+            xdotool.Click(window, Bucket.x, Bucket.y);
+            Thread.Sleep(300);
+            var taken = Shot(window, artefacts, "mouse-1-bucket-taken");
+            xdotool.Click(window, Bucket.x, Bucket.y);
+            Thread.Sleep(300);
+            var putDown = Shot(window, artefacts, "mouse-2-bucket-put-down");
+            output.WriteLine($"bucket disc: taken {taken.At(BucketDisc.x, BucketDisc.y)}, put down {putDown.At(BucketDisc.x, BucketDisc.y)}");
+            Assert.True(Near(taken.At(BucketDisc.x, BucketDisc.y), SelectedTool, 30), "clicking the bucket did not take it");
+            Assert.True(Near(putDown.At(BucketDisc.x, BucketDisc.y), SKColors.White, 12), "clicking the taken bucket did not put it down");
+
+            Tap(xdotool, window, other);
+            var painted = Shot(window, artefacts, "mouse-3-painted-540x960");
+            foreach (var cell in new[] { first, other })
+                Assert.True(Share(painted, CellRect(cell.x, cell.y), c => Near(c, star.Palette[1], 14)) > 0.4, $"cell {cell} of number 2 is not painted");
+            // With the bucket put down, the tap painted one cell: number 2's other cells around it stay gray.
+            var untouched = second.Where(c => c != first && c != other && Math.Abs(c.x - other.x) <= 1 && Math.Abs(c.y - other.y) <= 1).ToArray();
+            foreach (var cell in untouched)
+                Assert.True(Share(painted, CellRect(cell.x, cell.y), IsGray) > 0.3, $"cell {cell} was painted: the bucket was still taken");
+
+            game.Terminate();
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not end on SIGTERM\n{game.StandardError}");
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode} on SIGTERM\n{game.StandardError}");
+            Assert.Contains("SIGTERM: closing as the window's close button does", game.StandardError);
+        }
+        finally
+        {
+            File.WriteAllText(Path.Combine(artefacts, "stderr-1.log"), game.StandardError);
+        }
+
+        using var again = DesktopProcess.StartIn(display, game.DataDir, "--window", $"{WindowWidth}x{WindowHeight}");
+        try
+        {
+            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            WaitForLibrary(again);
+            xdotool.Move(window, 270, 40);
+            Thread.Sleep(300);
+            OpenStar(xdotool, window);
+            var restarted = Shot(window, artefacts, "mouse-4-restarted");
+            foreach (var cell in new[] { first, other })
+                Assert.True(Share(restarted, CellRect(cell.x, cell.y), c => Near(c, star.Palette[1], 14)) > 0.4, $"cell {cell} painted before SIGTERM is not painted after the restart");
+
+            // Dragged to a landscape window: the same screen lays out again at once.
+            // Into the display's corner first: a window reaching past the display's edge cannot be captured.
+            xdotool.Run("windowmove", window, "0", "0");
+            xdotool.Run("windowsize", window, "1280", "900");
+            Thread.Sleep(1000);
+            var landscape = WindowCapture.Save(display, window, 1280, 900, Path.Combine(artefacts, "mouse-5-1280x900.png"));
+            // The palette's first button, its colour beside its number: (20 + 24 + 75) reference units in, 125 up, at 900 / 1920.
+            var scale = 900 / 1920f;
+            var (bx, by) = ((int)((20 + 24 + 75 - 40) * scale), (int)(900 - 125 * scale));
+            Assert.True(Near(landscape.At(bx, by), star.Palette[0], 14), $"the palette's first button is not at ({bx}, {by}) at 1280 x 900: {landscape.At(bx, by)}");
+            Assert.True(Share(landscape, new SKRectI(440, 200, 840, 700), c => IsGray(c) || IsStarColour(c, star)) > 0.2, "the board is not in the middle of the landscape window");
+            WindowManagerClose.Send(display, window);
+            Assert.True(again.WaitForExit(TimeSpan.FromSeconds(30)), again.StandardError);
+        }
+        finally
+        {
+            File.WriteAllText(Path.Combine(artefacts, "stderr-2.log"), again.StandardError);
+        }
+    }
+
+    private static void Tap(Xdotool xdotool, string window, (int x, int y) cell)
+    {
+        var (sx, sy) = CellCentre(cell.x, cell.y);
+        xdotool.Click(window, sx, sy);
+        Thread.Sleep(350);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Tessella.ContentServer;
+
+/// <summary>The server's log lines, one structured line each.</summary>
+internal static partial class ServerLog
+{
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Method} {Path} {Status} {ElapsedMs:0.0} ms")]
+    public static partial void Request(ILogger log, string method, string path, int status, double elapsedMs);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "content folder problem: {Problem}")]
+    public static partial void ContentFolderProblem(ILogger log, string problem);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "no {Folder} folder in {ContentFolder}; no picture images are served")]
+    public static partial void NoPicturesFolder(ILogger log, string folder, string contentFolder);
+}
