@@ -17,12 +17,12 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>The game's Pictures folder: exports from a test never reach the user's own.</summary>
     public string PicturesDir => Path.Combine(DataDir, "Pictures");
 
-    private DesktopProcess(string display, IEnumerable<string> args, string? dataDir = null)
+    private DesktopProcess(string display, string program, IEnumerable<string> args, string? dataDir = null)
     {
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(program == DesktopAssembly ? "dotnet" : program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -30,7 +30,7 @@ public sealed class DesktopProcess : IDisposable
             // Relative paths given to the game, and anything it writes to its working folder, stay in the temp folder.
             WorkingDirectory = DataDir,
         };
-        info.ArgumentList.Add(DesktopAssembly);
+        if (program == DesktopAssembly) info.ArgumentList.Add(DesktopAssembly);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(DataDir);
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -46,10 +46,13 @@ public sealed class DesktopProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, args);
+    public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, DesktopAssembly, args);
+
+    /// <summary>Another build of the game, such as a published executable, run the same way.</summary>
+    public static DesktopProcess StartExecutable(XvfbDisplay display, string executable, params string[] args) => new(display.Name, executable, args);
 
     /// <summary>A run over a data folder the caller owns (kept after the run), for restarts.</summary>
-    public static DesktopProcess StartIn(XvfbDisplay display, string dataDir, params string[] args) => new(display.Name, args, dataDir);
+    public static DesktopProcess StartIn(XvfbDisplay display, string dataDir, params string[] args) => new(display.Name, DesktopAssembly, args, dataDir);
 
     /// <summary>Ends the process as kill -9 does: no pause, no quit, no save; waits until it is gone.</summary>
     public void KillHard()
