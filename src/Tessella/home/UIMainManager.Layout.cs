@@ -35,7 +35,7 @@ public sealed partial class UIMainManager
         main.panelCollection = PlaceholderPanel.BuildLayout(panels, "PanelCollection", "COLLECTIONS", HomeIcons.Collections);
         main.panelCreate = Tessella.Create.PanelCreate.BuildLayout(panels, CanvasScaler.DefaultReferenceResolution.X);
         main.panelAchievement = PlaceholderPanel.BuildLayout(panels, "PanelAchievement", "ACHIEVEMENTS", HomeIcons.Achievements);
-        main.panelSetting = BuildSettings(panels, main);
+        main.panelSetting = SettingController.BuildLayout(panels, main);
         main.panelComingSoon = PlaceholderPanel.BuildLayout(panels, "PanelComingSoon", "COMING_SOON", HomeIcons.ComingSoon);
 
         var header = BuildHeader(home, main);
@@ -80,22 +80,6 @@ public sealed partial class UIMainManager
         var viewport = UiKit.Image("Viewport", scrollView, new Color(1, 1, 1, 0)).rectTransform.Stretch();
         viewport.gameObject.AddComponent<RectMask2D>();
         return viewport;
-    }
-
-    private static GameObject BuildSettings(RectTransform panels, UIMainManager main)
-    {
-        var panel = UiKit.Image("PanelSetting", panels, HomeStyle.Dim);
-        panel.rectTransform.Stretch();
-        var close = panel.gameObject.AddComponent<Button>();
-        var card = PlaceholderPanel.BuildLayout(panel.rectTransform, "Card", "SETTINGS", HomeIcons.Settings);
-        card.SetActive(true);
-        close.onClick.AddListener(() =>
-        {
-            main.ClosePanel(panel.gameObject);
-            main.CloseSetting();
-        });
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
     }
 
     private static RectTransform BuildHeader(RectTransform home, UIMainManager main)

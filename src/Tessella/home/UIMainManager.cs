@@ -36,7 +36,11 @@ public sealed partial class UIMainManager : Component
     /// <summary>Raised once at start; the pending open-collection link listens to it.</summary>
     public event Action? OnOpenCollection;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        OnOpenCollection += () => Rewards.DynamicLinksFB.instance?.CallbackOnOpenCollection();
+    }
 
     protected override void OnDestroy()
     {
@@ -49,6 +53,9 @@ public sealed partial class UIMainManager : Component
         ShowPanel(panelLibrary);
         ActiveTapBtn(tapLib);
         OnOpenCollection?.Invoke();
+        if (panelLibrary?.GetComponent<CategoryList>() is { } categories)
+            categories.onCategoryUpdated += () => Rewards.DynamicLinksFB.instance?.CallbackOnOpenHoliday();
+        if (Store.DataContainer.Instance.MainData != null) Rewards.DynamicLinksFB.instance?.CallbackOnOpenHoliday();
         Time.targetFrameRate = TargetFrameRate;
         GameAnalytics.LogUIAppear("ui_main");
         StartCoroutine(LaunchRoutine());

@@ -24,6 +24,15 @@ public class ScreenLayoutTests
         ["create"] = game => game.Host.ClickButton(Home + "/TabBar/TabCreate"),
         ["collections"] = game => game.Host.ClickButton(Home + "/TabBar/TabCollections"),
         ["settings"] = game => game.Host.ClickButton(Home + "/Header/Settings"),
+        ["language list"] = game =>
+        {
+            game.Host.ClickButton(Home + "/Header/Settings");
+            game.State.Step(40);
+            game.Host.ClickButton(Home + "/Panels/PanelSetting/Card/Language/BtnLanguage");
+        },
+        ["code-not-valid popup"] = _ => Tessella.Rewards.PopupCodeNotValid.Setup().Show(),
+        ["link-claimed popup"] = _ => Tessella.Rewards.PopupDeeplinkClaimed.Setup().Show(),
+        ["permission popup"] = game => game.Main.ShowPanelPermissionSetting(PopupPermission.CameraPermission),
         ["board"] = OpenBoard,
         ["finished picture"] = game =>
         {
