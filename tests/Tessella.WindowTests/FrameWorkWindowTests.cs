@@ -18,7 +18,7 @@ public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutpu
     private const double BudgetMs = 1000.0 / 60;
     private static readonly (int left, int right, int top, int bottom) Board = (40, 440, 160, 780);
 
-    [WindowFact(NeedsXdotool = true)]
+    [WindowFact(NeedsXdotool = true, Benchmark = true)]
     public void Frame_work_of_an_empty_scene_and_of_strokes_on_a_256_picture_zoomed_in_and_out()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"tessella-frames-{Guid.NewGuid():N}");
