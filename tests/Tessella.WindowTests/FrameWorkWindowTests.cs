@@ -9,8 +9,7 @@ namespace Tessella.WindowTests;
 /// Frame work figures under this display: an empty scene, and painting strokes on a 256 x 256 picture
 /// zoomed in and zoomed out. The figures go to the test output; only the run and the log are checked.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Side = 256;
     // The stroke outlasts the run, so the 300 frames the statistics keep all fall inside it.

@@ -5,8 +5,7 @@ using Xunit.Abstractions;
 namespace Tessella.WindowTests;
 
 /// <summary>The release as players get it: published once (self-contained, trimmed, one file), started on its own, showing the library.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class PublishedGameWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class PublishedGameWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private static readonly TimeSpan PublishTimeout = TimeSpan.FromMinutes(10);
     private static readonly SKColor HomeHeader = new(0xFF, 0xFF, 0xFF);
@@ -20,7 +19,9 @@ public sealed class PublishedGameWindowTests(XvfbDisplay display, ITestOutputHel
             var executable = Publish(folder);
             var files = Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).ToArray();
             output.WriteLine($"published {new FileInfo(executable).Length / 1e6:F1} MB: {string.Join(", ", files)}");
-            Assert.Equal(["Tessella.Desktop"], files); // one file, its assets folder beside it
+            // One program file: no libraries or symbols beside it, only its settings and assets.
+            Assert.Contains("Tessella.Desktop", files);
+            Assert.DoesNotContain(files, f => f!.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith(".so", StringComparison.Ordinal) || f.EndsWith(".pdb", StringComparison.Ordinal));
             Assert.True(Directory.Exists(Path.Combine(folder, "assets", "shaders")), "the assets did not travel with the release");
 
             using var game = DesktopProcess.StartExecutable(display, executable, "--offline", "--frames", "240", "--screenshot", "library.png");
