@@ -54,6 +54,7 @@ public sealed partial class UIMainManager
         ShowPanel(panelCollection);
         Close(panelMyWork, panelCreate, panelLibrary, panelAchievement);
         yield return null;
+        panelCollection?.GetComponent<PanelCollection>()?.ShowAllBonus();
     }
 
     /// <summary>The holiday link: the See All view of the "Holiday" category.</summary>

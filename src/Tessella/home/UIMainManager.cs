@@ -120,7 +120,8 @@ public sealed partial class UIMainManager : Component
     public void ShowPanelLibrary()
     {
         ShowPanel(panelLibrary);
-        Close(panelMyWork, panelSetting, panelAchievement, panelCreate);
+        // Collections would otherwise stay open over the library the player asked for.
+        Close(panelMyWork, panelSetting, panelAchievement, panelCreate, panelCollection);
     }
 
     public void OpenLibrary()
@@ -145,7 +146,7 @@ public sealed partial class UIMainManager : Component
         Close(panelMyWork, panelCreate, panelLibrary, panelAchievement, panelSetting);
     }
 
-    /// <summary>The Achievements tab's action.</summary>
+    /// <summary>The Achievements (Awards) tab's action.</summary>
     public void ShowPopupComingSoon()
     {
         ShowPanel(panelAchievement);

@@ -33,6 +33,15 @@ public sealed class HomeGame : IDisposable
 
     public ElementCategory Row(int index) => Library.lstCate[index].gameObject.GetComponent<ElementCategory>()!;
 
+    /// <summary>The screen point over the centre of cell (x, y) of the open board, through the board camera.</summary>
+    public static Vector2 BoardPointOf(int x, int y)
+    {
+        var board = Tessella.Board.InitNumberColoring.instance!;
+        var local = new Vector3((x + 0.5f) / board.m_width * 2 - 1, (y + 0.5f) / board.m_height * 2 - 1, 0);
+        var screen = Tessella.Board.GameController.instance!.mainCamera.mainCamera.WorldToScreenPoint(board.transform.TransformPoint(local));
+        return new Vector2(screen.X, screen.Y);
+    }
+
     public void Dispose()
     {
         State.Dispose();
