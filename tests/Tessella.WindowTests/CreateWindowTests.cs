@@ -22,7 +22,7 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
         output.WriteLine($"screenshots and log: {artefacts}");
         var photo = Path.Combine(artefacts, "dropped photo.png");
         WriteHalves(photo);
-        using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}", "--offline");
+        using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}", "--offline");
         var xdotool = new Xdotool(display);
         var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
         try

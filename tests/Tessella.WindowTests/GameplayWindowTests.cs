@@ -19,7 +19,7 @@ public sealed class GameplayWindowTests(XvfbDisplay display, ITestOutputHelper o
         Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         try
         {
-            using var game = DesktopProcess.Start(display, "--window", "540x960", "--frames", "600", "--screenshot", "play.png");
+            using var game = DesktopProcess.StartAfterTutorial(display, "--window", "540x960", "--frames", "600", "--screenshot", "play.png");
             var xdotool = new Xdotool(display);
             var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
             Thread.Sleep(2000);

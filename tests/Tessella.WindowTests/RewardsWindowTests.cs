@@ -26,7 +26,7 @@ public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper ou
     {
         var artefacts = TestArtefacts.Folder(nameof(RewardsWindowTests));
         output.WriteLine($"screenshots and log: {artefacts}");
-        using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
+        using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
         var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
         try
