@@ -4,8 +4,9 @@ namespace Tessella.WindowTests;
 
 /// <summary>
 /// The display window tests draw on: the session's own when DISPLAY is set, else a private Xvfb
-/// server started on a free display number and stopped when the tests end. Each window test class
-/// gets its own, so the classes run side by side without seeing each other's windows.
+/// server started on a free display number and stopped when the class's tests end. Each window test
+/// class gets its own, so no window a class leaves behind can be found by the next. The classes run
+/// one at a time (xunit.runner.json): side by side, software rendering made them no faster and flaky.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
