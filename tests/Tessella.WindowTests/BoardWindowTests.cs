@@ -3,8 +3,7 @@ using Xunit.Abstractions;
 
 namespace Tessella.WindowTests;
 
-[Collection(WindowCollection.Name)]
-public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Width = 8, Height = 14;
     private const float ViewSize = 1.3f; // (0.7 + 1.9) / 2 at 540 x 960

@@ -9,8 +9,7 @@ namespace Tessella.WindowTests;
 /// Frame work figures under this display: an empty scene, and painting strokes on a 256 x 256 picture
 /// zoomed in and zoomed out. The figures go to the test output; only the run and the log are checked.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Side = 256;
     // The stroke outlasts the run, so the 300 frames the statistics keep all fall inside it.
@@ -18,7 +17,7 @@ public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutpu
     private const double BudgetMs = 1000.0 / 60;
     private static readonly (int left, int right, int top, int bottom) Board = (40, 440, 160, 780);
 
-    [WindowFact(NeedsXdotool = true)]
+    [WindowFact(NeedsXdotool = true, Benchmark = true)]
     public void Frame_work_of_an_empty_scene_and_of_strokes_on_a_256_picture_zoomed_in_and_out()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"tessella-frames-{Guid.NewGuid():N}");

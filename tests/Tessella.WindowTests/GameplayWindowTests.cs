@@ -4,8 +4,7 @@ using Xunit.Abstractions;
 
 namespace Tessella.WindowTests;
 
-[Collection(WindowCollection.Name)]
-public sealed class GameplayWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class GameplayWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int StarId = 1001;
     // Window pixels at 540 x 960 (the interface is laid out for 1080 x 1920, so halved): the board's

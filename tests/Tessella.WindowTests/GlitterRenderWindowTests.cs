@@ -14,8 +14,7 @@ namespace Tessella.WindowTests;
 /// The board's glitter drawn through the real shaders into a render texture: a 4 x 4 board whose left half
 /// is painted, seen by a camera at two moments of the animation.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class GlitterRenderWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class GlitterRenderWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Side = 4, Pixels = 128;
     private static readonly Color32[] Painted = [new(200, 40, 40, 255), new(40, 160, 60, 255), new(50, 80, 200, 255), new(230, 190, 40, 255)];

@@ -10,8 +10,7 @@ namespace Tessella.WindowTests;
 /// library, the tiny star opened and painted, back home to My Work, then the star painted to the end and
 /// its finished-picture screen replayed. Every step's screenshot is checked and kept in TestResults.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int WindowWidth = 540, WindowHeight = 960;
     internal const int StarId = 1001;

@@ -7,8 +7,7 @@ namespace Tessella.WindowTests;
 /// A player earns a quest tier with one bucket fill, claims it on the Awards tab through the reward popup,
 /// then opens Collections, the list of collections and the first collection's pictures.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int WindowWidth = 540, WindowHeight = 960;
 

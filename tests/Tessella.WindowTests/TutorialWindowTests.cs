@@ -7,8 +7,7 @@ namespace Tessella.WindowTests;
 /// A fresh install's first picture in the window: the tutorial's three steps played with the wheel, a click
 /// and a stroke, the finish panel, then the glitter switch turned on over the painted cells.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class TutorialWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class TutorialWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int WindowWidth = 540, WindowHeight = 960, StarId = 1001;
     // At 540 x 960 the interface is the 1080 x 1920 layout at half scale. After each tutorial step the
