@@ -9,8 +9,7 @@ namespace Tessella.WindowTests;
 /// and the number's pattern while painted cells and other numbers look exactly as without the aid; and the
 /// aid chosen in Settings shows its patterns on the palette and the board of the next picture.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Width = 8, Height = 14, WindowWidth = 540, WindowHeight = 960;
     // Top half: number 1 (selected at start). Bottom half: number 2 on the left, number 3 on the right.
