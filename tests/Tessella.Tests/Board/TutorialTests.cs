@@ -5,6 +5,7 @@ using Tessella.Tests.Services;
 
 namespace Tessella.Tests.Board;
 
+[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public class TutorialTests
 {
     private const string Banner = "Gameplay/TutorialCanvas/Banner";

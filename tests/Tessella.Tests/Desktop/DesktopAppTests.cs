@@ -4,6 +4,7 @@ using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Desktop;
 
+[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public sealed class DesktopAppTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tessella-desktop-" + Guid.NewGuid().ToString("N"));

@@ -7,6 +7,7 @@ using Tessella.Tests.Services;
 
 namespace Tessella.Tests.Glitter;
 
+[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public class GlitterTests
 {
     private static Texture2D[] Frames(int count) => Enumerable.Range(0, count).Select(_ => new Texture2D(1, 1)).ToArray();

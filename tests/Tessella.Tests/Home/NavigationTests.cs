@@ -6,6 +6,7 @@ using Tessella.Tests.Services;
 
 namespace Tessella.Tests.Home;
 
+[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public class NavigationTests
 {
     [Fact]

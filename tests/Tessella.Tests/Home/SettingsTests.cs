@@ -11,6 +11,7 @@ using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Home;
 
+[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public sealed class SettingsTests
 {
     private const string Panel = "GamePlay/MainMenu/Panels/PanelSetting";

@@ -6,6 +6,7 @@ using Tessella.Store;
 
 namespace Tessella.Tests.Home;
 
+[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public sealed class TopBannerTests : IDisposable
 {
     private const string Pages = HomeGame.LibraryContent + "/TopBanner/Pages/Content/";
@@ -14,7 +15,12 @@ public sealed class TopBannerTests : IDisposable
     private readonly PelorantAppSettings previousSettings = PelorantAppSettings.Current;
     private readonly List<string> opened = [];
 
-    public TopBannerTests() => Application.urlOpener = opened.Add;
+    // No page addresses but the ones a case gives: an earlier test's start-up may have read the shipped ones.
+    public TopBannerTests()
+    {
+        Application.urlOpener = opened.Add;
+        PelorantAppSettings.Current = new PelorantAppSettings();
+    }
 
     public void Dispose()
     {

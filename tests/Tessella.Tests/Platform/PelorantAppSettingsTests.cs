@@ -4,6 +4,7 @@ using Tessella.Platform;
 
 namespace Tessella.Tests.Platform;
 
+[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public class PelorantAppSettingsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tessella-settings-").FullName;

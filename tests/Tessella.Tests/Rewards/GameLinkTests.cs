@@ -8,6 +8,7 @@ using Tessella.Tests.Home;
 
 namespace Tessella.Tests.Rewards;
 
+[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public sealed class GameLinkTests
 {
     [Theory]

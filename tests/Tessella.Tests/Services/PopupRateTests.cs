@@ -6,6 +6,7 @@ using Tessella.Tests.Board;
 
 namespace Tessella.Tests.Services;
 
+[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public class PopupRateTests
 {
     private const string Box = "PopupRate/Main";

@@ -5,6 +5,7 @@ using Tessella.Tests.Shell;
 
 namespace Tessella.Tests.Services;
 
+[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public class PopupSuggestJoinGroupTests
 {
     private static bool Showing => PopupSuggestJoinGroup.instance is { gameObject.activeInHierarchy: true };
