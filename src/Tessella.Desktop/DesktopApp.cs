@@ -41,23 +41,28 @@ public static class DesktopApp
             error.WriteLine(problem);
             return ExitCodes.DataFolder;
         }
-        if (!Display.IsAvailable(environment))
-        {
-            error.WriteLine(Display.Missing);
-            return ExitCodes.NoDisplay;
-        }
-        if (displayReachable != null && !displayReachable(environment("DISPLAY")!))
-        {
-            error.WriteLine(Display.Unreachable(environment("DISPLAY")!));
-            return ExitCodes.NoDisplay;
-        }
-
         using var logFile = new LogFile(Path.Combine(dataPath, "logs", "tessella.log"));
         Action<LogLevel, string> toError = (level, message) => error.WriteLine(LogLine.Format(level, message, DateTime.UtcNow));
         Log.AddSink(toError);
         Log.AddSink(logFile.Write);
         try
         {
+            if (options.Notify is { } reminder) return ReminderDelivery.Run(reminder, dataPath);
+            if (HandOver(options, dataPath))
+            {
+                output.WriteLine("Tessella: handed to the game already running");
+                return ExitCodes.Ok;
+            }
+            if (!Display.IsAvailable(environment))
+            {
+                error.WriteLine(Display.Missing);
+                return ExitCodes.NoDisplay;
+            }
+            if (displayReachable != null && !displayReachable(environment("DISPLAY")!))
+            {
+                error.WriteLine(Display.Unreachable(environment("DISPLAY")!));
+                return ExitCodes.NoDisplay;
+            }
             return RunGame(options, dataPath, environment, error, createBackend);
         }
         catch (Exception e)
@@ -71,6 +76,14 @@ public static class DesktopApp
             Log.RemoveSink(logFile.Write);
             Log.RemoveSink(toError);
         }
+    }
+
+    /// <summary>A link or a reminder for a game already running on this data folder goes to it.</summary>
+    private static bool HandOver(DesktopOptions options, string dataPath)
+    {
+        if (options.Link is { } link && InstanceSocket.TryHandOver(dataPath, GameStartup.LinkHandOver, link)) return true;
+        return options.FromNotification is { } id
+               && InstanceSocket.TryHandOver(dataPath, GameStartup.NotificationHandOver, id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static int RunGame(DesktopOptions options, string dataPath, Func<string, string?> environment, TextWriter error,
@@ -103,8 +116,9 @@ public static class DesktopApp
         }
         var window = backend as IDesktopWindow;
         if (remembered is { } place) window?.MoveTo(place.x, place.y);
+        using var door = InstanceSocket.Listen(dataPath, GameStartup.ReceiveHandOver);
         GameStartup.Configure(new StartupOptions(dataPath, environment, options.ContentUrl?.ToString(), options.Offline,
-            options.DeferredLink?.ToString()), loop);
+            options.DeferredLink?.ToString(), DesktopCulture.Of(environment), options.Link, options.FromNotification), loop);
         GameStartup.Install();
         SceneManager.LoadScene(GameStartup.FirstScene);
         var host = new GameHost(backend, loop) { Statistics = options.FrameStats ? new FrameStatistics() : null };

@@ -19,5 +19,11 @@ public sealed record DesktopOptions
     public bool FrameStats { get; init; }
     public Uri? ContentUrl { get; init; }
     public Uri? DeferredLink { get; init; }
+    /// <summary>A link to open (the game's scheme or its web form), handed to the running game when there is one.</summary>
+    public string? Link { get; init; }
+    /// <summary>Started from this reminder: open the game at its place.</summary>
+    public int? FromNotification { get; init; }
+    /// <summary>A reminder's time has come (run by its timer): show it, then open the game if the player picks it.</summary>
+    public int? Notify { get; init; }
     public bool Help { get; init; }
 }

@@ -8,7 +8,7 @@ public static class DesktopOptionsParser
     public const int MaxWindowSide = 16384;
 
     public const string Usage = """
-        Usage: Tessella.Desktop [options]
+        Usage: Tessella.Desktop [options] [LINK]
 
           --data-dir PATH        folder for saved data (default $XDG_DATA_HOME/tessella or
                                  ~/.local/share/tessella; TESSELLA_DATA_DIR also sets it)
@@ -21,6 +21,10 @@ public static class DesktopOptionsParser
                                  last 300 frames (median, 99th percentile, maximum)
           --content-url URL      address of the content service
           --deferred-link URL    open this link as if the app had been installed from it
+          --from-notification ID open the game at the place of reminder ID
+          --notify ID            show reminder ID now (what its timer runs)
+          LINK                   a tessella:// link or its https form; a running game
+                                 opens it and this process exits
           --help                 show this help
 
         Controls:
@@ -60,7 +64,10 @@ public static class DesktopOptionsParser
                 "--frame-stats" => options with { FrameStats = Flag(name, inlineValue) },
                 "--content-url" => options with { ContentUrl = HttpUrl(name, Value()) },
                 "--deferred-link" => options with { DeferredLink = AbsoluteUrl(name, Value()) },
+                "--from-notification" => options with { FromNotification = PositiveInt(name, Value()) },
+                "--notify" => options with { Notify = PositiveInt(name, Value()) },
                 "--help" or "-h" => options with { Help = Flag(name, inlineValue) },
+                _ when !name.StartsWith('-') && options.Link == null => options with { Link = args[i] },
                 _ => throw new UsageException($"unknown option \"{args[i]}\""),
             };
         }

@@ -26,12 +26,42 @@ public static class GameStartup
         crashReporter.Attach(loop);
         PlatformServices.CrashReporter = crashReporter;
         if (options.Offline) Log.Info("Offline: the content service will not be contacted");
+        LanguageChoice.ApplyAtStart(options.DesktopCulture ?? System.Globalization.CultureInfo.CurrentUICulture);
+        if (options.Link != null) DeepLinks.Receive(options.Link);
+        if (options.FromNotification is { } reminder) PlatformServices.Notifications.OpenedFrom(reminder);
+    }
+
+    public const string LinkHandOver = "link", NotificationHandOver = "notification", ReminderHandOver = "notify";
+
+    /// <summary>
+    /// A later launch's message, on the main thread: a link to open, a reminder the player picked, or a
+    /// reminder whose time came (shown by this game, so picking it reaches this game).
+    /// </summary>
+    public static void ReceiveHandOver(string kind, string value)
+    {
+        var id = int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : (int?)null;
+        switch (kind)
+        {
+            case LinkHandOver:
+                DeepLinks.Receive(value);
+                break;
+            case NotificationHandOver when id != null:
+                PlatformServices.Notifications.OpenedFrom(id.Value);
+                break;
+            case ReminderHandOver when id != null && MobileNotificationAndroid.Reminders.TryGetValue(id.Value, out var reminder):
+                PlatformServices.Notifications.Show(id.Value, reminder.title, reminder.body);
+                break;
+            default:
+                Log.Warning($"Hand-over ignored: unknown \"{GameLink.ForLog(kind)}\"");
+                break;
+        }
     }
 
     /// <summary>After the last frame: what was reported reaches the disk before the process ends.</summary>
     public static void Shutdown()
     {
         PlatformServices.Analytics.Flush();
+        if (!PlatformServices.Notifications.WaitForPending(ShutdownWriteWait)) Log.Warning("Reminders still being scheduled at exit");
         if (!AtomicFileWriter.WaitForPendingWrites(ShutdownWriteWait))
             Log.Warning($"Saves still running after {ShutdownWriteWait.TotalSeconds:0} s at exit");
     }
@@ -45,6 +75,8 @@ public static class GameStartup
         Resources.RegisterLayout(PanelLoading.ResourcePath, PanelLoading.BuildLayout);
         Resources.RegisterLayout(PopupNoInternet.ResourcePath, PopupNoInternet.BuildLayout);
         Resources.RegisterLayout(PopupCodeNotValid.ResourcePath, PopupCodeNotValid.BuildLayout);
+        Resources.RegisterLayout(PopupDeeplinkClaimed.ResourcePath, PopupDeeplinkClaimed.BuildLayout);
+        Resources.RegisterLayout(PopupPermission.ResourcePath, PopupPermission.BuildLayout);
         Resources.RegisterLayout(PopupReciveGift.ResourcePath, PopupReciveGift.BuildLayout);
         Resources.RegisterLayout(OptionUI.ResourcePath, OptionUI.BuildLayout);
         Resources.RegisterLayout(Create.PanelCreateManager.ResourcePath, Create.PanelCreateManager.BuildLayout);
@@ -64,5 +96,6 @@ public static class GameStartup
         views.gameplay = GameController.BuildLayout(views.transform, views.panelShare);
         UIGamePlay.BuildLayout(views.gameplay);
         UIMainManager.BuildLayout(views);
+        new GameObject(nameof(MobileNotificationAndroid)).AddComponent<MobileNotificationAndroid>();
     }
 }

@@ -6,4 +6,7 @@ public sealed record StartupOptions(
     Func<string, string?> Environment,
     string? ContentUrl = null,
     bool Offline = false,
-    string? DeferredLink = null);
+    string? DeferredLink = null,
+    System.Globalization.CultureInfo? DesktopCulture = null,
+    string? Link = null,
+    int? FromNotification = null);

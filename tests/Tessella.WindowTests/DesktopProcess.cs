@@ -17,7 +17,8 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>The game's Pictures folder: exports from a test never reach the user's own.</summary>
     public string PicturesDir => Path.Combine(DataDir, "Pictures");
 
-    private DesktopProcess(string display, IEnumerable<string> args, string? dataDir = null)
+    private DesktopProcess(string display, IEnumerable<string> args, string? dataDir = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
@@ -38,6 +39,9 @@ public sealed class DesktopProcess : IDisposable
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("TESSELLA_DATA_DIR");
         info.Environment["XDG_PICTURES_DIR"] = PicturesDir;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            if (value.Length == 0) info.Environment.Remove(name);
+            else info.Environment[name] = value;
         process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
@@ -47,6 +51,10 @@ public sealed class DesktopProcess : IDisposable
     }
 
     public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, args);
+
+    /// <summary>The game with these environment variables set (or overridden) on top of the test's own; an empty value removes one.</summary>
+    public static DesktopProcess StartWith(XvfbDisplay display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(display.Name, args, environment: environment);
 
     /// <summary>A run over a data folder the caller owns (kept after the run), for restarts.</summary>
     public static DesktopProcess StartIn(XvfbDisplay display, string dataDir, params string[] args) => new(display.Name, args, dataDir);

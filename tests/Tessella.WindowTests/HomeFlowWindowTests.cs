@@ -14,7 +14,7 @@ namespace Tessella.WindowTests;
 public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutputHelper output)
 {
     private const int WindowWidth = 540, WindowHeight = 960;
-    private const int StarId = 1001;
+    internal const int StarId = 1001;
     /// <summary>The board's view after one wheel step forward from the largest view (1.9 × 0.88), centred on the board.</summary>
     private const float ZoomedViewSize = 1.9f * 0.88f;
     private const float BoardCentreY = 0.09f;
@@ -127,7 +127,7 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
     private static partial Regex InteractiveLine();
 
     /// <summary>Clicks the star's card, waits for the board, and zooms in one wheel step around the board's centre so taps paint.</summary>
-    private static void OpenStar(Xdotool xdotool, string window)
+    internal static void OpenStar(Xdotool xdotool, string window)
     {
         var card = FirstLibraryCard;
         xdotool.Click(window, card.MidX, card.MidY);
@@ -174,7 +174,7 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
     private static int CellPixels => (int)(2f / 16 / (2 * ZoomedViewSize) * WindowHeight);
 
     /// <summary>Window pixel (from the top-left) of a cell's centre on the 16 × 16 board, the camera at the origin.</summary>
-    private static (int x, int y) CellCentre(int x, int y)
+    internal static (int x, int y) CellCentre(int x, int y)
     {
         var aspect = (float)WindowWidth / WindowHeight;
         var wx = -1 + (x + 0.5f) * 2 / 16;

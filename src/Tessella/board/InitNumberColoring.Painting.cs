@@ -219,7 +219,6 @@ public sealed partial class InitNumberColoring
         if (pic == null || pic.Modified) return;
         var painted = startTotalUnpaid - totalUnpaint;
         if (painted <= 0 || GameController.instance?.isGameComplete == true) return;
-        AchievementController.Instance.UpdateProgress(TypeQuest.PaintedPixels, painted);
         pic.Modified = true;
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class InitNumberColoring
     private float lastAutoSaveAt;
     private int saveSequence;
 
-    /// <summary>Writes the progress image through the store and counts the picture for its category quest once.</summary>
+    /// <summary>Writes the progress image through the store and counts the painting for its quests.</summary>
     public void SavePaintingImage()
     {
         var pic = picture;
@@ -77,8 +77,10 @@ public sealed partial class InitNumberColoring
         return save.ContinueWith(t => MainThreadDispatcher.Enqueue(() => lastImageSaveFailed |= !t.Result), TaskScheduler.Default);
     }
 
+    /// <summary>The cells painted since the last count for the painted-cells quest; the picture once for its category's.</summary>
     private void CountPaintedForQuest(PictureInfo pic)
     {
+        ReportPaintedCells();
         if (startTotalUnpaid - totalUnpaint <= 0 || PictureKeys.GetFlag(PictureKeys.Painted(pic.id))) return;
         var achievements = AchievementController.Instance;
         achievements.UpdateProgress(achievements.GetCategoryType(pic.category_id));
@@ -86,6 +88,17 @@ public sealed partial class InitNumberColoring
     }
 
     public void SaveColorProgress1() => SavePaintingImage();
+
+    // Every save reports only what is new, so a visit's cells count once however often it saves.
+    private int paintedReported;
+
+    private void ReportPaintedCells()
+    {
+        var painted = startTotalUnpaid - totalUnpaint - paintedReported;
+        if (painted <= 0) return;
+        paintedReported += painted;
+        AchievementController.Instance.UpdateProgress(TypeQuest.PaintedPixels, painted);
+    }
 
     /// <summary>The progress image write still under way, if any.</summary>
     public Task pendingSave { get; private set; } = Task.CompletedTask;

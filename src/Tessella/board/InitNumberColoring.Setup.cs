@@ -87,6 +87,7 @@ public sealed partial class InitNumberColoring
         totalUnpaint = cells.TotalUnpainted;
         totalPainted = totalPixel - totalUnpaint;
         startTotalUnpaid = totalUnpaint;
+        paintedReported = 0;
     }
 
     private Texture2D LayerTexture(string name, Color32[] texels)

@@ -167,8 +167,13 @@ public sealed partial class UIGamePlay : Component
         SetIcons(spBucket, spMagic, spDiamond);
     }
 
-    /// <summary>A deep link opened while painting: back to the home screens, which show the bonus collection.</summary>
-    public void ShowClaimBonusPictures(object? _) => DoClaimBonusPictures();
+    /// <summary>Bonus pictures claimed while painting: the claimed popup, then back to the home screens, which show the bonus collection.</summary>
+    public void ShowClaimBonusPictures(object? _)
+    {
+        var popup = Rewards.PopupDeeplinkClaimed.Setup();
+        popup.OnCloseBox = DoClaimBonusPictures;
+        popup.Show();
+    }
 
     public void DoClaimBonusPictures()
     {

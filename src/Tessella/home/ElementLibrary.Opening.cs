@@ -86,6 +86,7 @@ public sealed partial class ElementLibrary : IPointerDownHandler, IPointerUpHand
         if (IsOpen(main.panelCreate)) return "tab_create";
         if (IsOpen(main.panelComplete) && IsOpen(main.panelMyWork)) return "completed";
         if (IsOpen(main.panelLibrary)) return "library_" + idCate;
+        if (IsOpen(main.panelCollection) && GameData.curCollection is { } collection) return PanelCollection.Location(collection);
         return null;
     }
 

@@ -16,6 +16,13 @@ public static class LocalizationManager
     /// <summary>The languages the interface ships texts for, English first.</summary>
     public static readonly IReadOnlyList<string> Languages = ["en", "fr"];
 
+    /// <summary>Each language's name as its speakers write it; the language chooser lists these.</summary>
+    public static readonly IReadOnlyDictionary<string, string> LanguageNames = new Dictionary<string, string>
+    {
+        ["en"] = "English",
+        ["fr"] = "Français",
+    };
+
     private static readonly Dictionary<string, IReadOnlyDictionary<string, string>> Tables = new();
     private static string currentLanguage = DefaultLanguage;
 
@@ -33,6 +40,21 @@ public static class LocalizationManager
             currentLanguage = code;
             OnLocalize?.Invoke();
         }
+    }
+
+    /// <summary>The current language's name, as the language chooser shows it.</summary>
+    public static string CurrentLanguage => LanguageNames.GetValueOrDefault(BaseLanguage(currentLanguage), currentLanguage);
+
+    /// <summary>The code of the shipped language with this name, or null.</summary>
+    public static string? CodeOfLanguage(string name) =>
+        LanguageNames.FirstOrDefault(pair => pair.Value == name).Key;
+
+    /// <summary>The shipped language for a culture ("fr-CA" gives "fr"), or null when the game has none for it.</summary>
+    public static string? ShippedLanguageOf(System.Globalization.CultureInfo culture)
+    {
+        for (var c = culture; !string.IsNullOrEmpty(c.Name); c = c.Parent)
+            if (Languages.Contains(c.TwoLetterISOLanguageName)) return c.TwoLetterISOLanguageName;
+        return null;
     }
 
     /// <summary>The text of a term in the current language.</summary>

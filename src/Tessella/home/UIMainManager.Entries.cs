@@ -1,6 +1,7 @@
 using System.Collections;
 using Tessella.Board;
 using Tessella.Engine;
+using Tessella.Rewards;
 using Tessella.Services;
 using Tessella.Shell;
 
@@ -16,13 +17,34 @@ public sealed partial class UIMainManager
         if (GameController.instance is { } game) PopupSuggestJoinGroup.ShowIfDue(game.isGameComplete);
     }
 
-    /// <summary>A deferred bonus link found at start-up opens the bonus category now that home is up.</summary>
+    /// <summary>A bonus link that arrived before home was up is shown now; a deferred one found at start-up opens the bonus category.</summary>
     public void PostEventDeeplink()
     {
+        if (ProcessDeeplinkManager.instance is { isPendingDeeplink: true } links)
+        {
+            links.isPendingDeeplink = false;
+            ShowBonusClaimPopup();
+        }
         if (SDKInitializer.instance is { isPendingDeeplink: true } startup) startup.OpenBonusCategory();
     }
 
-    public void ShowBonusClaimPopup() => StartCoroutine(BonusRoutine(waitFirst: false));
+    /// <summary>The claimed popup, then the bonus collection once the player closes it.</summary>
+    public void ShowBonusClaimPopup()
+    {
+        var popup = PopupDeeplinkClaimed.Setup();
+        popup.OnCloseBox = () => StartCoroutine(BonusRoutine(waitFirst: false));
+        popup.Show();
+    }
+
+    /// <summary>A collection link: the Collections panel, asked to open that collection.</summary>
+    public void OpenCollectionById(int collectionId)
+    {
+        OpenCollections();
+        Log.Info($"Collection {collectionId} opened from a link");
+    }
+
+    /// <summary>The permission explanation: the photo one when <paramref name="typePermission"/> is not 0, the camera one when it is.</summary>
+    public void ShowPanelPermissionSetting(int typePermission) => PopupPermission.Setup().ShowFor(typePermission);
 
     public void ShowBonusCollection() => StartCoroutine(BonusRoutine(waitFirst: false));
 
@@ -32,6 +54,7 @@ public sealed partial class UIMainManager
         ShowPanel(panelCollection);
         Close(panelMyWork, panelCreate, panelLibrary, panelAchievement);
         yield return null;
+        panelCollection?.GetComponent<PanelCollection>()?.ShowAllBonus();
     }
 
     /// <summary>The holiday link: the See All view of the "Holiday" category.</summary>

@@ -1,4 +1,6 @@
+using Tessella.Board;
 using Tessella.Engine;
+using Tessella.Rewards;
 using Tessella.Shell;
 
 namespace Tessella.Home;
@@ -32,10 +34,10 @@ public sealed partial class UIMainManager
         main.panelInprogress = inprogress;
         main.panelComplete = complete;
         main.panelMyWork.SetActive(false);
-        main.panelCollection = PlaceholderPanel.BuildLayout(panels, "PanelCollection", "COLLECTIONS", HomeIcons.Collections);
+        main.panelCollection = PanelCollection.BuildLayout(panels, CanvasScaler.DefaultReferenceResolution.X).gameObject;
         main.panelCreate = Tessella.Create.PanelCreate.BuildLayout(panels, CanvasScaler.DefaultReferenceResolution.X);
-        main.panelAchievement = PlaceholderPanel.BuildLayout(panels, "PanelAchievement", "ACHIEVEMENTS", HomeIcons.Achievements);
-        main.panelSetting = BuildSettings(panels, main);
+        main.panelAchievement = PanelAchievement.BuildLayout(panels).gameObject;
+        main.panelSetting = SettingController.BuildLayout(panels, main);
         main.panelComingSoon = PlaceholderPanel.BuildLayout(panels, "PanelComingSoon", "COMING_SOON", HomeIcons.ComingSoon);
 
         var header = BuildHeader(home, main);
@@ -80,22 +82,6 @@ public sealed partial class UIMainManager
         var viewport = UiKit.Image("Viewport", scrollView, new Color(1, 1, 1, 0)).rectTransform.Stretch();
         viewport.gameObject.AddComponent<RectMask2D>();
         return viewport;
-    }
-
-    private static GameObject BuildSettings(RectTransform panels, UIMainManager main)
-    {
-        var panel = UiKit.Image("PanelSetting", panels, HomeStyle.Dim);
-        panel.rectTransform.Stretch();
-        var close = panel.gameObject.AddComponent<Button>();
-        var card = PlaceholderPanel.BuildLayout(panel.rectTransform, "Card", "SETTINGS", HomeIcons.Settings);
-        card.SetActive(true);
-        close.onClick.AddListener(() =>
-        {
-            main.ClosePanel(panel.gameObject);
-            main.CloseSetting();
-        });
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
     }
 
     private static RectTransform BuildHeader(RectTransform home, UIMainManager main)
@@ -156,6 +142,17 @@ public sealed partial class UIMainManager
         }
         (main.tapLib, main.tapMywork, main.tapCreate, main.tapSetting, main.tapAchievement) =
             (highlights[0], highlights[1], highlights[2], highlights[3], highlights[4]);
+        AchievementController.Instance.AttachBadge(AchievementBadge(bar.Find("TabAchievements")!));
+    }
+
+    /// <summary>The dot on the Awards tab that says a tier can be claimed.</summary>
+    private static GameObject AchievementBadge(Transform tab)
+    {
+        var badge = UiKit.Image("Badge", tab, UiKit.Hex("#E5484D"), PaletteSprites.Disc);
+        badge.raycastTarget = false;
+        badge.rectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(30), new Vector2(44, -10));
+        badge.gameObject.SetActive(false);
+        return badge.gameObject;
     }
 
     private static void BuildToast(Transform scene)

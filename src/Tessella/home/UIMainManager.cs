@@ -36,7 +36,11 @@ public sealed partial class UIMainManager : Component
     /// <summary>Raised once at start; the pending open-collection link listens to it.</summary>
     public event Action? OnOpenCollection;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        OnOpenCollection += () => Rewards.DynamicLinksFB.instance?.CallbackOnOpenCollection();
+    }
 
     protected override void OnDestroy()
     {
@@ -49,6 +53,9 @@ public sealed partial class UIMainManager : Component
         ShowPanel(panelLibrary);
         ActiveTapBtn(tapLib);
         OnOpenCollection?.Invoke();
+        if (panelLibrary?.GetComponent<CategoryList>() is { } categories)
+            categories.onCategoryUpdated += () => Rewards.DynamicLinksFB.instance?.CallbackOnOpenHoliday();
+        if (Store.DataContainer.Instance.MainData != null) Rewards.DynamicLinksFB.instance?.CallbackOnOpenHoliday();
         Time.targetFrameRate = TargetFrameRate;
         GameAnalytics.LogUIAppear("ui_main");
         StartCoroutine(LaunchRoutine());
@@ -113,7 +120,8 @@ public sealed partial class UIMainManager : Component
     public void ShowPanelLibrary()
     {
         ShowPanel(panelLibrary);
-        Close(panelMyWork, panelSetting, panelAchievement, panelCreate);
+        // Collections would otherwise stay open over the library the player asked for.
+        Close(panelMyWork, panelSetting, panelAchievement, panelCreate, panelCollection);
     }
 
     public void OpenLibrary()
@@ -138,7 +146,7 @@ public sealed partial class UIMainManager : Component
         Close(panelMyWork, panelCreate, panelLibrary, panelAchievement, panelSetting);
     }
 
-    /// <summary>The Achievements tab's action.</summary>
+    /// <summary>The Achievements (Awards) tab's action.</summary>
     public void ShowPopupComingSoon()
     {
         ShowPanel(panelAchievement);

@@ -18,6 +18,7 @@ public static class PlatformServices
     private static ISocialSdk? social;
     private static IDeviceInfo? device;
     private static IAdvertisingId? advertisingId;
+    private static ILocalNotifications? notifications;
     private static IVideoEncoder? videoEncoder;
     private static IClipboard? clipboard;
     private static IFileManager? fileManager;
@@ -80,6 +81,15 @@ public static class PlatformServices
         set => advertisingId = value;
     }
 
+    /// <summary>Reminders: systemd user timers running this game's "--notify", shown on the session bus.</summary>
+    public static ILocalNotifications Notifications
+    {
+        get => notifications ??= new DesktopNotifications(
+            new SystemdReminderTimers(new ProcessCommandRunner(), GameCommand.Current, Application.persistentDataPath),
+            () => FreedesktopNotifications.ConnectAsync());
+        set => notifications = value;
+    }
+
     public static IVideoEncoder VideoEncoder
     {
         get => videoEncoder ??= FfmpegVideoEncoder.ForDesktop();
@@ -111,6 +121,7 @@ public static class PlatformServices
         social = null;
         device = null;
         advertisingId = null;
+        notifications = null;
         videoEncoder = null;
         clipboard = null;
         fileManager = null;

@@ -1,14 +1,34 @@
 using Tessella.Engine;
+using Tessella.Services;
 using Tessella.Shell;
 
 namespace Tessella.Rewards;
 
-/// <summary>Where every part of the game reports quest progress.</summary>
+/// <summary>Where every part of the game reports quest progress, and where tiers are claimed.</summary>
 public sealed class AchievementController : Singleton<AchievementController>
 {
+    public const float ClaimedEventDelaySeconds = 1.5f;
+    public const string EmblemItemName = "armornial";
+    public const string ClaimPlacement = "claim_acheivement";
+
     public AchievementData data = AchievementData.Load();
     /// <summary>The home screen's badge that says a tier can be claimed.</summary>
     public GameObject? notiAchievement;
+
+    // The badge belongs to the home screens, which a scene change destroys.
+    private GameObject? Badge => notiAchievement is { destroyed: false } badge ? badge : null;
+
+    protected override void Start() => RefreshBadge();
+
+    /// <summary>Binds the home screen's badge and shows it when a current tier can already be claimed.</summary>
+    public void AttachBadge(GameObject badge)
+    {
+        notiAchievement = badge;
+        RefreshBadge();
+    }
+
+    /// <summary>The badge shows exactly when the current tier of a quest still listed is reached.</summary>
+    public void RefreshBadge() => Badge?.SetActive(data.quests.Any(q => !q.Completed && q.CurrentTier is { Completed: true }));
 
     private Quest? QuestOf(TypeQuest type) =>
         type == TypeQuest.None ? null : data.quests.FirstOrDefault(q => q.typeQuest == type);
@@ -51,9 +71,38 @@ public sealed class AchievementController : Singleton<AchievementController>
         return TypeQuest.None;
     }
 
+    /// <summary>
+    /// Claims a reached tier: its emblems are added at once and shown in the reward popup, and the
+    /// listing learns of it a moment later, so the player sees the row's reward before it moves on.
+    /// </summary>
+    public bool ClaimQuest(QuestItem tier)
+    {
+        if (!tier.Claimable) return false;
+        StartCoroutine(Helper.StartAction(() => EventDispatcher.Instance.PostEvent(EventID.ClaimedQuest), ClaimedEventDelaySeconds));
+        tier.Claimed = true;
+        SetQuestFinish(tier.typeQuest);
+        RefreshBadge();
+        GameData.Armorial += tier.armorial;
+        GameAnalytics.LogAchievementsCompleted(tier.typeQuest, tier.armorial);
+        GameAnalytics.LogGetItem(EmblemItemName, ClaimPlacement, tier.armorial);
+        PopupReciveGift.Setup(ResourceItem.WithIcon(ResourceType.Armonial, tier.armorial)).Show();
+        return true;
+    }
+
+    /// <summary>Marks each quest of the type whose tiers are all claimed; false as soon as one is not.</summary>
+    public bool SetQuestFinish(TypeQuest typeQuest)
+    {
+        foreach (var quest in data.quests.Where(q => q.typeQuest == typeQuest))
+        {
+            if (quest.questItems.Any(t => !t.Claimed)) return false;
+            quest.Completed = true;
+        }
+        return true;
+    }
+
     private void Complete(QuestItem tier)
     {
         tier.Completed = true;
-        notiAchievement?.SetActive(true);
+        Badge?.SetActive(true);
     }
 }

@@ -38,6 +38,7 @@ public sealed partial class PopupReciveGift
         effect.magicWandEffectRect = FlyingIcon(card, "MagicWandEffect", GameplayIcons.MagicWand);
         effect.firstBucketEffectPos = effect.firstMagicWandEffectPos = new Vector3(ItemsRowAt.X, ItemsRowAt.Y, 0);
         box.receiveGiftEffect = effect;
+        box.toolTotals = tools.gameObject;
 
         box.btnClaim = PromptCard.Button(card, "BtnClaim", "REWARD_COLLECT", 60, primary: true, holiday: false, box.Claim);
         return root.gameObject;

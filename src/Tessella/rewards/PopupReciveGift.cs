@@ -19,6 +19,8 @@ public sealed partial class PopupReciveGift : BaseBox
     public Button? btnClaim;
     public Text? txtBucketTotal;
     public Text? txtMagicTotal;
+    /// <summary>The player's tool totals, shown only when tools were received.</summary>
+    public GameObject? toolTotals;
     private readonly HashSet<ResourceType> shownKinds = [];
 
     /// <summary>The popup prepared for these items, in order; items without an icon take no place.</summary>
@@ -44,6 +46,7 @@ public sealed partial class PopupReciveGift : BaseBox
             shownKinds.Add(item.resourceItem);
         }
         ShowTotals();
+        toolTotals?.SetActive(shownKinds.Contains(ResourceType.Bucket) || shownKinds.Contains(ResourceType.Magic));
         if (btnClaim != null) btnClaim.interactable = true;
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Tessella.Engine;
 
 namespace Tessella.Rewards;
 
@@ -8,4 +9,14 @@ public sealed class Quest
     [JsonConverter(typeof(JsonStringEnumConverter<TypeQuest>))]
     public TypeQuest typeQuest { get; set; }
     public List<QuestItem> questItems { get; set; } = [];
+
+    private string CompletedKey => "quest_complete_" + typeQuest;
+
+    /// <summary>Every tier claimed; the quest is no longer listed.</summary>
+    [JsonIgnore]
+    public bool Completed { get => PlayerPrefs.GetInt(CompletedKey, 0) == 1; set => PlayerPrefs.SetInt(CompletedKey, value ? 1 : 0); }
+
+    /// <summary>The first tier not yet claimed; null once all are.</summary>
+    [JsonIgnore]
+    public QuestItem? CurrentTier => questItems.FirstOrDefault(t => !t.Claimed);
 }

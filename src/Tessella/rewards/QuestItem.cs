@@ -12,15 +12,25 @@ public sealed class QuestItem
     public string content { get; set; } = "";
     public string idQuest { get; set; } = "";
     public int number { get; set; }
+    /// <summary>The name of the row's icon among the shipped icons.</summary>
+    public string icon { get; set; } = "";
     public int armorial { get; set; }
     public int idCate { get; set; } = -1;
 
     private string Key(string prefix) => prefix + typeQuest + idQuest;
 
+    [JsonIgnore]
     public int Process { get => PlayerPrefs.GetInt(Key("quest_process_"), 0); set => PlayerPrefs.SetInt(Key("quest_process_"), value); }
+    [JsonIgnore]
     public bool Completed { get => PlayerPrefs.GetInt(Key("quest_complete_"), 0) == 1; set => PlayerPrefs.SetInt(Key("quest_complete_"), value ? 1 : 0); }
+    [JsonIgnore]
     public bool Claimed { get => PlayerPrefs.GetInt(Key("quest_claimed_"), 0) == 1; set => PlayerPrefs.SetInt(Key("quest_claimed_"), value ? 1 : 0); }
 
     /// <summary>Neither reached nor claimed.</summary>
+    [JsonIgnore]
     public bool IsOpen => !Completed && !Claimed;
+
+    /// <summary>Reached and waiting to be claimed.</summary>
+    [JsonIgnore]
+    public bool Claimable => Completed && !Claimed;
 }

@@ -20,9 +20,6 @@ public sealed class ReceiveGiftEffect : Component
 
     protected override void OnEnable() => ResetIcons();
 
-    /// <summary>Both icons fly at once.</summary>
-    public void ApplyAffect() => ApplyAffect(bucket: true, magicWand: true, onFinished: null);
-
     /// <summary>Flies the chosen icons, then calls back; false (and no call) when nothing can fly.</summary>
     public bool ApplyAffect(bool bucket, bool magicWand, Action? onFinished)
     {

@@ -1,4 +1,3 @@
-using Tessella.Board;
 using Tessella.Engine;
 using Tessella.Shell;
 
@@ -64,16 +63,10 @@ public sealed partial class PopupRate : BaseBox
     }
 
     /// <summary>
-    /// Dismissed on the board, the rating step runs again instead of going on, so the prompt returns
-    /// until its limit is reached and then the finished picture follows.
+    /// Dismissed: the offer counted one skip when it was shown, so whatever follows its close (the finished
+    /// picture after a completion) goes on, and the prompt waits for the next due completion.
     /// </summary>
-    public void ClosePanel()
-    {
-        var board = GameController.instance is { isActiveAndEnabled: true } game ? game.mainCamera : null;
-        if (board != null) OnCloseBox = null;
-        Close();
-        board?.ShowRateGame();
-    }
+    public void ClosePanel() => Close();
 
     private void LightStars(int lit)
     {

@@ -10,7 +10,8 @@ public enum EventID
     ClearPicCreate,
     ReloadPic,
     JoinGroup,
-    ClaimedQuest,
-    PanelLoadingClose,
+    // Fixed values: ids added later must not shift them.
+    ClaimedQuest = 14,
+    PanelLoadingClose = 8,
     OpenDeeplink,
 }

@@ -24,6 +24,8 @@ public sealed partial class LoadingGame
         MainThreadDispatcherHost.Ensure();
         APIRestClient.Ensure();
         RedeemGiftCodeController.Ensure();
+        ProcessDeeplinkManager.Ensure();
+        DynamicLinksFB.Ensure();
         EventSystem.Ensure();
         SaveNotice.Ensure();
         new GameObject("SDKInitializer").AddComponent<SDKInitializer>();

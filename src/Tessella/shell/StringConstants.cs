@@ -40,6 +40,7 @@ public static class StringConstants
     public const string NOTI_NOT_FINISH_ID = "noti_not_finish_id";
     public const string NOTI_CREATE_ID_AGAIN = "noti_create_id_again";
     public const string BONUS_PICTURES_CLAIMED = "bonus_picture_claimed";
+    public const string LANGUAGE_CODE = "language_code";
 
     public const string USE_ITEM_PIC = "use_item_pic";
     public const string SUGGEST_PIC = "suggest_pic";

@@ -78,6 +78,18 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Equal(expected, DataFolder.Resolve(option, name => env.GetValueOrDefault(name)));
     }
 
+    [Theory]
+    [InlineData(null, null, "fr_FR.UTF-8", "fr-FR")]
+    [InlineData("", "", "fr_CA.UTF-8@euro", "fr-CA")]
+    [InlineData("de_DE.UTF-8", null, "fr_FR.UTF-8", "de-DE")]
+    [InlineData(null, "fr_BE", "en_US.UTF-8", "fr-BE")]
+    [InlineData("C", null, "fr_FR.UTF-8", "")]
+    public void TheDesktopLanguageIsTheFirstSetLocaleVariable(string? all, string? messages, string? lang, string expected)
+    {
+        var variables = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        Assert.Equal(expected, DesktopCulture.Of(name => variables.GetValueOrDefault(name)).Name);
+    }
+
     [ReadOnlyFileFact]
     public void APreferencesFileThatCannotBeWrittenStopsTheStartWithExitCode4()
     {

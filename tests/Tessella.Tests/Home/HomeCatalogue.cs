@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tessella.Engine;
+using Tessella.Home;
 using Tessella.Store;
 
 namespace Tessella.Tests.Home;
@@ -8,8 +9,8 @@ namespace Tessella.Tests.Home;
 /// A shipped-assets folder for home-screen tests: the repository's icons, texts, font and board art, and a built-in
 /// catalogue of small generated pictures (8 x 8, a red square on white) with their preload file.
 /// Category i holds counts[i] pictures with ids 100 × (i + 1) + k; surprise ids are marked as such.
-/// Collection (id, n) holds n pictures with ids 100 × id + 50 + k. A banner list, when given, is the
-/// Library's Data/TopBannerData asset.
+/// Collection (id, n) holds n pictures with ids 100 × id + 50 + k; collection 105 is the bonus one. A banner
+/// list, when given, is the Library's Data/TopBannerData asset.
 /// </summary>
 public sealed class HomeCatalogue : IDisposable
 {
@@ -28,6 +29,19 @@ public sealed class HomeCatalogue : IDisposable
         var detail = new CachedPictureDetail { version = "home-test" };
         var segments = new List<PictureBinarySegment>();
         using var preload = new MemoryStream();
+        PictureInfo[] Pictures(int categoryId, int count, Func<int, int> idOf)
+        {
+            var pictures = new List<PictureInfo>();
+            for (var k = 0; k < count; k++)
+            {
+                var id = idOf(k);
+                var surprise = surpriseIds?.Contains(id) == true ? 1 : 0;
+                pictures.Add(new PictureInfo { id = id, version = 1, category_id = categoryId, isSurprise = surprise, url = $"images/{id}.png", pixelCount = 16, colorCount = 1, regions = 1, orderIndex = k });
+                segments.Add(new PictureBinarySegment { id = id, url = $"images/{id}.png", version = 1, index = preload.Length, length = png.Length, pixels = 16, colors = 1, regions = 1, category_id = categoryId, isSurprise = surprise });
+                preload.Write(png);
+            }
+            return [.. pictures];
+        }
         for (var i = 0; i < counts.Length; i++)
         {
             var category = new CategoryOld
@@ -35,31 +49,24 @@ public sealed class HomeCatalogue : IDisposable
                 id = i,
                 name = i == 0 && firstCategoryNames != null ? firstCategoryNames : new Dictionary<string, string> { ["en"] = "Category " + i, ["fr"] = "Catégorie " + i },
             };
-            var pictures = new List<PictureInfo>();
-            for (var k = 0; k < counts[i]; k++)
-            {
-                var id = 100 * (i + 1) + k;
-                var surprise = surpriseIds?.Contains(id) == true ? 1 : 0;
-                pictures.Add(new PictureInfo { id = id, version = 1, category_id = i, isSurprise = surprise, url = $"images/{id}.png", pixelCount = 16, colorCount = 1, regions = 1, orderIndex = k });
-                segments.Add(new PictureBinarySegment { id = id, url = $"images/{id}.png", version = 1, index = preload.Length, length = png.Length, pixels = 16, colors = 1, regions = 1, category_id = i, isSurprise = surprise });
-                preload.Write(png);
-            }
-            category.pictures = [.. pictures];
+            category.pictures = Pictures(i, counts[i], k => 100 * (i + 1) + k);
             detail.categories.Add(category);
         }
         foreach (var (collectionId, count) in collections ?? [])
         {
-            var pictures = Enumerable.Range(0, count).Select(k =>
+            var collection = new Collection
             {
-                var id = 100 * collectionId + 50 + k;
-                segments.Add(new PictureBinarySegment { id = id, url = $"images/{id}.png", version = 1, index = preload.Length, length = png.Length, pixels = 16, colors = 1, regions = 1, category_id = collectionId });
-                preload.Write(png);
-                return new PictureInfo { id = id, version = 1, category_id = collectionId, url = $"images/{id}.png", pixelCount = 16, colorCount = 1, regions = 1, orderIndex = k };
-            }).ToArray();
-            detail.collections.Add(new Collection { id = collectionId, name = new() { ["en"] = "Collection " + collectionId }, pictures = pictures });
+                id = collectionId,
+                isBonus = collectionId == PanelCollection.BonusCollectionId ? 1 : 0,
+                name = new() { ["en"] = "Collection " + collectionId },
+            };
+            collection.pictures = Pictures(collectionId, count, k => CollectionPictureId(collectionId, k));
+            detail.collections.Add(collection);
         }
         detail.pictureBinarySegments = [.. segments];
         Directory.CreateDirectory(Path.Combine(Folder, "Data"));
+        foreach (var asset in ShippedDataAssets)
+            File.Copy(Path.Combine(repositoryAssets, "Data", asset), Path.Combine(Folder, "Data", asset));
         File.WriteAllText(Path.Combine(Folder, CachedPictureDetail.ASSET_PATH + ".json"), JsonSerializer.Serialize(detail, JsonCodecs.General));
         File.WriteAllBytes(Path.Combine(Folder, DataContainer.PRELOAD_FILE_NAME), preload.ToArray());
         if (bannerList != null) File.WriteAllText(Path.Combine(Folder, "Data", "TopBannerData.json"), bannerList);
@@ -67,7 +74,12 @@ public sealed class HomeCatalogue : IDisposable
         DataContainer.Reset();
     }
 
+    /// <summary>The game data the home screens read besides the catalogue.</summary>
+    private static readonly string[] ShippedDataAssets = ["AchievementData.json", "CollectionGift.json"];
+
     public string Folder { get; }
+
+    public static int CollectionPictureId(int collectionId, int index) => 100 * collectionId + 50 + index;
 
     /// <summary>White with a 4 x 4 red square in the middle: 16 cells of one colour.</summary>
     public static byte[] Image()

@@ -11,13 +11,15 @@ public sealed class HomeGame : IDisposable
     public const string LibraryContent = LibraryPath + "/Viewport/Content";
 
     public HomeGame(int[] counts, int[]? surpriseIds = null, Dictionary<string, string>? firstCategoryNames = null, string? language = null,
-        (int Id, int Count)[]? collections = null, string? bannerList = null, (int width, int height)? window = null)
+        (int Id, int Count)[]? collections = null, string? bannerList = null, (int width, int height)? window = null,
+        string? dataFolder = null, Action? beforeLaunch = null)
     {
         Catalogue = new HomeCatalogue(counts, surpriseIds, firstCategoryNames, collections, bannerList);
         var (width, height) = window ?? (540, 960);
-        State = new FreshGameState(width: width, height: height);
+        State = new FreshGameState(dataFolder, width, height);
         LocalizationManager.Reset();
         if (language != null) LocalizationManager.CurrentLanguageCode = language;
+        beforeLaunch?.Invoke();
         SceneManager.LoadScene(GameStartup.FirstScene);
         State.StepUntil(() => CategoryList.instane is { isLive: true } && CategoryList.instane.lstCate.Count == counts.Length, 3000);
         State.Step(2);
@@ -30,6 +32,15 @@ public sealed class HomeGame : IDisposable
     public CategoryList Library => CategoryList.instane!;
 
     public ElementCategory Row(int index) => Library.lstCate[index].gameObject.GetComponent<ElementCategory>()!;
+
+    /// <summary>The screen point over the centre of cell (x, y) of the open board, through the board camera.</summary>
+    public static Vector2 BoardPointOf(int x, int y)
+    {
+        var board = Tessella.Board.InitNumberColoring.instance!;
+        var local = new Vector3((x + 0.5f) / board.m_width * 2 - 1, (y + 0.5f) / board.m_height * 2 - 1, 0);
+        var screen = Tessella.Board.GameController.instance!.mainCamera.mainCamera.WorldToScreenPoint(board.transform.TransformPoint(local));
+        return new Vector2(screen.X, screen.Y);
+    }
 
     public void Dispose()
     {

@@ -26,14 +26,7 @@ public class PaintingFlowTests
         game.State.Step(2);
     }
 
-    /// <summary>The screen point over the centre of cell (x, y) through the board camera.</summary>
-    internal static Vector2 ScreenPointOf(int x, int y)
-    {
-        var board = InitNumberColoring.instance!;
-        var local = new Vector3((x + 0.5f) / board.m_width * 2 - 1, (y + 0.5f) / board.m_height * 2 - 1, 0);
-        var screen = GameController.instance!.mainCamera.mainCamera.WorldToScreenPoint(board.transform.TransformPoint(local));
-        return new Vector2(screen.X, screen.Y);
-    }
+    internal static Vector2 ScreenPointOf(int x, int y) => HomeGame.BoardPointOf(x, y);
 
     // The test pictures' red square: cells (2..5, 2..5).
     private static IEnumerable<(int x, int y)> SquareCells() =>

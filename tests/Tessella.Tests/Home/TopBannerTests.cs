@@ -83,8 +83,8 @@ public sealed class TopBannerTests : IDisposable
         Assert.True(game.Main.panelCollection!.active);
 
         Press(game, snap, 1, "Easter");
-        Assert.True(SearchController.instance!.panelResult!.active);
-        Assert.Equal(DataContainer.Instance.GetCollectionById(12)!.pictures, SearchController.instance.results);
+        var grid = game.Main.panelCollection.GetComponent<PanelCollection>()!.cells.Select(c => c.picture);
+        Assert.Equal(DataContainer.Instance.GetCollectionById(12)!.pictures, grid);
         Assert.Equal(game.Main.bannerController!.lstIndexBanner[1].anchoredPosition.X, game.Main.imgStepsBanner!.rectTransform.anchoredPosition.X);
 
         Press(game, snap, 2, "Community");

@@ -23,7 +23,7 @@ public sealed class GiftCodeWorld : IDisposable
         State = new FreshGameState(dataFolder);
         LocalizationManager.Reset();
         ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = baseUrl, Secret = TestContentServer.Secret };
-        Reachability.Current = reachable ? new AlwaysReachable() : new DesktopNetworkReachability(forcedOffline: true);
+        Reachability.Current = reachable ? new Support.ReachableNetwork() : new DesktopNetworkReachability(forcedOffline: true);
     }
 
     public FreshGameState State { get; }
@@ -57,11 +57,5 @@ public sealed class GiftCodeWorld : IDisposable
         LocalizationManager.Reset();
         ContentServiceSettings.Current = new ContentServiceSettings();
         Reachability.Current = previousReachability;
-    }
-
-    // The machine's own view of its network says nothing about a server on 127.0.0.1.
-    private sealed class AlwaysReachable : INetworkReachability
-    {
-        public bool IsReachable => true;
     }
 }

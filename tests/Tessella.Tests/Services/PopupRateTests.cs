@@ -136,23 +136,30 @@ public class PopupRateTests
     }
 
     [Fact]
-    public void Dismissing_on_the_board_brings_the_prompt_back_until_the_limit_then_the_finished_panel_follows()
+    public void A_dismissed_prompt_counts_one_skip_and_waits_for_the_next_due_completion()
     {
         using var f = new BoardFixture();
         using var prompts = new PromptServices(f.Host);
         f.Open(9405, Picture);
-        GameData.CountPicComplete = 5;
-        f.Controller.mainCamera.ShowRateGame();
-        for (var shown = 1; shown <= 3; shown++)
+        foreach (var completed in new[] { 5, 10, 15, 20 })
         {
-            Assert.True(Showing);
-            Assert.False(f.Controller.panelShare.activeInHierarchy);
-            Assert.Equal(shown, GameData.CountSkipSuggestRate);
-            f.Host.StepSeconds(0.6f); // the card's pop-in
+            f.Controller.panelShare.SetActive(false);
+            GameData.CountPicComplete = completed;
+            f.Controller.mainCamera.ShowRateGame();
+            f.Host.StepFrames();
+            if (completed == 20)
+            {
+                Assert.False(Showing);
+                break;
+            }
+            Assert.True(Showing, $"no prompt at completion {completed}");
+            f.Host.StepSeconds(1);
             f.Host.ClickButton(Box + "/BtnClose");
+            f.Host.StepFrames();
+            Assert.False(Showing, $"the prompt came back at once at completion {completed}");
+            Assert.True(f.Controller.panelShare.activeInHierarchy);
         }
-        Assert.False(Showing);
-        Assert.True(f.Controller.panelShare.activeInHierarchy);
+        Assert.Equal(3, GameData.CountSkipSuggestRate);
         Assert.Equal(3, prompts.Appearances("popup_rate"));
         Assert.False(GameData.rateGame);
     }

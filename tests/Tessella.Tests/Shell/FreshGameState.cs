@@ -22,9 +22,11 @@ public sealed class FreshGameState : IDisposable
         MMPManager.DeferredDeepLinkCallback = null;
         SDKInitializer.ResetLaunch();
         EventDispatcher.Instance.Clear();
+        Tessella.Rewards.DeepLinks.Reset();
         Now = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Local);
         DateTimeAdapter.Instance.Use(() => Now);
         GameData.showPopupFrom = "";
+        GameData.typePic = default; // a new process has opened no picture yet
         Time.timeScale = 1;
         GameStartup.Install();
     }

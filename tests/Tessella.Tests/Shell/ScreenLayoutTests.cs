@@ -1,6 +1,7 @@
 using Tessella.Board;
 using Tessella.Engine;
 using Tessella.Home;
+using Tessella.Rewards;
 using Tessella.Services;
 using Tessella.Shell;
 using Tessella.Store;
@@ -13,6 +14,7 @@ namespace Tessella.Tests.Shell;
 public class ScreenLayoutTests
 {
     private const string Home = "GamePlay/MainMenu";
+    private const string Collections = Home + "/Panels/PanelCollection";
 
     public static readonly (int width, int height)[] Sizes = [(540, 960), (720, 1280), (1280, 900), (1920, 1080), (800, 600)];
 
@@ -23,7 +25,25 @@ public class ScreenLayoutTests
         ["my work"] = game => game.Host.ClickButton(Home + "/TabBar/TabMyWork"),
         ["create"] = game => game.Host.ClickButton(Home + "/TabBar/TabCreate"),
         ["collections"] = game => game.Host.ClickButton(Home + "/TabBar/TabCollections"),
+        ["collection tiles"] = game => OpenCollections(game, "AllCard"),
+        ["collection pictures"] = game =>
+        {
+            OpenCollections(game, "AllCard");
+            game.Host.ClickButton(Collections + "/Body/AllCollectionView/Viewport/Content/Collection_2");
+        },
+        ["timed collection"] = game => OpenCollections(game, "TimedCard"),
+        ["awards"] = game => game.Host.ClickButton(Home + "/TabBar/TabAchievements"),
+        ["reward popup"] = _ => PopupReciveGift.Setup(ResourceItem.WithIcon(ResourceType.Bucket, 3), ResourceItem.WithIcon(ResourceType.Magic, 2)).Show(),
         ["settings"] = game => game.Host.ClickButton(Home + "/Header/Settings"),
+        ["language list"] = game =>
+        {
+            game.Host.ClickButton(Home + "/Header/Settings");
+            game.State.Step(40);
+            game.Host.ClickButton(Home + "/Panels/PanelSetting/Card/Language/BtnLanguage");
+        },
+        ["code-not-valid popup"] = _ => Tessella.Rewards.PopupCodeNotValid.Setup().Show(),
+        ["link-claimed popup"] = _ => Tessella.Rewards.PopupDeeplinkClaimed.Setup().Show(),
+        ["permission popup"] = game => game.Main.ShowPanelPermissionSetting(PopupPermission.CameraPermission),
         ["board"] = OpenBoard,
         ["finished picture"] = game =>
         {
@@ -47,7 +67,7 @@ public class ScreenLayoutTests
     [MemberData(nameof(Cases))]
     public void Every_screen_lays_out_at_every_window_size_and_again_when_resized(string screen, int width, int height)
     {
-        using var game = new HomeGame([4, 3], window: (width, height));
+        using var game = new HomeGame([4, 3], window: (width, height), collections: [(2, 3), (105, 2)]);
         Screens[screen](game);
         game.State.Step(40);
         CheckScreen(game, screen);
@@ -94,6 +114,14 @@ public class ScreenLayoutTests
         var board = BoardOnScreen();
         LayoutAssert.LiesBetween(board, Of("ColorList"), Of("TopBar"), "the zoomed-out board");
         Assert.True(board.xMin >= -1 && board.xMax <= Screen.width + 1, $"the zoomed-out board {board} is wider than the {Screen.width}x{Screen.height} window");
+    }
+
+    private static void OpenCollections(HomeGame game, string card)
+    {
+        game.Host.ClickButton(Home + "/TabBar/TabCollections");
+        game.State.Step(2);
+        game.Host.ClickButton(Collections + "/Body/MainView/" + card);
+        game.State.Step(2);
     }
 
     private static void OpenBoard(HomeGame game)

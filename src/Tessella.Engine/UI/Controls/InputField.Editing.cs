@@ -6,6 +6,7 @@ public sealed partial class InputField
     {
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Escape))
         {
+            if (Input.GetKeyDown(KeyCode.Return)) onSubmit.Invoke(textValue);
             DeactivateInputField();
             return;
         }

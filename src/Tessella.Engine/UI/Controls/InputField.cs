@@ -3,7 +3,7 @@ namespace Tessella.Engine;
 /// <summary>
 /// A single-line text field: pressing it starts editing with a blinking caret; typed text goes in at
 /// the caret, Backspace and Delete remove, arrows, Home and End move, Ctrl+V pastes the clipboard.
-/// Return, Escape or pressing elsewhere ends editing. Shows its text through a Text element and a
+/// Return (which also submits), Escape or pressing elsewhere ends editing. Shows its text through a Text element and a
 /// placeholder while empty.
 /// </summary>
 public sealed partial class InputField : Selectable, ISelectHandler, IDeselectHandler
@@ -18,6 +18,8 @@ public sealed partial class InputField : Selectable, ISelectHandler, IDeselectHa
     public UiEvent<string> onValueChanged { get; } = new();
     /// <summary>Called with the text when editing ends.</summary>
     public UiEvent<string> onEndEdit { get; } = new();
+    /// <summary>Called with the text when the player ends editing with Return (before the end-edit listeners).</summary>
+    public UiEvent<string> onSubmit { get; } = new();
 
     /// <summary>Most characters the field holds; 0 for no limit.</summary>
     public int characterLimit { get; set; }

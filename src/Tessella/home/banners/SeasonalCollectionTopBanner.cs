@@ -26,6 +26,6 @@ public abstract class SeasonalCollectionTopBanner : BaseTopBanner
     {
         if (Data == null || UIMainManager.instance is not { } main) return;
         main.OpenCollections();
-        CollectionPictures.Open(CollectionIdOf(Data.type));
+        main.panelCollection?.GetComponent<PanelCollection>()?.AccessCollectionById(CollectionIdOf(Data.type));
     }
 }

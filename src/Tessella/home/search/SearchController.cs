@@ -156,9 +156,9 @@ public sealed partial class SearchController : Component
     private static bool FocusShortcutPressed() =>
         (Input.controlHeld && Input.GetKeyDown(KeyCode.F)) || (!Input.controlHeld && Input.inputString.Contains('/'));
 
-    /// <summary>The shortcut only reaches the field while it is what the player sees: no popup, no See All view.</summary>
+    /// <summary>The shortcut only reaches the field while it is what the player sees: no popup, no See All view, no Settings.</summary>
     private static bool NothingOverTheHome() =>
-        BoxController.Instance.Stack.Count == 0 && UIMainManager.instance is not { panelSeeAll.active: true };
+        BoxController.Instance.Stack.Count == 0 && UIMainManager.instance is not { panelSeeAll.active: true } and not { panelSetting.active: true };
 
     // The "/" that asked for focus is typed this frame; focusing next frame keeps it out of the field.
     private IEnumerator FocusNextFrame()

@@ -27,8 +27,10 @@ public sealed class ControlTests : IDisposable
         var field = Field(canvas, limit: 6);
         var changes = new List<string>();
         var ended = new List<string>();
+        var submitted = new List<string>();
         field.onValueChanged.AddListener(changes.Add);
         field.onEndEdit.AddListener(ended.Add);
+        field.onSubmit.AddListener(submitted.Add);
         host.StepFrames();
 
         host.Type("ignored");
@@ -51,6 +53,7 @@ public sealed class ControlTests : IDisposable
         host.PressKey(KeyCode.Return);
         Assert.False(field.isFocused);
         Assert.Equal(["carose"], ended);
+        Assert.Equal(["carose"], submitted);
         host.Type("x");
         Assert.Equal("carose", field.text);
     }

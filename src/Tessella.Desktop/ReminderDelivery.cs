@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tessella.Engine;
+using Tessella.Platform;
+using Tessella.Services;
+
+namespace Tessella.Desktop;
+
+/// <summary>
+/// What a reminder's timer runs ("--notify ID"): a running game shows the reminder itself; otherwise this
+/// process shows it and, when the player picks it, starts the game from it ("--from-notification ID").
+/// </summary>
+public static class ReminderDelivery
+{
+    /// <summary>How long a shown reminder waits for the player before this process gives up on it.</summary>
+    public static readonly TimeSpan ActionWait = TimeSpan.FromHours(1);
+
+    public const string HandOverKind = GameStartup.ReminderHandOver;
+
+    public static int Run(int id, string dataFolder, Func<Task<FreedesktopNotifications?>>? connect = null,
+        Action<IReadOnlyList<string>>? startGame = null, TimeSpan? wait = null)
+    {
+        if (!MobileNotificationAndroid.Reminders.TryGetValue(id, out var reminder))
+        {
+            Log.Warning($"Reminder {id} is not one of the game's");
+            return ExitCodes.Ok;
+        }
+        var idText = id.ToString(CultureInfo.InvariantCulture);
+        if (InstanceSocket.TryHandOver(dataFolder, HandOverKind, idText))
+        {
+            Log.Info($"Reminder {id} handed to the running game");
+            return ExitCodes.Ok;
+        }
+        var opened = ShowAndWait(reminder.title, reminder.body, connect ?? (() => FreedesktopNotifications.ConnectAsync()), wait ?? ActionWait)
+            .GetAwaiter().GetResult();
+        if (!opened) return ExitCodes.Ok;
+        Log.Info($"Reminder {id} picked: starting the game from it");
+        (startGame ?? StartGame)([.. GameCommand.Current, "--from-notification", idText, "--data-dir", dataFolder]);
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>True when the player picked the reminder's open action before it was closed or the wait ran out.</summary>
+    private static async Task<bool> ShowAndWait(string title, string body, Func<Task<FreedesktopNotifications?>> connect, TimeSpan wait)
+    {
+        using var service = await connect();
+        if (service == null) return false;
+        var picked = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        uint? shownId = null;
+        service.ActionInvoked += (serverId, key) =>
+        {
+            if (serverId == shownId && key == FreedesktopNotifications.OpenAction) picked.TrySetResult(true);
+        };
+        service.Closed += serverId =>
+        {
+            if (serverId == shownId) picked.TrySetResult(false);
+        };
+        shownId = await service.NotifyAsync(title, body, DesktopNotifications.OpenLabel);
+        var finished = await Task.WhenAny(picked.Task, Task.Delay(wait));
+        return finished == picked.Task && picked.Task.Result;
+    }
+
+    private static void StartGame(IReadOnlyList<string> command)
+    {
+        var info = new ProcessStartInfo(command[0]) { UseShellExecute = false };
+        foreach (var argument in command.Skip(1)) info.ArgumentList.Add(argument);
+        using var _ = Process.Start(info);
+    }
+}

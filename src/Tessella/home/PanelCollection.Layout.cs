@@ -1,0 +1,140 @@
+using Tessella.Engine;
+using Tessella.Rewards;
+using Tessella.Services;
+using Tessella.Shell;
+
+namespace Tessella.Home;
+
+public sealed partial class PanelCollection
+{
+    public const float HeaderHeight = 120f;
+    public const float NoteHeight = 110f;
+    private const float HubCardHeight = 260f;
+
+    /// <summary>The Collections panel: its header with the back buttons, the hub, and the three views over it; built hidden.</summary>
+    public static PanelCollection BuildLayout(RectTransform parent, float homeWidth)
+    {
+        var root = UiKit.Image("PanelCollection", parent, HomeStyle.Background);
+        root.rectTransform.Stretch();
+        var panel = root.gameObject.AddComponent<PanelCollection>();
+
+        var header = UiKit.Node("Header", root.rectTransform);
+        header.anchorMin = new Vector2(0, 1);
+        header.anchorMax = Vector2.One;
+        header.offsetMin = new Vector2(0, -HeaderHeight);
+        header.offsetMax = Vector2.Zero;
+        panel.headerTextBanner = UiKit.Label("Title", header, "", HomeStyle.TitleSize, HomeStyle.Ink);
+        panel.headerTextBanner.raycastTarget = false;
+        panel.headerTextBanner.rectTransform.Stretch(150, 0, 150, 0);
+
+        var body = UiKit.Node("Body", root.rectTransform).Stretch(0, 0, 0, HeaderHeight);
+        panel.mainView = BuildHub(body, panel);
+        panel.allCollectionView = BuildTileList(body, panel);
+        panel.timedView = CollectionController.BuildLayout(body, homeWidth).gameObject;
+        var pictures = UiKit.Image("PictureView", body, HomeStyle.Background);
+        pictures.rectTransform.Stretch();
+        panel.rectAllPictureInOneCollection = PictureGrid(pictures.rectTransform, "Pictures", homeWidth, 0);
+        panel.pictureView = pictures.gameObject;
+        pictures.gameObject.SetActive(false);
+
+        BackButton(header, panel, AllThemes, panel.CloseAllCollection);
+        BackButton(header, panel, TimedThemes, panel.CloseTimedCollection);
+        BackButton(header, panel, AllPictureInThemes, panel.CloseAllPictureInOneCollecion);
+
+        root.gameObject.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject BuildHub(RectTransform body, PanelCollection panel)
+    {
+        var hub = UiKit.Node("MainView", body).Stretch();
+        var column = hub.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 30;
+        column.childForceExpandCross = true;
+        column.padding = new RectOffset(30, 30, 20, 20);
+        HubCard(hub, "TimedCard", RewardIcons.Hourglass, "TIMED_TITLE", "TIMED_SUBTITLE", panel.ShowTimedCollection);
+        HubCard(hub, "AllCard", HomeIcons.Collections, "ALL_COLLECTIONS", "ALL_COLLECTIONS_SUBTITLE", panel.ShowAllCollection);
+        HubCard(hub, "BonusCard", RewardIcons.GiftClosed, "BONUS_PICTURES", "BONUS_PICTURES_SUBTITLE", panel.ShowAllBonus);
+        return hub.gameObject;
+    }
+
+    private static void HubCard(RectTransform parent, string name, string icon, string titleTerm, string noteTerm, Action open)
+    {
+        var card = UiKit.Image(name, parent, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced);
+        card.rectTransform.sizeDelta = new Vector2(0, HubCardHeight);
+        card.gameObject.AddComponent<LayoutElement>().preferredHeight = HubCardHeight;
+        card.gameObject.AddComponent<Button>().onClick.AddListener(open);
+        var image = UiKit.Image("Icon", card.rectTransform, Color.white, HomeIcons.Get(icon));
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        image.rectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(150), new Vector2(40, 0));
+        var title = PromptCard.Label(card.rectTransform, "Title", titleTerm, HomeStyle.TitleSize, HomeStyle.Ink);
+        title.alignment = TextAnchor.LowerLeft;
+        title.rectTransform.Stretch(230, HubCardHeight / 2, 30, 30);
+        var note = PromptCard.Label(card.rectTransform, "Note", noteTerm, HomeStyle.BodySize, HomeStyle.InkSoft);
+        note.alignment = TextAnchor.UpperLeft;
+        note.rectTransform.Stretch(230, 20, 30, HubCardHeight / 2 + 10);
+    }
+
+    private static GameObject BuildTileList(RectTransform body, PanelCollection panel)
+    {
+        var view = UiKit.Image("AllCollectionView", body, HomeStyle.Background);
+        view.rectTransform.Stretch();
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        var viewport = UIMainManager.ScrollViewport(view.rectTransform);
+        var content = TopContent(viewport);
+        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 24;
+        column.childForceExpandCross = true;
+        column.padding = new RectOffset(30, 30, 10, 40);
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        scroll.viewport = viewport;
+        scroll.content = content;
+        panel.rectAllCollection = content;
+        view.gameObject.SetActive(false);
+        return view.gameObject;
+    }
+
+    /// <summary>A scrolling grid of square picture cells below a top inset, sized by the window's shape.</summary>
+    public static RectTransform PictureGrid(RectTransform parent, string name, float homeWidth, float topInset)
+    {
+        var area = UiKit.Node(name, parent).Stretch(0, 0, 0, topInset);
+        var scroll = area.gameObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        var viewport = UIMainManager.ScrollViewport(area);
+        var content = TopContent(viewport);
+        var columns = SeeAllGrid.Columns(Screen.aspect);
+        var edge = SeeAllGrid.Edge(homeWidth, columns);
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        // Cells keep the size the window's shape gives them; a wider window fits more of them in a row.
+        grid.columns = 0;
+        grid.cellSize = new Vector2(edge - 2 * SeeAllController.CardInset);
+        grid.spacing = new Vector2(SeeAllGrid.Gaps / Math.Max(1, columns - 1) + 2 * SeeAllController.CardInset);
+        grid.padding = new RectOffset(SeeAllGrid.SideMargins / 2 + SeeAllController.CardInset, 0, 20, 40);
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        scroll.viewport = viewport;
+        scroll.content = content;
+        return content;
+    }
+
+    private static RectTransform TopContent(RectTransform viewport)
+    {
+        var content = UiKit.Node("Content", viewport);
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = Vector2.One;
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = Vector2.Zero;
+        return content;
+    }
+
+    private static void BackButton(RectTransform header, PanelCollection panel, string name, Action close)
+    {
+        var button = UiKit.Image(name, header, Color.white, HomeIcons.Get(HomeIcons.Back));
+        button.preserveAspect = true;
+        button.rectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(90), new Vector2(40, 0));
+        button.gameObject.AddComponent<Button>().onClick.AddListener(close);
+        button.gameObject.SetActive(false);
+        panel.buttonScreenClosed[name] = button.gameObject;
+    }
+}

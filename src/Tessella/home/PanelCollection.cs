@@ -1,0 +1,163 @@
+using Tessella.Engine;
+using Tessella.Shell;
+using Tessella.Store;
+
+namespace Tessella.Home;
+
+/// <summary>
+/// The Collections panel: a hub leading to the tiles of every collection, the picture grid of one
+/// collection (the bonus one lists only claimed pictures) and the timed collection.
+/// </summary>
+public sealed partial class PanelCollection : Component
+{
+    public const int BonusCollectionId = 105;
+    public const string AllThemes = "AllThemes", AllPictureInThemes = "AllPictureInThemes", TimedThemes = "TimedThemes";
+
+    public GameObject? mainView, allCollectionView, pictureView, timedView;
+    public RectTransform? rectAllCollection, rectAllPictureInOneCollection;
+    public Text? headerTextBanner;
+    public readonly Dictionary<string, GameObject> buttonScreenClosed = [];
+    public List<Collection> collections = [];
+    public readonly List<CollectionElement> tiles = [];
+    public readonly List<ElementLibrary> cells = [];
+
+    private static Collection? Open => GameData.curCollection;
+
+    protected override void OnEnable()
+    {
+        collections = [.. DataContainer.Instance.getCollectionDictionary().Values];
+        RebuildTiles();
+        if (Open != null && pictureView is { active: true }) RebuildGrid(Open);
+        ResetHeader();
+    }
+
+    protected override void OnDisable()
+    {
+        DestroyAll(tiles);
+        DestroyAll(cells);
+    }
+
+    // Escape goes back one view; popups take it first (they close on its release).
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || BoxController.HasInstance && BoxController.Instance.Stack.Any(b => b is { destroyed: false, gameObject.activeInHierarchy: true })) return;
+        if (CollectionController.instance is { panelLock.active: true } timed) timed.ClosePanelLock();
+        else if (pictureView is { active: true }) CloseAllPictureInOneCollecion();
+        else if (timedView is { active: true }) CloseTimedCollection();
+        else if (allCollectionView is { active: true }) CloseAllCollection();
+    }
+
+    public void ShowAllCollection()
+    {
+        SetView(allCollectionView, AllThemes, true);
+        RebuildTiles();
+        SetTranslateHeaderText(null);
+    }
+
+    public void CloseAllCollection() => CloseView(allCollectionView, AllThemes);
+
+    /// <summary>The picture grid of one collection; an id the store does not have opens nothing.</summary>
+    public void ShowAllPictureInCollecion(int collecionId)
+    {
+        var collection = collections.FirstOrDefault(c => c.id == collecionId);
+        if (collection == null)
+        {
+            Log.Warning($"Collection {collecionId} is not in the catalogue");
+            return;
+        }
+        GameData.curCollection = collection;
+        SetView(pictureView, AllPictureInThemes, true);
+        SetTranslateHeaderText(collection.name);
+        RebuildTiles();
+        RebuildGrid(collection);
+    }
+
+    public void CloseAllPictureInOneCollecion()
+    {
+        CloseView(pictureView, AllPictureInThemes);
+        DestroyAll(cells);
+    }
+
+    public void ShowAllBonus() => ShowAllPictureInCollecion(BonusCollectionId);
+
+    /// <summary>The chain of the timed collection.</summary>
+    public void ShowTimedCollection()
+    {
+        GameData.curCollection = DataContainer.Instance.GetCollectionById(CollectionController.TimedCollectionId);
+        SetView(timedView, TimedThemes, true);
+        SetTranslateHeaderText(GameData.curCollection?.name);
+    }
+
+    public void CloseTimedCollection() => CloseView(timedView, TimedThemes);
+
+    /// <summary>Acts as a tap on the tile whose first picture belongs to that category; nothing when none does.</summary>
+    public void AccessCollectionById(int collectionId) =>
+        tiles.FirstOrDefault(t => t.picture?.category_id == collectionId)?.AccessCollection();
+
+    /// <summary>The header: the name in the player's language, or the panel's own title without a table.</summary>
+    public void SetTranslateHeaderText(Dictionary<string, string>? names)
+    {
+        if (headerTextBanner != null)
+            headerTextBanner.text = names == null ? LocalizationManager.Term(CategoryName.DefaultTerm) : CollectionName.Of(names);
+    }
+
+    private void CloseView(GameObject? view, string button)
+    {
+        SetView(view, button, false);
+        RebuildTiles();
+        ResetHeader();
+    }
+
+    private void SetView(GameObject? view, string button, bool shown)
+    {
+        view?.SetActive(shown);
+        if (buttonScreenClosed.TryGetValue(button, out var close)) close.SetActive(shown);
+    }
+
+    private void ResetHeader() =>
+        SetTranslateHeaderText(pictureView is { active: true } ? Open?.name
+            : timedView is { active: true } ? GameData.curCollection?.name : null);
+
+    private void RebuildTiles()
+    {
+        DestroyAll(tiles);
+        if (rectAllCollection == null) return;
+        foreach (var collection in collections)
+        {
+            if (collection.pictures.Length == 0) continue;
+            var tile = CollectionElement.BuildLayout(rectAllCollection);
+            tile.InitElement(collection.pictures[0], collection, collection.isBonus == 1, this);
+            tiles.Add(tile);
+        }
+    }
+
+    private void RebuildGrid(Collection collection)
+    {
+        DestroyAll(cells);
+        if (rectAllPictureInOneCollection == null) return;
+        foreach (var picture in PicturesShown(collection))
+        {
+            var cell = ElementLibrary.BuildLayout("Picture_" + picture.id, rectAllPictureInOneCollection);
+            cell.InitElement(picture);
+            cells.Add(cell);
+        }
+    }
+
+    /// <summary>Every picture in order; for the bonus collection only the claimed ones, in claim order.</summary>
+    public static IEnumerable<PictureInfo> PicturesShown(Collection collection)
+    {
+        if (collection.isBonus != 1) return collection.pictures;
+        return GameData.BonusPicturesClaimed
+            .Select(id => collection.pictures.FirstOrDefault(p => p.id == id))
+            .OfType<PictureInfo>();
+    }
+
+    /// <summary>Where a picture opened from a collection says it came from.</summary>
+    public static string Location(Collection collection) => $"collection_{collection.id}_{CollectionName.Resolve(collection.name, "en")}";
+
+    private static void DestroyAll<T>(List<T> items) where T : Component
+    {
+        foreach (var item in items) GameObject.Destroy(item.gameObject);
+        items.Clear();
+    }
+}

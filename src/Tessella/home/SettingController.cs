@@ -1,0 +1,121 @@
+using System.Text.RegularExpressions;
+using Tessella.Engine;
+using Tessella.Platform;
+using Tessella.Rewards;
+using Tessella.Services;
+using Tessella.Shell;
+
+namespace Tessella.Home;
+
+/// <summary>
+/// The Settings panel: the vibration and glitter switches, the gift-code row, the rating prompt and the
+/// terms-of-use and privacy pages. The language chooser beside them is <see cref="UISetLanguage"/>.
+/// </summary>
+public sealed partial class SettingController : Component
+{
+    public const string GiftCodeSetting = "gift_code_enabled";
+
+    // ECMAScript keeps \d to the ASCII digits: a code is ASCII letters and digits only.
+    private static readonly Regex NotCodeCharacter = new(@"[^\dA-Za-z]", RegexOptions.ECMAScript);
+
+    public GameObject? onVibration, offVibration, onSparkle, offSparkle;
+    public InputField? txtCode;
+    public Button? btnUse;
+    public Text? giftcodeText;
+    public GameObject? objGiftCode;
+    /// <summary>Closes the panel, as its backdrop and Close button do.</summary>
+    public Action? close;
+    public UISetLanguage? language;
+
+    private bool fieldWasFocused, escapeTaken;
+
+    protected override void Start()
+    {
+        if (GameData.muteVibration) OffVibration();
+        else OnVibration();
+        objGiftCode?.SetActive(RemoteConfigManager.GetBool(GiftCodeSetting));
+        EnableCode();
+    }
+
+    protected override void OnEnable()
+    {
+        if (GameData.sparkle) OnSparkle();
+        else OffSparkle();
+    }
+
+    /// <summary>
+    /// Escape is back: it closes the language list, else the panel. An Escape pressed while typing in the code
+    /// field or over a popup belongs to them (they act on it in any order with this), so it only ends typing or
+    /// closes the popup.
+    /// </summary>
+    protected override void Update()
+    {
+        var fieldFocused = txtCode is { isFocused: true };
+        if (Input.GetKeyDown(KeyCode.Escape))
+            escapeTaken = fieldWasFocused || fieldFocused || BoxController.Instance.Stack.Any(b => !b.destroyed);
+        if (Input.GetKeyUp(KeyCode.Escape) && !escapeTaken)
+        {
+            if (language?.windown is { active: true }) language.OnClickNarrow();
+            else close?.Invoke();
+        }
+        fieldWasFocused = fieldFocused;
+    }
+
+    public void OffVibration()
+    {
+        GameData.muteVibration = true;
+        ShowSwitch(onVibration, offVibration, on: false);
+    }
+
+    public void OnVibration()
+    {
+        GameData.muteVibration = false;
+        ShowSwitch(onVibration, offVibration, on: true);
+    }
+
+    public void OffSparkle()
+    {
+        GameData.sparkle = false;
+        ShowSwitch(onSparkle, offSparkle, on: false);
+    }
+
+    public void OnSparkle()
+    {
+        GameData.sparkle = true;
+        ShowSwitch(onSparkle, offSparkle, on: true);
+    }
+
+    /// <summary>The code as the content service takes it: ASCII letters and digits, upper case.</summary>
+    public static string CleanCode(string typed) => NotCodeCharacter.Replace(typed, "").ToUpperInvariant();
+
+    public void RedeemClick()
+    {
+        var typed = txtCode?.text ?? giftcodeText?.text ?? "";
+        if (typed.Length == 0) return;
+        RedeemGiftCodeController.Ensure().DoClaimGiftCode(CleanCode(typed));
+    }
+
+    /// <summary>The code field's change action: the use button can be pressed exactly while the field holds text.</summary>
+    public void EnableCode()
+    {
+        if (btnUse != null) btnUse.interactable = txtCode is { text.Length: > 0 };
+    }
+
+    public void OpenRate() => PopupRate.Setup().Show();
+
+    public void OpenURLTermOfUse() => OpenPage(PelorantAppSettings.Current.TermsUrl, "terms of use");
+
+    public void OpenURLPrivacy() => OpenPage(PelorantAppSettings.Current.PrivacyUrl, "privacy policy");
+
+    private static void OpenPage(string address, string what)
+    {
+        if (address.Length == 0) Log.Warning($"No {what} page is set (settings.json)");
+        else Application.OpenURL(address);
+    }
+
+    private static void ShowSwitch(GameObject? onLook, GameObject? offLook, bool on)
+    {
+        onLook?.SetActive(on);
+        offLook?.SetActive(!on);
+    }
+}

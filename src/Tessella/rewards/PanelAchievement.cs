@@ -1,0 +1,52 @@
+using Tessella.Engine;
+using Tessella.Shell;
+
+namespace Tessella.Rewards;
+
+/// <summary>The Awards panel: one row per quest still listed, showing its current tier, and the emblem total.</summary>
+public sealed partial class PanelAchievement : Component
+{
+    public RectTransform? content;
+    public Text? txtArmorial;
+    public readonly List<ElementAchievement> rows = [];
+
+    protected override void OnEnable()
+    {
+        EventDispatcher.Instance.RegisterListener(EventID.ClaimedQuest, OnClaimedQuest);
+        Reload();
+    }
+
+    protected override void OnDisable()
+    {
+        EventDispatcher.Instance.RemoveListener(EventID.ClaimedQuest, OnClaimedQuest);
+        DestroyRows();
+    }
+
+    private void OnClaimedQuest(object? _) => Reload();
+
+    public void Reload()
+    {
+        DestroyRows();
+        var achievements = AchievementController.Instance;
+        foreach (var quest in achievements.data.quests)
+        {
+            if (quest.Completed || quest.CurrentTier is not { } tier) continue;
+            var row = ElementAchievement.BuildLayout(content!, this);
+            row.InitElement(tier, quest.typeQuest);
+            rows.Add(row);
+        }
+        achievements.RefreshBadge();
+        ShowArmorial();
+    }
+
+    public void ShowArmorial()
+    {
+        if (txtArmorial != null) txtArmorial.text = GameData.Armorial.ToString();
+    }
+
+    private void DestroyRows()
+    {
+        foreach (var row in rows) GameObject.Destroy(row.gameObject);
+        rows.Clear();
+    }
+}

@@ -1,0 +1,56 @@
+using Tessella.Engine;
+using Tessella.Shell;
+using Tessella.Store;
+
+namespace Tessella.Rewards;
+
+/// <summary>
+/// The app-link receiver: a bonus-picture link, opened when the game starts or while it runs, is handed to the
+/// store, which asks the content service for the pictures; the home screen then shows them.
+/// </summary>
+public sealed class ProcessDeeplinkManager : Component
+{
+    public const string NoLink = "[none]";
+
+    public static ProcessDeeplinkManager? instance { get; private set; }
+
+    /// <summary>The last app link's address, <see cref="NoLink"/> when the game was not opened through one.</summary>
+    public string deeplinkUrl = NoLink;
+    /// <summary>A bonus-picture link waits for the home screen.</summary>
+    public bool isPendingDeeplink;
+
+    public static ProcessDeeplinkManager Ensure()
+    {
+        if (instance is { isLive: true }) return instance!;
+        var go = new GameObject(nameof(ProcessDeeplinkManager));
+        go.AddComponent<DataDontDestroy>();
+        return go.AddComponent<ProcessDeeplinkManager>();
+    }
+
+    protected override void Awake()
+    {
+        if (instance is { isLive: true } && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        DeepLinks.AppLinkActivated += onDeeplinkActivated;
+        if (DeepLinks.TakeWaitingAppLink() is { } launch) onDeeplinkActivated(launch);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this) return;
+        DeepLinks.AppLinkActivated -= onDeeplinkActivated;
+        instance = null;
+    }
+
+    public void onDeeplinkActivated(string url)
+    {
+        deeplinkUrl = url;
+        if (!url.Contains("bonus_id", StringComparison.Ordinal)) return;
+        isPendingDeeplink = true;
+        DataContainer.Instance.ParseUrlParam(url);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using Tessella.Board;
+using Tessella.Engine;
+using Tessella.Home;
+using Tessella.Platform;
+using Tessella.Shell;
+using Tessella.Store;
+
+namespace Tessella.Services;
+
+/// <summary>
+/// The game's local reminders: leaving the game schedules the finish-your-picture and try-a-photo reminders
+/// (rescheduled on every departure), and a reminder the player opens is reported, cancelled and leads to its
+/// place: the unfinished picture, the Create panel or the Collections panel.
+/// </summary>
+public sealed class MobileNotificationAndroid : Component
+{
+    public const int NotFinishId = 3, CreateAgainId = 5, CollectionId = 6;
+    public const int NotFinishSeconds = 86400, CreateAgainSeconds = 259200;
+    public const string OpenedCrashKey = "open_from_notification";
+
+    /// <summary>The reminders' fixed texts (not translated), by id.</summary>
+    public static readonly IReadOnlyDictionary<int, (string title, string body)> Reminders = new Dictionary<int, (string, string)>
+    {
+        [NotFinishId] = ("Oops.. 😓", "Only few colors left to finish your beautiful artwork! Tap to continue 👉🎨🖼"),
+        [CreateAgainId] = ("💥💥 SPECIAL FEATURE!!! 💥💥", "Turn your selfie picture into Pixel? Do it NOW!!"),
+        [CollectionId] = ("Hey! It's Mother's Diary Collection.👩\u200D👦", "A mysterious package has arrived.🎁🎁🎁 Tap to open!👉👉👉"),
+    };
+
+    private static readonly Dictionary<int, string> Keys = new()
+    {
+        [NotFinishId] = StringConstants.NOTI_NOT_FINISH_ID,
+        [CreateAgainId] = StringConstants.NOTI_CREATE_ID_AGAIN,
+        [CollectionId] = StringConstants.NOTI_COLLECTION_ID,
+    };
+
+    public static MobileNotificationAndroid? instance { get; private set; }
+
+    protected override void Start()
+    {
+        instance = this;
+        PlatformServices.Notifications.Opened += CheckOpened;
+        CheckOpened();
+    }
+
+    protected override void OnDestroy()
+    {
+        PlatformServices.Notifications.Opened -= CheckOpened;
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) ScheduleOnLeaving();
+        else CheckOpened();
+    }
+
+    private static void ScheduleOnLeaving()
+    {
+        if (GameController.instance is { isLive: true, isGameComplete: false } && GameData.lastIdPic > 0) Push(NotFinishId, NotFinishSeconds);
+        Push(CreateAgainId, CreateAgainSeconds);
+    }
+
+    private static void Push(int id, int seconds)
+    {
+        var (title, body) = Reminders[id];
+        PushNoti(title, body, id, seconds);
+    }
+
+    public static void PushNoti(string title, string body, int idNoti, int seconds)
+    {
+        PlatformServices.Notifications.Schedule(idNoti, title, body, TimeSpan.FromSeconds(seconds));
+        if (Keys.TryGetValue(idNoti, out var key)) PlayerPrefs.SetString(key, idNoti.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static void CancelNoti(int id) => PlatformServices.Notifications.Cancel(id);
+
+    private void CheckOpened()
+    {
+        if (PlatformServices.Notifications.TakeOpenedNotification() is not { } id) return;
+        OpenApp(id.ToString(CultureInfo.InvariantCulture));
+        CancelNoti(id);
+    }
+
+    public void OpenApp(string strData)
+    {
+        PlatformServices.CrashReporter.SetCustomKey(OpenedCrashKey, strData);
+        var home = UIMainManager.instance is { isLive: true } main ? main : null;
+        var homeActive = home is { isActiveAndEnabled: true };
+        if (strData == PlayerPrefs.GetString(StringConstants.NOTI_NOT_FINISH_ID))
+        {
+            Report("not_finish_pic");
+            LoadGame();
+        }
+        else if (strData == PlayerPrefs.GetString(StringConstants.NOTI_CREATE_ID_AGAIN))
+        {
+            Report("create_pic");
+            if (homeActive) home!.OpenCreate();
+        }
+        else if (strData == PlayerPrefs.GetString(StringConstants.NOTI_COLLECTION_ID))
+        {
+            Report("collection");
+            if (!homeActive && UIGamePlay.instance is { isActiveAndEnabled: true } painting) painting.BackScene();
+            if (home == null || !home.isActiveAndEnabled) return;
+            home.OpenLibrary();
+            home.OpenCollections();
+        }
+    }
+
+    private static void Report(string name)
+    {
+        Log.Info($"Opened from a reminder: {name}");
+        GameAnalytics.LogPushNotification(name);
+    }
+
+    /// <summary>Back to the unfinished library picture, when the player is in the Library and not painting.</summary>
+    public void LoadGame()
+    {
+        if (DataContainer.Instance.GetPictureInfoById(GameData.lastIdPic) is not { } picture) return;
+        if (GameData.typePic != TypePic.library) return;
+        if (UIMainManager.instance is not { isLive: true, panelLibrary.active: true } home) return;
+        if (home.gamePlay is { active: true }) return;
+        home.StartPaint(picture, "notification");
+    }
+}

@@ -1,0 +1,149 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Tessella.Desktop;
+using Tessella.Engine;
+using Tessella.Platform;
+using Tessella.Services;
+using Tessella.Shell;
+using Tessella.Tests.Home;
+using Tessella.Tests.Platform;
+
+namespace Tessella.Tests.Services;
+
+public sealed class RemindersTests
+{
+    private const string CreateTitle = "💥💥 SPECIAL FEATURE!!! 💥💥";
+    private const string CreateBody = "Turn your selfie picture into Pixel? Do it NOW!!";
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+
+    [Fact]
+    public async Task Leaving_the_game_schedules_its_reminders_and_a_shown_one_that_is_picked_opens_its_place()
+    {
+        using var bus = new PrivateSessionBus();
+        using var server = await TestNotificationServer.StartAsync(bus.Address);
+        var runner = new RecordingRunner();
+        SystemdReminderTimers? timers = null;
+        using var game = new HomeGame([2], beforeLaunch: () =>
+        {
+            timers = new SystemdReminderTimers(runner, ["/opt/tessella/tessella"], Application.persistentDataPath, desktopRun: () => true,
+                environment: name => name == "DISPLAY" ? ":7" : null);
+            PlatformServices.Notifications = new DesktopNotifications(timers, () => FreedesktopNotifications.ConnectAsync(bus.Address));
+        });
+
+        game.Host.SetFocus(false);
+        game.State.Step(2);
+        Assert.True(timers!.WaitForPending(Bound));
+        var scheduled = runner.Calls.Where(c => c.program == "systemd-run").ToList();
+        var run = Assert.Single(scheduled); // no picture is being painted: only the try-a-photo reminder
+        Assert.Contains("--on-active=259200s", run.arguments);
+        Assert.Contains("--setenv=DISPLAY=:7", run.arguments);
+        Assert.Equal(["/opt/tessella/tessella", "--notify", "5", "--data-dir", Application.persistentDataPath], run.arguments.SkipWhile(a => a != "--").Skip(1));
+        Assert.Equal("5", PlayerPrefs.GetString(StringConstants.NOTI_CREATE_ID_AGAIN));
+
+        // Its timer fires while the game still runs: the game shows it itself.
+        GameStartup.ReceiveHandOver(GameStartup.ReminderHandOver, "5");
+        var shown = WaitFor(server.Notifications, game);
+        Assert.Equal(("Tessella", CreateTitle, CreateBody), (shown.AppName, shown.Title, shown.Body));
+        Assert.Equal(["default", DesktopNotifications.OpenLabel], shown.Actions);
+
+        server.Invoke(shown.Id, "default");
+        StepUntil(game, () => game.Main.panelCreate!.activeInHierarchy, "the Create panel opened");
+        Assert.Contains(game.Host.LogLines, l => l.EndsWith("Opened from a reminder: create_pic"));
+        Assert.Equal("create_pic", Assert.Single(game.State.Events("open_from_notification")).Parameter("name"));
+        StepUntil(game, () => server.ClosedIds.Contains(shown.Id), "the opened reminder left the screen");
+        Assert.True(timers.WaitForPending(Bound));
+        Assert.Contains(runner.Calls, c => c.program == "systemctl" && c.arguments.SequenceEqual(["--user", "stop", timers.UnitName(5) + ".timer"]));
+    }
+
+    [Theory]
+    [InlineData(5, "create_pic", "Create")]
+    [InlineData(6, "collection", "Collections")]
+    [InlineData(3, "not_finish_pic", "Library")] // a cold start has opened no library picture yet: nothing reopens
+    public void Starting_from_a_reminder_opens_its_place_and_reports_it(int id, string report, string panel)
+    {
+        using var game = new HomeGame([2], beforeLaunch: () =>
+        {
+            PlayerPrefs.SetString(StringConstants.NOTI_NOT_FINISH_ID, "3");
+            PlayerPrefs.SetString(StringConstants.NOTI_CREATE_ID_AGAIN, "5");
+            PlayerPrefs.SetString(StringConstants.NOTI_COLLECTION_ID, "6");
+            GameData.lastIdPic = 100;
+            PlatformServices.Notifications.OpenedFrom(id); // what --from-notification ID does at start
+        });
+        game.State.Step(2);
+        var shownPanel = panel switch
+        {
+            "Create" => game.Main.panelCreate,
+            "Collections" => game.Main.panelCollection,
+            _ => game.Main.panelLibrary,
+        };
+        Assert.True(shownPanel!.activeInHierarchy);
+        Assert.False(game.Main.gamePlay!.activeInHierarchy);
+        Assert.Equal(report, Assert.Single(game.State.Events("open_from_notification")).Parameter("name"));
+        Assert.Null(PlatformServices.Notifications.TakeOpenedNotification());
+    }
+
+    [Fact]
+    public async Task A_due_reminder_without_a_running_game_is_shown_and_starts_the_game_when_picked()
+    {
+        using var bus = new PrivateSessionBus();
+        using var server = await TestNotificationServer.StartAsync(bus.Address);
+        using var host = new TestHost();
+        var started = new TaskCompletionSource<IReadOnlyList<string>>();
+        var delivery = Task.Run(() => ReminderDelivery.Run(6, host.DataPath, () => FreedesktopNotifications.ConnectAsync(bus.Address),
+            command => started.TrySetResult(command), Bound));
+
+        var watch = Stopwatch.StartNew();
+        TestNotificationServer.Shown? shown;
+        while (!server.Notifications.TryPeek(out shown) && watch.Elapsed < Bound) await Task.Delay(10);
+        Assert.NotNull(shown);
+        Assert.Equal("Hey! It's Mother's Diary Collection.👩‍👦", shown.Title);
+        server.Invoke(shown.Id, "default");
+
+        Assert.Equal(ExitCodes.Ok, await delivery.WaitAsync(Bound));
+        var command = await started.Task.WaitAsync(Bound);
+        Assert.Equal(["--from-notification", "6", "--data-dir", host.DataPath], command.TakeLast(4));
+    }
+
+    [Fact]
+    public void Without_a_user_systemd_scheduling_logs_one_line_and_runs_nothing_else()
+    {
+        using var host = new TestHost();
+        var runner = new RecordingRunner { Exit = 1 };
+        var timers = new SystemdReminderTimers(runner, ["tessella"], host.DataPath, desktopRun: () => true);
+        timers.Schedule(5, TimeSpan.FromDays(3));
+        timers.Cancel(5);
+        Assert.True(timers.WaitForPending(Bound));
+        Assert.Equal([("systemctl", "--user show-environment")], runner.Calls.Select(c => (c.program, string.Join(' ', c.arguments))));
+        Assert.Single(host.LogLines, l => l.EndsWith("Reminder 5 not scheduled: no user systemd session"));
+    }
+
+    private static TestNotificationServer.Shown WaitFor(ConcurrentQueue<TestNotificationServer.Shown> shown, HomeGame game)
+    {
+        TestNotificationServer.Shown? first = null;
+        StepUntil(game, () => shown.TryPeek(out first), "the reminder was shown");
+        return first!;
+    }
+
+    private static void StepUntil(HomeGame game, Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > Bound) Assert.Fail($"Timed out waiting until {what}: " + string.Join("\n", game.Host.LogLines.TakeLast(12)));
+            game.State.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    private sealed class RecordingRunner : ICommandRunner
+    {
+        public int Exit { get; init; }
+        public ConcurrentQueue<(string program, IReadOnlyList<string> arguments)> Calls { get; } = new();
+
+        public int Run(string program, IReadOnlyList<string> arguments)
+        {
+            Calls.Enqueue((program, arguments.ToArray()));
+            return Exit;
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Tessella.WindowTests;
+
+/// <summary>
+/// Settings in the real window against the local content server: a French desktop starts the game in French,
+/// a typed gift code is redeemed and its reward shown, the language is switched back to English, and a
+/// second launch hands its link to the running game.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper output)
+{
+    private const int WindowWidth = 540, WindowHeight = 960;
+    // Where Settings puts things at 540 x 960 (the layout's reference 1080 x 1920 at half scale).
+    private static readonly (int x, int y) SettingsButton = (497, 40), CodeField = (195, 497), UseButton = (417, 497),
+        LanguageButton = (385, 364), EnglishOption = (352, 426), CollectButton = (270, 645);
+    private static readonly SKColor Accent = new(0x6C, 0x4B, 0xD8), CardWhite = new(0xFF, 0xFF, 0xFF);
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_gift_code_is_redeemed_from_settings_and_the_language_switched()
+    {
+        var artefacts = TestArtefacts.Folder(nameof(SettingsWindowTests));
+        using var server = new LocalContentServer(new Dictionary<string, string>
+        {
+            ["gifts.json"] = """{"AB12C": {"code": 5, "data": [{"resourceType": 3, "amount": 2}]}}""",
+        });
+        using var game = DesktopProcess.StartWith(display, new Dictionary<string, string>
+        {
+            ["TESSELLA_CONTENT_URL"] = server.BaseUrl,
+            ["TESSELLA_CONTENT_SECRET"] = LocalContentServer.Secret,
+            ["LANG"] = "fr_FR.UTF-8",
+            ["LC_ALL"] = "",
+            ["LC_MESSAGES"] = "",
+        }, "--window", $"{WindowWidth}x{WindowHeight}");
+        var xdotool = new Xdotool(display);
+        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        WaitForLog(game, "library interactive after");
+        WaitForLog(game, "Content service gave user id");
+        Assert.Contains("Interface language fr (desktop language \"fr-FR\")", game.StandardError);
+
+        xdotool.Move(window, 270, 300);
+        Thread.Sleep(300);
+        Press(xdotool, window, SettingsButton);
+        Thread.Sleep(900);
+        Shot(window, artefacts, "1-settings-fr");
+        Press(xdotool, window, CodeField);
+        xdotool.Run("type", "--window", window, "--delay", "60", " ab-12 c ");
+        Thread.Sleep(300);
+        Press(xdotool, window, UseButton);
+        WaitForLog(game, "Gift code granted 1 items");
+        Thread.Sleep(800);
+        var reward = Shot(window, artefacts, "2-redeemed");
+        // The reward popup's white card over the dimmed settings, its collect button in the accent colour.
+        Assert.True(reward.FractionMatching(new SKRectI(60, 270, 480, 330), CardWhite) > 0.6, "the reward popup is not showing");
+        Assert.True(reward.FractionMatching(new SKRectI(180, 630, 360, 660), Accent, 12) > 0.5, "the reward popup has no collect button");
+        Press(xdotool, window, CollectButton);
+        Thread.Sleep(800);
+
+        Press(xdotool, window, LanguageButton);
+        Thread.Sleep(400);
+        Shot(window, artefacts, "3-languages");
+        Press(xdotool, window, EnglishOption);
+        WaitForLog(game, "Interface language set to en");
+        Thread.Sleep(400);
+        Shot(window, artefacts, "4-english");
+
+        var second = Process.Start(new ProcessStartInfo("dotnet", [DesktopProcess.DesktopAssembly, "--data-dir", game.DataDir,
+            "tessella://link?event_code=2&collection_id=15"]) { UseShellExecute = false, RedirectStandardOutput = true })!;
+        Assert.True(second.WaitForExit(30_000), "the second launch did not end");
+        Assert.Equal(0, second.ExitCode);
+        WaitForLog(game, "Collection 15 opened from a link");
+        output.WriteLine($"screenshots: {artefacts}");
+    }
+
+    private static void Press(Xdotool xdotool, string window, (int x, int y) at)
+    {
+        xdotool.Move(window, at.x, at.y);
+        Thread.Sleep(250);
+        xdotool.Click(window, at.x, at.y);
+        Thread.Sleep(250);
+    }
+
+    private static void WaitForLog(DesktopProcess game, string text)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!game.StandardError.Contains(text))
+        {
+            Assert.False(game.HasExited, $"the game ended\n{game.StandardError}");
+            if (watch.Elapsed > Bound) throw new TimeoutException($"\"{text}\" not logged within {Bound}\n{game.StandardError}");
+            Thread.Sleep(100);
+        }
+    }
+
+    private Screenshot Shot(string window, string artefacts, string name) =>
+        WindowCapture.Save(display, window, WindowWidth, WindowHeight, Path.Combine(artefacts, name + ".png"));
+}
