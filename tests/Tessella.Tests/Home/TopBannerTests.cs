@@ -14,7 +14,12 @@ public sealed class TopBannerTests : IDisposable
     private readonly PelorantAppSettings previousSettings = PelorantAppSettings.Current;
     private readonly List<string> opened = [];
 
-    public TopBannerTests() => Application.urlOpener = opened.Add;
+    public TopBannerTests()
+    {
+        Application.urlOpener = opened.Add;
+        // A game started by an earlier test applies the shipped settings.json, which names a community page.
+        PelorantAppSettings.Current = new PelorantAppSettings();
+    }
 
     public void Dispose()
     {
