@@ -34,6 +34,12 @@ public static class DesktopApp
             output.Write(DesktopOptionsParser.Usage);
             return ExitCodes.Ok;
         }
+        Application.version = ProductVersion.Current;
+        if (options.Version)
+        {
+            output.WriteLine($"Tessella {Application.version}");
+            return ExitCodes.Ok;
+        }
 
         var dataPath = DataFolder.Resolve(options.DataDir, environment);
         if (DataFolder.Prepare(dataPath) is { } problem)

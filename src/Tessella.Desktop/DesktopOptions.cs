@@ -26,4 +26,5 @@ public sealed record DesktopOptions
     /// <summary>A reminder's time has come (run by its timer): show it, then open the game if the player picks it.</summary>
     public int? Notify { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }

@@ -25,6 +25,7 @@ public static class DesktopOptionsParser
           --notify ID            show reminder ID now (what its timer runs)
           LINK                   a tessella:// link or its https form; a running game
                                  opens it and this process exits
+          --version              show the version
           --help                 show this help
 
         Controls:
@@ -67,6 +68,7 @@ public static class DesktopOptionsParser
                 "--from-notification" => options with { FromNotification = PositiveInt(name, Value()) },
                 "--notify" => options with { Notify = PositiveInt(name, Value()) },
                 "--help" or "-h" => options with { Help = Flag(name, inlineValue) },
+                "--version" => options with { Version = Flag(name, inlineValue) },
                 _ when !name.StartsWith('-') && options.Link == null => options with { Link = args[i] },
                 _ => throw new UsageException($"unknown option \"{args[i]}\""),
             };

@@ -47,6 +47,7 @@ public sealed partial class RaylibBackend : IBackend
         // EndDrawing as well would pace twice and hide in the frame's measured time.
         RL.SetWindowMinSize(180, 320);
         Rlgl.DisableBackfaceCulling();
+        SetWindowIcon();
 
         shaders = new ShaderLibrary(Path.Combine(Application.assetsPath, "shaders"));
         fonts = new FontLibrary(Application.assetsPath);
@@ -58,6 +59,22 @@ public sealed partial class RaylibBackend : IBackend
         Screen.height = RL.GetScreenHeight();
         Log.Info($"Window open: {Screen.width}x{Screen.height} \"{title}\"");
         return true;
+    }
+
+    public const string WindowIconFile = "icons/app-icon.png";
+
+    /// <summary>The game's icon on the window and in the task switcher; a missing file only costs the icon.</summary>
+    private static void SetWindowIcon()
+    {
+        var path = Path.Combine(Application.assetsPath, WindowIconFile);
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Window icon {path} is missing");
+            return;
+        }
+        var icon = RL.LoadImage(path);
+        RL.SetWindowIcon(icon);
+        RL.UnloadImage(icon);
     }
 
     public void Render()

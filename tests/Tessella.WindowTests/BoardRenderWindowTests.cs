@@ -9,8 +9,7 @@ namespace Tessella.WindowTests;
 /// numbers in the cells only while zoomed in, dark digits on light cells and light ones on dark
 /// cells, and the shading on the selected number's cells only.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Width = 8, Height = 14, WindowWidth = 540, WindowHeight = 960;
     // Top half: number 1 (56 cells, selected at start). Bottom half: dark on the left (number 2), and on

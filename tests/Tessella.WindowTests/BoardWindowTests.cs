@@ -3,8 +3,7 @@ using Xunit.Abstractions;
 
 namespace Tessella.WindowTests;
 
-[Collection(WindowCollection.Name)]
-public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Width = 8, Height = 14;
     private const float ViewSize = 1.3f; // (0.7 + 1.9) / 2 at 540 x 960
@@ -19,7 +18,7 @@ public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper outp
         Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         try
         {
-            using var game = DesktopProcess.Start(display, "--window", "540x960", "--frames", "420", "--screenshot", "board.png");
+            using var game = DesktopProcess.StartAfterTutorial(display, "--window", "540x960", "--frames", "420", "--screenshot", "board.png");
             var xdotool = new Xdotool(display);
             var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
             Thread.Sleep(2000); // set-up of a tiny picture takes a few frames; the window's first second is loading

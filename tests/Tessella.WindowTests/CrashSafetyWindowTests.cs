@@ -8,8 +8,7 @@ namespace Tessella.WindowTests;
 /// The game ended by kill -9 at unlucky moments (mid-stroke, right after a tool, right after completion):
 /// each restart finds everything painted more than a few seconds before the kill, and every file parses.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class CrashSafetyWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class CrashSafetyWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int StarId = 1001;
     private const int DirectPictureId = 900001;

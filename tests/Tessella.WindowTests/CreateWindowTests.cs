@@ -7,8 +7,7 @@ namespace Tessella.WindowTests;
 /// A player drops a photo on the window (over XDND, as a file manager does), confirms it in the photo
 /// panel and paints the picture made from it. Screenshots are kept in TestResults.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int WindowWidth = 540, WindowHeight = 960;
     private static readonly SKColor Red = new(220, 40, 40), Blue = new(40, 60, 220);
@@ -23,7 +22,7 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
         output.WriteLine($"screenshots and log: {artefacts}");
         var photo = Path.Combine(artefacts, "dropped photo.png");
         WriteHalves(photo);
-        using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}", "--offline");
+        using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}", "--offline");
         var xdotool = new Xdotool(display);
         var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
         try

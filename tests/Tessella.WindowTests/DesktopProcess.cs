@@ -17,13 +17,14 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>The game's Pictures folder: exports from a test never reach the user's own.</summary>
     public string PicturesDir => Path.Combine(DataDir, "Pictures");
 
-    private DesktopProcess(string display, IEnumerable<string> args, string? dataDir = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+    private DesktopProcess(string display, string program, IEnumerable<string> args, string? dataDir = null,
+        IReadOnlyDictionary<string, string>? environment = null, IReadOnlyDictionary<string, int>? preferences = null)
     {
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tessella-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        var info = new ProcessStartInfo("dotnet")
+        if (preferences != null) StorePreferences(DataDir, preferences);
+        var info = new ProcessStartInfo(program == DesktopAssembly ? "dotnet" : program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -31,7 +32,7 @@ public sealed class DesktopProcess : IDisposable
             // Relative paths given to the game, and anything it writes to its working folder, stay in the temp folder.
             WorkingDirectory = DataDir,
         };
-        info.ArgumentList.Add(DesktopAssembly);
+        if (program == DesktopAssembly) info.ArgumentList.Add(DesktopAssembly);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(DataDir);
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -50,14 +51,33 @@ public sealed class DesktopProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, args);
+    public static DesktopProcess Start(XvfbDisplay display, params string[] args) => new(display.Name, DesktopAssembly, args);
+
+    /// <summary>Another build of the game, such as a published executable, run the same way.</summary>
+    public static DesktopProcess StartExecutable(XvfbDisplay display, string executable, params string[] args) => new(display.Name, executable, args);
 
     /// <summary>The game with these environment variables set (or overridden) on top of the test's own; an empty value removes one.</summary>
     public static DesktopProcess StartWith(XvfbDisplay display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        new(display.Name, args, environment: environment);
+        new(display.Name, DesktopAssembly, args, environment: environment);
 
-    /// <summary>A run over a data folder the caller owns (kept after the run), for restarts.</summary>
-    public static DesktopProcess StartIn(XvfbDisplay display, string dataDir, params string[] args) => new(display.Name, args, dataDir);
+    /// <summary>A data folder whose player has been through the first-picture tutorial, for tests of painting itself.</summary>
+    public static DesktopProcess StartAfterTutorial(XvfbDisplay display, params string[] args) => new(display.Name, DesktopAssembly, args, preferences: TutorialDone);
+
+    private static readonly Dictionary<string, int> TutorialDone = new() { [Tessella.Shell.StringConstants.NEW_TUTORIAL] = 1 };
+
+    /// <summary>After the tutorial, with more integer preferences stored before the start (such as glitter on).</summary>
+    public static DesktopProcess StartWithPreferences(XvfbDisplay display, IReadOnlyDictionary<string, int> preferences, params string[] args) =>
+        new(display.Name, DesktopAssembly, args, preferences: new Dictionary<string, int>(TutorialDone.Concat(preferences)));
+
+    private static void StorePreferences(string dataDir, IReadOnlyDictionary<string, int> preferences)
+    {
+        using var store = new Tessella.Engine.SqlitePreferenceStore(Path.Combine(dataDir, "prefs.db"));
+        foreach (var (key, value) in preferences) store.Set(key, Tessella.Engine.PreferenceValue.Of(value));
+        store.Flush();
+    }
+
+    /// <summary>A run over a data folder the caller owns (kept after the run), for restarts; the player is past the tutorial.</summary>
+    public static DesktopProcess StartIn(XvfbDisplay display, string dataDir, params string[] args) => new(display.Name, DesktopAssembly, args, dataDir, preferences: TutorialDone);
 
     /// <summary>Ends the process as kill -9 does: no pause, no quit, no save; waits until it is gone.</summary>
     public void KillHard()

@@ -4,8 +4,7 @@ using Xunit.Abstractions;
 
 namespace Tessella.WindowTests;
 
-[Collection(WindowCollection.Name)]
-public sealed partial class DesktopWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed partial class DesktopWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
 

@@ -6,8 +6,7 @@ using Xunit.Abstractions;
 namespace Tessella.WindowTests;
 
 /// <summary>The data folder on a 2 MB tmpfs that fills up while the player paints.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class DiskFullWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class DiskFullWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int StarId = 1001;
     private const int DirectPictureId = 900001;

@@ -9,8 +9,7 @@ namespace Tessella.WindowTests;
 /// Frame work figures under this display: an empty scene, and painting strokes on a 256 x 256 picture
 /// zoomed in and zoomed out. The figures go to the test output; only the run and the log are checked.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Side = 256;
     // The stroke outlasts the run, so the 300 frames the statistics keep all fall inside it.
@@ -18,7 +17,7 @@ public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutpu
     private const double BudgetMs = 1000.0 / 60;
     private static readonly (int left, int right, int top, int bottom) Board = (40, 440, 160, 780);
 
-    [WindowFact(NeedsXdotool = true)]
+    [WindowFact(NeedsXdotool = true, Benchmark = true)]
     public void Frame_work_of_an_empty_scene_and_of_strokes_on_a_256_picture_zoomed_in_and_out()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"tessella-frames-{Guid.NewGuid():N}");
@@ -31,13 +30,16 @@ public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutpu
             var empty = Measure(Path.Combine(folder, "missing.png"), wheelButton: null);
             var zoomedIn = Measure(picture, wheelButton: "4");
             var zoomedOut = Measure(picture, wheelButton: "5");
-            foreach (var (name, figures) in new[] { ("empty scene", empty), ("stroke zoomed in", zoomedIn), ("stroke zoomed out", zoomedOut) })
+            var glitter = Measure(picture, wheelButton: "5", glitter: true);
+            foreach (var (name, figures) in new[] { ("empty scene", empty), ("stroke zoomed in", zoomedIn), ("stroke zoomed out", zoomedOut), ("stroke zoomed out, glitter on", glitter) })
             {
                 output.WriteLine($"{name}: {figures.Work}; {figures.Present}; {figures.Interval}");
                 if (!ReferenceEquals(figures, empty))
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"  work median {figures.WorkMedian / BudgetMs:P1} of the 16.7 ms budget, {figures.WorkMedian / empty.WorkMedian:F1} x the empty scene's; p99 {figures.WorkP99 / empty.WorkP99:F1} x"));
             }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"glitter's extra work zoomed out: median {glitter.WorkMedian - zoomedOut.WorkMedian:F2} ms ({glitter.WorkMedian / zoomedOut.WorkMedian:F2} x without glitter)"));
         }
         finally
         {
@@ -49,10 +51,11 @@ public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutpu
     private sealed record Figures(string Work, string Present, string Interval, double WorkMedian, double WorkP99);
 
     /// <summary>Runs the game on the picture, zooms with ten wheel steps, then strokes until it exits.</summary>
-    private Figures Measure(string picture, string? wheelButton)
+    private Figures Measure(string picture, string? wheelButton, bool glitter = false)
     {
         Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
-        using var game = DesktopProcess.Start(display, "--window", "540x960", "--frames", $"{Frames}", "--frame-stats");
+        var preferences = new Dictionary<string, int> { [Tessella.Shell.StringConstants.SPARKLE] = glitter ? 1 : 0 };
+        using var game = DesktopProcess.StartWithPreferences(display, preferences, "--window", "540x960", "--frames", $"{Frames}", "--frame-stats");
         var xdotool = new Xdotool(display);
         var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
         Thread.Sleep(1000);

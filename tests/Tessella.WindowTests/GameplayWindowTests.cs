@@ -4,8 +4,7 @@ using Xunit.Abstractions;
 
 namespace Tessella.WindowTests;
 
-[Collection(WindowCollection.Name)]
-public sealed class GameplayWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class GameplayWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int StarId = 1001;
     // Window pixels at 540 x 960 (the interface is laid out for 1080 x 1920, so halved): the board's
@@ -20,7 +19,7 @@ public sealed class GameplayWindowTests(XvfbDisplay display, ITestOutputHelper o
         Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         try
         {
-            using var game = DesktopProcess.Start(display, "--window", "540x960", "--frames", "600", "--screenshot", "play.png");
+            using var game = DesktopProcess.StartAfterTutorial(display, "--window", "540x960", "--frames", "600", "--screenshot", "play.png");
             var xdotool = new Xdotool(display);
             var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
             Thread.Sleep(2000);

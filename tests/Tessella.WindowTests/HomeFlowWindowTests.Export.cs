@@ -10,7 +10,7 @@ public sealed partial class HomeFlowWindowTests
     {
         var star = BuiltInPicture.Load(StarId);
         var artefacts = TestArtefacts.Folder(nameof(HomeFlowWindowTests) + "-export");
-        using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
+        using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
         var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
         try

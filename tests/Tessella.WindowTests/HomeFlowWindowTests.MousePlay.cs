@@ -17,7 +17,7 @@ public sealed partial class HomeFlowWindowTests
         var star = BuiltInPicture.Load(StarId);
         var artefacts = TestArtefacts.Folder(nameof(A_player_chooses_a_number_and_a_tool_by_clicking_and_sigterm_keeps_the_painted_cells));
         var xdotool = new Xdotool(display);
-        using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
+        using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var second = star.CellsOf(2).ToArray();
         // Two cells of number 2 far enough apart that a bucket on the first would not reach the second.
         var (first, other) = (second[0], second.OrderByDescending(c => Math.Abs(c.x - second[0].x) + Math.Abs(c.y - second[0].y)).First());

@@ -10,8 +10,7 @@ namespace Tessella.WindowTests;
 /// library, the tiny star opened and painted, back home to My Work, then the star painted to the end and
 /// its finished-picture screen replayed. Every step's screenshot is checked and kept in TestResults.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int WindowWidth = 540, WindowHeight = 960;
     internal const int StarId = 1001;
@@ -23,7 +22,7 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
     private static readonly SKRectI FirstLibraryCard = new(12, 340, 142, 478);
     private static readonly (int x, int y) MyWorkTab = (162, 918), LibraryTab = (54, 918);
     private static readonly SKRectI FirstInProgressCard = new(9, 145, 263, 400);
-    private static readonly (int x, int y) ReplayButton = (90, 513), SaveButton = (210, 513), BoardCentre = (270, 480);
+    private static readonly (int x, int y) ReplayButton = (90, 513), SaveButton = (210, 513), BoardCentre = (270, 480), TutorialSkip = (470, 150);
     private static readonly SKRectI FinishedPicture = new(108, 105, 432, 430);
     private static readonly SKColor HomeHeader = new(0xFF, 0xFF, 0xFF);
     private static readonly SKColor HomeBackground = new(0xF4, 0xF1, 0xFA);
@@ -51,7 +50,7 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
             // Into the window first: a press in the same instant as the pointer's entry is not seen at its place.
             xdotool.Move(window, 270, 40);
             Thread.Sleep(300);
-            OpenStar(xdotool, window);
+            OpenStar(xdotool, window, skipTutorial: true);
             var board = Shot(window, artefacts, "2-board");
             Assert.True(board.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) < 0.5, "the home header is still showing");
             Assert.True(Share(board, CellRect(7, 8), IsGray) > 0.5, "the board does not show the gray star");
@@ -126,12 +125,20 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
     [GeneratedRegex(@"library interactive after (\d+) ms")]
     private static partial Regex InteractiveLine();
 
-    /// <summary>Clicks the star's card, waits for the board, and zooms in one wheel step around the board's centre so taps paint.</summary>
-    internal static void OpenStar(Xdotool xdotool, string window)
+    /// <summary>
+    /// Clicks the star's card, waits for the board, and zooms in one wheel step around the board's centre so taps
+    /// paint. The first picture of an install starts with the tutorial, which the player skips when asked to.
+    /// </summary>
+    internal static void OpenStar(Xdotool xdotool, string window, bool skipTutorial = false)
     {
         var card = FirstLibraryCard;
         xdotool.Click(window, card.MidX, card.MidY);
         Thread.Sleep(2000);
+        if (skipTutorial)
+        {
+            xdotool.Click(window, TutorialSkip.x, TutorialSkip.y);
+            Thread.Sleep(2200);
+        }
         xdotool.WheelForward(window, BoardCentre.x, BoardCentre.y);
         Thread.Sleep(500);
     }

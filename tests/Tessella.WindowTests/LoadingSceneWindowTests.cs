@@ -3,8 +3,7 @@ using SkiaSharp;
 namespace Tessella.WindowTests;
 
 /// <summary>The loading scene in a real window: the bar fills, the home root follows, and closing saves and exits.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class LoadingSceneWindowTests(XvfbDisplay display)
+public sealed class LoadingSceneWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
     /// <summary>The middle row of the bar, from its left end to its right end, in a 540 x 960 window.</summary>

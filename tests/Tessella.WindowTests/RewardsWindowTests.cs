@@ -7,8 +7,7 @@ namespace Tessella.WindowTests;
 /// A player earns a quest tier with one bucket fill, claims it on the Awards tab through the reward popup,
 /// then opens Collections, the list of collections and the first collection's pictures.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int WindowWidth = 540, WindowHeight = 960;
 
@@ -27,7 +26,7 @@ public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper ou
     {
         var artefacts = TestArtefacts.Folder(nameof(RewardsWindowTests));
         output.WriteLine($"screenshots and log: {artefacts}");
-        using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
+        using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
         var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
         try

@@ -9,8 +9,7 @@ namespace Tessella.WindowTests;
 /// a typed gift code is redeemed and its reward shown, the language is switched back to English, and a
 /// second launch hands its link to the running game.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper output)
+public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int WindowWidth = 540, WindowHeight = 960;
     // Where Settings puts things at 540 x 960 (the layout's reference 1080 x 1920 at half scale).

@@ -28,12 +28,19 @@ public static class WindowEnvironment
 /// <summary>A test that needs a window (and maybe xdotool): skipped with the reason when it cannot run, except in CI.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
+    public const string BenchmarksVariable = "TESSELLA_WINDOW_BENCHMARKS";
+
     public bool NeedsXdotool { get; set; }
+
+    /// <summary>A measurement that checks nothing: it runs only from bench/ (the variable set), never in the test suite.</summary>
+    public bool Benchmark { get; set; }
 
     public override string? Skip
     {
         get
         {
+            if (Benchmark && Environment.GetEnvironmentVariable(BenchmarksVariable) != "1")
+                return $"a measurement, not a test: bench/frame-work.sh runs it";
             if (base.Skip != null || WindowEnvironment.IsCi) return base.Skip;
             if (WindowEnvironment.UnavailableReason() is { } reason) return reason;
             return NeedsXdotool && !Xdotool.IsInstalled ? "xdotool is not installed (apt-get install xdotool)" : null;

@@ -4,30 +4,44 @@ namespace Tessella.WindowTests;
 
 /// <summary>
 /// The display window tests draw on: the session's own when DISPLAY is set, else a private Xvfb
-/// server started on a free display number and stopped when the tests end.
+/// server started on a free display number and stopped when the class's tests end. Each window test
+/// class gets its own, so no window a class leaves behind can be found by the next. The classes run
+/// one at a time (xunit.runner.json): side by side, software rendering made them no faster and flaky.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
     private const int FirstDisplayNumber = 90;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
+    // Classes start their servers at the same moment: one at a time, so two never claim one number.
+    private static readonly object Starting = new();
 
     private readonly Process? server;
 
-    /// <summary>The DISPLAY value for processes the tests start (":94").</summary>
+    /// <summary>The DISPLAY value for processes the tests start (":94"): a private server when Xvfb is installed, else the session's.</summary>
     public string Name { get; }
+
+    // Classes that must share the session's display take turns on it, or they would find each other's windows.
+    private static readonly SemaphoreSlim SharedDisplay = new(1, 1);
+    private readonly bool sharing;
 
     public XvfbDisplay()
     {
-        if (WindowEnvironment.Display is { } existing)
+        if (WindowEnvironment.XvfbPath is { } xvfb)
         {
-            Name = existing;
+            lock (Starting) (server, Name) = Start(xvfb);
             return;
         }
-        var xvfb = WindowEnvironment.XvfbPath
+        Name = WindowEnvironment.Display
             ?? throw new InvalidOperationException($"Window tests cannot run: {WindowEnvironment.UnavailableReason()}");
+        SharedDisplay.Wait();
+        sharing = true;
+    }
+
+    private static (Process server, string name) Start(string xvfb)
+    {
         for (var number = FirstDisplayNumber; number < FirstDisplayNumber + 50; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (Taken(number)) continue;
             var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
@@ -36,12 +50,8 @@ public sealed class XvfbDisplay : IDisposable
             })!;
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
-            if (WaitForSocket(process, $"/tmp/.X11-unix/X{number}"))
-            {
-                server = process;
-                Name = $":{number}";
-                return;
-            }
+            // The socket alone could be another server's that won the number: this one must still be running.
+            if (WaitForSocket(process, $"/tmp/.X11-unix/X{number}") && !process.HasExited) return (process, $":{number}");
             // Another server took the number between the check and the start: try the next one.
             Stop(process);
         }
@@ -51,6 +61,21 @@ public sealed class XvfbDisplay : IDisposable
     public void Dispose()
     {
         if (server != null) Stop(server);
+        if (sharing) SharedDisplay.Release();
+    }
+
+    /// <summary>A number is taken while the server holding its lock runs; a lock left by a killed one is not.</summary>
+    private static bool Taken(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        // A socket with no lock beside it is a leftover, which Xvfb replaces when it starts on that number.
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     private static bool WaitForSocket(Process process, string socket)

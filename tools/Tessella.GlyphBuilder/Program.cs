@@ -1,21 +1,40 @@
+using System.Globalization;
 using SkiaSharp;
 using Tessella.GlyphBuilder;
 
 // glyphs [--font assets/fonts/DejaVuSans-Bold.ttf] [--out assets]
-// Writes the grid squares and digit glyphs of every label quality as PNG resources.
+//   Writes the grid squares and digit glyphs of every label quality as PNG resources.
+// noise [--seed 1414] [--frames 5] [--size 128] [--out assets]
+//   Writes glitter's noise frames (assets/glitter/noise_N.png); the same seed gives the same files.
+const string Usage = "usage: glyphs [--font FILE.ttf] [--out ASSETS_DIR] | noise [--seed N] [--frames N] [--size N] [--out ASSETS_DIR]";
 var fontPath = Path.Combine("assets", "fonts", "DejaVuSans-Bold.ttf");
 var outDir = "assets";
+var command = "glyphs";
+int seed = NoiseFrames.DefaultSeed, frames = NoiseFrames.DefaultFrames, noiseSize = NoiseFrames.DefaultSize;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "glyphs": break;
+        case "glyphs" or "noise" when i == 0: command = args[i]; break;
         case "--font" when i + 1 < args.Length: fontPath = args[++i]; break;
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s): seed = s; i++; break;
+        case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var f) && f >= 3: frames = f; i++; break;
+        case "--size" when i + 1 < args.Length && int.TryParse(args[i + 1], out var z) && z is >= 8 and <= 1024: noiseSize = z; i++; break;
         default:
-            Console.Error.WriteLine($"unknown argument \"{args[i]}\"; usage: glyphs [--font FILE.ttf] [--out ASSETS_DIR]");
+            Console.Error.WriteLine($"unknown or invalid argument \"{args[i]}\"; {Usage}");
             return 2;
     }
+}
+if (command == "noise")
+{
+    for (var frame = 0; frame < frames; frame++)
+    {
+        using var bitmap = NoiseFrames.Bitmap(seed, frame, noiseSize);
+        PngFile.Write(bitmap, Path.Combine(outDir, string.Format(CultureInfo.InvariantCulture, NoiseFrames.ResourceFormat, frame) + ".png"));
+    }
+    Console.WriteLine($"wrote {frames} noise frames of {noiseSize}x{noiseSize} (seed {seed}) under {Path.GetFullPath(outDir)}");
+    return 0;
 }
 if (!File.Exists(fontPath))
 {

@@ -35,6 +35,8 @@ public sealed class ParticleEmitter : Renderer
     public Vector2 shapeBoxSize { get; set; } = Vector2.Zero;
     /// <summary>Acceleration in world units per second squared (zero: none).</summary>
     public Vector2 gravity { get; set; } = Vector2.Zero;
+    /// <summary>Particles fade in and out over their lifetime (a twinkle) instead of keeping the start colour's alpha.</summary>
+    public bool fadeOverLifetime { get; set; }
     /// <summary>Particles beyond this many are not spawned.</summary>
     public int maxParticles { get; set; } = 1000;
 
@@ -124,7 +126,8 @@ public sealed class ParticleEmitter : Renderer
             mesh.vertices[v + 1] = new(c.X + half, c.Y - half, z);
             mesh.vertices[v + 2] = new(c.X + half, c.Y + half, z);
             mesh.vertices[v + 3] = new(c.X - half, c.Y + half, z);
-            mesh.colors[v] = mesh.colors[v + 1] = mesh.colors[v + 2] = mesh.colors[v + 3] = startColor;
+            var color = fadeOverLifetime ? startColor.WithAlpha(startColor.a * MathF.Sin(MathF.PI * particles[i].age / lifetime)) : startColor;
+            mesh.colors[v] = mesh.colors[v + 1] = mesh.colors[v + 2] = mesh.colors[v + 3] = color;
         }
     }
 }

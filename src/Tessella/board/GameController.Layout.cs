@@ -9,6 +9,8 @@ public sealed partial class GameController
     public const string BoardRootName = "BoardRoot";
     /// <summary>Gray and highlight layers fade with the zoom; the other layers draw texture times colour.</summary>
     public const string FadedLayerShader = "Board/FadedLayer";
+    /// <summary>Painted cells, with the glitter variants.</summary>
+    public const string ResultShader = "Board/Result";
     public const int BoardLayer = 8;
     public const float DefaultViewSize = 1.9f;
     public const int ReplayBackdropQueue = 3200;
@@ -36,7 +38,7 @@ public sealed partial class GameController
         gray.material.SetFloat(InitNumberColoring.AlphaProperty, 1);
         var grid = Layer(boardGo, "GridLayer", "Board/Grid", GridQueue);
         grid.material.SetFloat(InitNumberColoring.AlphaProperty, 1);
-        var result = Layer(boardGo, "ResultLayer", Renderer.DefaultShaderName, ResultQueue);
+        var result = Layer(boardGo, "ResultLayer", ResultShader, ResultQueue);
         var background = Layer(boardGo, "BackgroundLayer", Renderer.DefaultShaderName, BackgroundQueue);
         var highlight = Layer(boardGo, "HighlightLayer", FadedLayerShader, ZoomLayerState.HighlightQueueZoomedOut);
         highlight.gameObject.SetActive(false);
@@ -48,6 +50,8 @@ public sealed partial class GameController
 
         var glitter = boardGo.AddComponent<GlitterGsController>();
         glitter.resultMaterial = result.material;
+        glitter.resultRenderer = result;
+        glitter.sparkleRenderer = SparkleRenderer.Create(boardRoot.transform, "BoardSparkles");
         var pool = new GameObject("ParticlePool", boardRoot.transform).AddComponent<PoolParticles>();
 
         var board = boardGo.AddComponent<InitNumberColoring>();
@@ -68,6 +72,7 @@ public sealed partial class GameController
         var camera = cameraGo.AddComponent<Camera>();
         camera.orthographicSize = DefaultViewSize;
         camera.backgroundColor = Color.white;
+        camera.cullingMask = ~SparkleRenderer.SparkleLayerMask;
         var fixedGo = new GameObject("FixedCamera", boardRoot.transform);
         fixedGo.transform.localPosition = new Vector3(0, 0, MainCamera.CameraZ);
         var fixedCam = fixedGo.AddComponent<Camera>();
@@ -79,6 +84,7 @@ public sealed partial class GameController
         mainCamera.mainCamera = camera;
         mainCamera.fixedCam = fixedCam;
         mainCamera.maxOrthographicSize = DefaultViewSize;
+        glitter.cameraController = mainCamera;
 
         var backdrop = new GameObject("ReplayBackdrop", boardRoot.transform);
         var backdropRenderer = backdrop.AddComponent<MeshRenderer>();
@@ -89,6 +95,7 @@ public sealed partial class GameController
         var replay = replayGo.AddComponent<MeshRenderer>();
         replay.mesh = Mesh.Quad(1, 1);
         replay.material = new Material(Renderer.DefaultShaderName) { renderQueue = ReplayImageQueue };
+        replayGo.AddComponent<RendererGlitterAdapter>().layer = GlitterLayerType.Completed;
         replayGo.SetActive(false);
         mainCamera.imgBgVideo = backdrop;
         mainCamera.imgVideo = replay;

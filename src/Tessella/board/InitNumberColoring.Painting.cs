@@ -35,7 +35,8 @@ public sealed partial class InitNumberColoring
             tools.UseOnCell(pixX, pixY, trueColor, new Vector2(p.X, p.Y));
             return;
         }
-        PaintCellByClick(pixX, pixY, trueColor, new Vector2(p.X, p.Y));
+        if (TutorialSuggest.Running) PaintCellTutorial(pixX, pixY, trueColor, new Vector2(p.X, p.Y));
+        else PaintCellByClick(pixX, pixY, trueColor, new Vector2(p.X, p.Y));
     }
 
     /// <summary>The world point where a screen position's ray meets the board quad.</summary>
@@ -67,18 +68,8 @@ public sealed partial class InitNumberColoring
             written = color.WithAlpha(0);
         else if (key == GameData.selectedNumber || ItemManager.UseItem())
         {
-            checkPainted[pixX, pixY] = 1;
-            history!.AddStep(pixX, pixY);
             picture!.Unlock();
-            ItemManager.numberChoice = key;
-            numTileUnPainted[key]--;
-            totalUnpaint--;
-            if (posMouse != GameData.vtDefault) PlayParticleAnim(color, posMouse);
-            gray.SetPixel(pixX, pixY, color);
-            GameController.instance?.btnColorController?.UpdateUIProcess();
-            EventDispatcher.Instance.PostEvent(EventID.DoPaint, numTileUnPainted[key]);
-            if (numTileUnPainted[key] == 0) CompletePainting(key);
-            glitterController.UpdateMask(pixX, pixY, color);
+            PaintTrueColor(pixX, pixY, color, key, posMouse);
             written = color;
         }
         else
@@ -90,6 +81,22 @@ public sealed partial class InitNumberColoring
         result.SetPixel(pixX, pixY, written);
         result.Apply();
         CheckModifications();
+    }
+
+    /// <summary>What painting one cell in its true colour updates, before the result texel is written.</summary>
+    private void PaintTrueColor(int x, int y, Color color, int key, Vector2 posMouse)
+    {
+        checkPainted[x, y] = 1;
+        history!.AddStep(x, y);
+        ItemManager.numberChoice = key;
+        numTileUnPainted[key]--;
+        totalUnpaint--;
+        if (posMouse != GameData.vtDefault) PlayParticleAnim(color, posMouse);
+        GameData.curGrayTexture!.SetPixel(x, y, color);
+        GameController.instance?.btnColorController?.UpdateUIProcess();
+        EventDispatcher.Instance.PostEvent(EventID.DoPaint, numTileUnPainted[key]);
+        if (numTileUnPainted[key] == 0) CompletePainting(key);
+        glitterController.UpdateMask(x, y, color);
     }
 
     /// <summary>Paints one unpainted cell whatever number is selected (the bucket's fill).</summary>

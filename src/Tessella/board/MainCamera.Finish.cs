@@ -75,7 +75,7 @@ public sealed partial class MainCamera
     public IEnumerator ShowProcess(IReadOnlyList<Store.HistoryStep> steps, Color32[] original, int width)
     {
         replayFinished = false;
-        if (imgVideo != null) imgVideo.material.SetFloat("_Glitter", GameData.sparkle ? 1 : 0);
+        UIGamePlay.instance?.UpdateGlitterAppearance();
         var batch = ReplayPacing.BatchSize(steps.Count);
         var tick = ReplayPacing.TickLength(steps.Count);
         var texture = replayTexture!;

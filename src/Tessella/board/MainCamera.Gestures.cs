@@ -31,7 +31,8 @@ public sealed partial class MainCamera
         touchCount = 1;
         if (autoZoom) return;
         timer = Time.time;
-        if (mayAutoZoom) StartCoroutine(AutoZoomStart());
+        // Once the tutorial's zoom step is done the view stays where the tutorial put it.
+        if (mayAutoZoom && !TutorialSuggest.HoldsView) StartCoroutine(AutoZoomStart());
     }
 
     public IEnumerator AutoZoomStart()
@@ -47,7 +48,7 @@ public sealed partial class MainCamera
     /// </summary>
     public void QuickTapZoom(Vector2 screen)
     {
-        if (!autoZoom && !stopDraw && CheckOrthographicSizeZoom()) FocusAtScreenPoint(screen);
+        if (!autoZoom && !stopDraw && !TutorialSuggest.HoldsView && CheckOrthographicSizeZoom()) FocusAtScreenPoint(screen);
     }
 
     private void FocusAtScreenPoint(Vector2 screen)
@@ -112,7 +113,7 @@ public sealed partial class MainCamera
     private void PaintStroke(Vector2 screen, Vector2 delta)
     {
         brush = true;
-        if (touchCount != 1) return;
+        if (touchCount != 1 || !TutorialSuggest.AllowsStrokes) return;
         hold = true;
         var board = InitNumberColoring.instance;
         if (board == null) return;
@@ -143,6 +144,7 @@ public sealed partial class MainCamera
     public void OnPointerUp()
     {
         touchCount = 0;
+        TutorialPointerUp();
         autoZoom = false;
         timer = 0;
         stopDraw = holdCam = dragging = false;
@@ -154,7 +156,7 @@ public sealed partial class MainCamera
         if (!dragging && !stopDraw && !mutilTouch && !CheckOrthographicSizeZoom() && !IsPointerOverUIObject())
         {
             brush = false;
-            if (touchCount == 1)
+            if (touchCount == 1 && TutorialSuggest.AllowsTaps)
             {
                 tap = true;
                 InitNumberColoring.instance?.TryClickPixel(new Vector2(posMouseDown.X, posMouseDown.Y));

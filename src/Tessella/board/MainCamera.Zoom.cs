@@ -44,7 +44,7 @@ public sealed partial class MainCamera
     /// <summary>Wheel steps over a screen point (forward zooms in), keeping that point under the pointer.</summary>
     public void WheelZoom(Vector2 screen, float steps)
     {
-        if (autoZoom || steps == 0) return;
+        if (autoZoom || steps == 0 || TutorialSuggest.HoldsView) return;
         var size = mainCamera.orthographicSize;
         var newSize = CameraRules.WheelSize(size, steps, minOrthographicSize, maxOrthographicSize);
         if (newSize == size) return;

@@ -102,6 +102,7 @@ public sealed partial class MainCamera : Component
         {
             FollowScreenAspect();
             CheckZoomMinCam();
+            CheckTutorialZoom();
             zoom = (int)(MathF.Abs(mainCamera.orthographicSize - maxOrthographicSize) / MathF.Abs(minOrthographicSize - maxOrthographicSize) * 10);
         }
         OnCameraUpdate?.Invoke();

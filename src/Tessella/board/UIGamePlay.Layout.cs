@@ -52,6 +52,9 @@ public sealed partial class UIGamePlay
         BuildPalette(screen, canvas, controller);
         BuildZoomSlider(screen, canvas, controller);
         canvasGo.AddComponent<BoardKeyboard>().controller = controller;
+        screen.buttonSparkle = Glitter.ButtomSparkle.BuildLayout(canvas, PaletteHeight).gameObject;
+        screen.glitterAdapter = controller.mainCamera.imgVideo?.gameObject.GetComponent<Glitter.RendererGlitterAdapter>();
+        TutorialSuggest.BuildLayout(screen, controller);
         return screen;
     }
 

@@ -33,6 +33,8 @@ public sealed partial class UIGamePlay : Component
     public RectTransform? gameplayTransform, colorListTransform;
     public Progess? progess;
     public GameObject? buttonSparkle;
+    /// <summary>The glitter look of the completion replay's picture.</summary>
+    public Glitter.BaseGlitterUIAdapter? glitterAdapter;
     /// <summary>The gameplay root, hidden by the back button when no canvas controller switches the roots.</summary>
     public GameObject? gameplayRoot;
     public GameObject? content, toolGame, zoomCam;
@@ -141,8 +143,7 @@ public sealed partial class UIGamePlay : Component
 
     public void UpdateGlitterAppearance()
     {
-        var replay = GameController.instance?.mainCamera?.imgVideo;
-        replay?.material.SetFloat("_Glitter", GlitterEnabled ? 1 : 0);
+        if (glitterAdapter != null) glitterAdapter.GlitterEnabled = GlitterEnabled;
     }
 
     /// <summary>Once per picture, past half way, the tool buttons wobble with their hint icons for a few seconds.</summary>

@@ -33,7 +33,7 @@ public sealed partial class APIRestClient
     {
         try
         {
-            var regions = JsonSerializer.Deserialize<List<CachedRegion>>(text, JsonCodecs.General);
+            var regions = JsonSerializer.Deserialize(text, JsonCodecs.General.Info<List<CachedRegion>>());
             if (regions != null) return regions;
             Log.Warning("Catalogue document is not an array of regions");
         }

@@ -72,5 +72,5 @@ public sealed partial class APIRestClient : Component
     }
 
     private static byte[] JsonBody(Dictionary<string, object> members) =>
-        Encoding.UTF8.GetBytes(System.Text.Json.JsonSerializer.Serialize(members));
+        Encoding.UTF8.GetBytes(System.Text.Json.JsonSerializer.Serialize(members, Platform.PlatformJsonContext.Default.DictionaryStringObject));
 }

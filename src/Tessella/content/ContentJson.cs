@@ -9,7 +9,7 @@ internal static class ContentJson
     /// <summary>The record, or null when the text is not JSON of that record's shape.</summary>
     public static T? TryRead<T>(string text) where T : class
     {
-        try { return JsonSerializer.Deserialize<T>(text, JsonCodecs.General); }
+        try { return JsonSerializer.Deserialize(text, JsonCodecs.General.Info<T>()); }
         catch (JsonException) { return null; }
         catch (NotSupportedException) { return null; }
     }

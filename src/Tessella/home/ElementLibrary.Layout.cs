@@ -22,6 +22,7 @@ public sealed partial class ElementLibrary
         cell.rawImage.preserveAspect = true;
         cell.rawImage.raycastTarget = false;
         cell.rawImage.rectTransform.Stretch(ThumbnailInset, ThumbnailInset, ThumbnailInset, ThumbnailInset);
+        cell._glitterAdapter = cell.rawImage.gameObject.AddComponent<Tessella.Glitter.ImageGlitterAdapter>();
 
         cell.imgQuestMark = HomeIcons.Get(HomeIcons.Surprise);
         cell.imgQuest = UiKit.Image("QuestMark", card.rectTransform, Color.white, cell.imgQuestMark);

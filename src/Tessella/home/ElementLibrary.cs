@@ -16,6 +16,8 @@ public sealed partial class ElementLibrary : Component
 
     public PictureInfo? picture;
     public Image? rawImage;
+    /// <summary>The thumbnail's glitter look.</summary>
+    public Tessella.Glitter.ImageGlitterAdapter? _glitterAdapter;
     public Texture2D? color;
     public Texture2D? current;
     public Button? btn;
@@ -68,6 +70,8 @@ public sealed partial class ElementLibrary : Component
         if (pic.isSurprise == 1 && !PlayerPrefs.HasKey(PictureKeys.Surprise(pic.id))) pic.Surprise = true;
         var covered = pic.Surprise && !pic.Completed;
         rawImage?.gameObject.SetActive(!covered);
+        // Glitter mode is the player's choice everywhere; a covered surprise has nothing to glitter.
+        if (_glitterAdapter != null) _glitterAdapter.GlitterEnabled = GameData.sparkle && !covered;
         if (imgQuest != null)
         {
             imgQuest.sprite = imgQuestMark;

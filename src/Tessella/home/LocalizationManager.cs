@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tessella.Engine;
+using Tessella.Platform;
 
 namespace Tessella.Home;
 
@@ -104,7 +105,7 @@ public static class LocalizationManager
         }
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(text) ?? new Dictionary<string, string>();
+            return JsonSerializer.Deserialize(text, PlatformJsonContext.Default.DictionaryStringString) ?? new Dictionary<string, string>();
         }
         catch (JsonException e)
         {

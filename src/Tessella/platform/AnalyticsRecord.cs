@@ -7,12 +7,6 @@ namespace Tessella.Platform;
 /// <summary>One line of the analytics file: an event with its parameters in order, or a user property.</summary>
 public sealed class AnalyticsRecord
 {
-    internal static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
     public string Kind { get; set; } = "";
     public string Name { get; set; } = "";
     public List<ParameterLine>? Parameters { get; set; }

@@ -154,7 +154,7 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
         try
         {
             if (!File.Exists(cacheFile)) return;
-            var cache = JsonSerializer.Deserialize<CacheFile>(File.ReadAllText(cacheFile));
+            var cache = JsonSerializer.Deserialize(File.ReadAllText(cacheFile), PlatformJsonContext.Default.CacheFile);
             if (cache?.Values == null) return;
             fetched = active = cache.Values;
             fetchTime = DateTime.SpecifyKind(cache.FetchTimeUtc, DateTimeKind.Utc);
@@ -170,7 +170,7 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
         try
         {
             var cache = new CacheFile { FetchTimeUtc = time, Values = new Dictionary<string, string>(values) };
-            AtomicFileWriter.WriteAllText(cacheFile, JsonSerializer.Serialize(cache));
+            AtomicFileWriter.WriteAllText(cacheFile, JsonSerializer.Serialize(cache, PlatformJsonContext.Default.CacheFile));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -178,7 +178,7 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
         }
     }
 
-    private sealed class CacheFile
+    internal sealed class CacheFile
     {
         public DateTime FetchTimeUtc { get; set; }
         public Dictionary<string, string>? Values { get; set; }

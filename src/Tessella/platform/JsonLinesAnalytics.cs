@@ -71,7 +71,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         if (!File.Exists(file)) return [];
         return File.ReadLines(file)
             .Where(l => l.Length > 0)
-            .Select(l => JsonSerializer.Deserialize<AnalyticsRecord>(l, AnalyticsRecord.JsonOptions)!)
+            .Select(l => JsonSerializer.Deserialize(l, AnalyticsJsonContext.Default.AnalyticsRecord)!)
             .ToList();
     }
 }

@@ -30,6 +30,8 @@ public sealed partial class MediaSharing
         var frame = UiKit.Image("Frame", root, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced).rectTransform;
         frame.Anchor(new Vector2(0.5f, 1), new Vector2(ColorLongSide + 80), new Vector2(0, -170));
         screen.imgShow = UiKit.Image("Picture", frame, Color.white);
+        screen.glitterAdapter = screen.imgShow.gameObject.AddComponent<Tessella.Glitter.ImageGlitterAdapter>();
+        screen.glitterAdapter.layer = Tessella.Glitter.GlitterLayerType.Completed;
         screen.imgShow.preserveAspect = true;
         screen.imgShow.pointSampled = true;
         screen.imgShow.raycastTarget = false;

@@ -30,6 +30,8 @@ public sealed partial class MediaSharing : Component
     public short[] historyIntSteps = [];
     public int index_;
     public Image? imgShow;
+    /// <summary>Glitter over the finished picture, on when the player's glitter setting is.</summary>
+    public Tessella.Glitter.ImageGlitterAdapter? glitterAdapter;
     public GameObject? processing, done, copied;
     public Image? doneFill;
 
@@ -93,6 +95,7 @@ public sealed partial class MediaSharing : Component
             imgShow.sprite = new Sprite(texColorLocal!, new Rect(0, 0, gray.width, gray.height));
             imgShow.pointSampled = true;
         }
+        if (glitterAdapter != null) glitterAdapter.GlitterEnabled = GameData.sparkle;
         var history = DataContainer.Instance.HistoryForPictureId(GameData.curPic!.id);
         historySteps = history.Steps;
         historyIntSteps = history.IntSteps;

@@ -1,12 +1,18 @@
 using System.Text.Json;
 using Tessella.Engine;
+using Tessella.Store;
 
 namespace Tessella.Shell;
 
 /// <summary>Reads a shipped JSON data asset; a missing or unreadable one gives an empty record and one log line.</summary>
 public static class DataAsset
 {
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, IncludeFields = true };
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        IncludeFields = true,
+        TypeInfoResolver = DataAssetJsonContext.Default,
+    };
 
     public static T Read<T>(string resourcePath) where T : new()
     {
@@ -18,7 +24,7 @@ public static class DataAsset
         }
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? new T();
+            return JsonSerializer.Deserialize(text, Options.Info<T>()) ?? new T();
         }
         catch (JsonException e)
         {

@@ -69,7 +69,7 @@ public sealed partial class DataContainer
     public Task SavePictureDataToJson()
     {
         if (mainData == null) return Task.CompletedTask;
-        var text = JsonSerializer.Serialize(mainData, typeof(PictureDetail), JsonCodecs.General);
+        var text = JsonSerializer.Serialize(mainData, JsonCodecs.General.Info<PictureDetail>());
         return LogFailure(Helper.WriteBytesAsync(MainDataPath, new UTF8Encoding(false).GetBytes(text)), "data.json not written");
     }
 
@@ -80,7 +80,7 @@ public sealed partial class DataContainer
         if (!File.Exists(path)) return null;
         try
         {
-            var stored = JsonSerializer.Deserialize<TempPictureDetail>(Helper.ReadFile(path), JsonCodecs.General)?.ToPictureDetail();
+            var stored = JsonSerializer.Deserialize(Helper.ReadFile(path), JsonCodecs.General.Info<TempPictureDetail>())?.ToPictureDetail();
             if (stored != null && CatalogueValidation.HasPictures(CatalogueValidation.Clean(stored, "data.json"))) return stored;
             Log.Warning("data.json lists no picture; not used");
             return null;
@@ -102,7 +102,7 @@ public sealed partial class DataContainer
         }
         try
         {
-            return JsonSerializer.Deserialize<CachedPictureDetail>(bytes, JsonCodecs.General);
+            return JsonSerializer.Deserialize(bytes, JsonCodecs.General.Info<CachedPictureDetail>());
         }
         catch (JsonException e)
         {

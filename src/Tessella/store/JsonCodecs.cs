@@ -1,10 +1,12 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tessella.Store;
 
 /// <summary>
 /// The two JSON codecs of the store's documents. Both read and write public fields; every derived
-/// property of the records is marked as not serialised, so only the data members travel.
+/// property of the records is marked as not serialised, so only the data members travel. Their
+/// metadata is compiled (the contexts beside this), so a trimmed build reads and writes the same bytes.
 /// </summary>
 public static class JsonCodecs
 {
@@ -17,6 +19,7 @@ public static class JsonCodecs
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
         WriteIndented = true,
+        TypeInfoResolver = GeneralJsonContext.Default,
     };
 
     /// <summary>
@@ -29,5 +32,11 @@ public static class JsonCodecs
         PropertyNameCaseInsensitive = false,
         WriteIndented = false,
         Converters = { new EmptyTextConverter() },
+        TypeInfoResolver = PlainRecordJsonContext.Default,
     };
+
+    /// <summary>The compiled metadata of a record under these options; a type missing from their context is a build mistake.</summary>
+    public static JsonTypeInfo<T> Info<T>(this JsonSerializerOptions options) =>
+        options.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+        ?? throw new NotSupportedException($"{typeof(T).Name} is not in the JSON context of these options");
 }

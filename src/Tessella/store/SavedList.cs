@@ -11,7 +11,7 @@ public static class SavedList
 {
     public static string Write<T>(IEnumerable<T> items)
     {
-        var wrapped = JsonSerializer.Serialize(new Wrapper<T> { array = items.ToArray() }, JsonCodecs.PlainRecord);
+        var wrapped = JsonSerializer.Serialize(new Wrapper<T> { array = items.ToArray() }, JsonCodecs.PlainRecord.Info<Wrapper<T>>());
         var start = wrapped.IndexOf(':') + 1;
         return wrapped[start..wrapped.LastIndexOf('}')];
     }
@@ -30,7 +30,7 @@ public static class SavedList
     {
         try
         {
-            return JsonSerializer.Deserialize<Wrapper<T>>("{ \"array\": " + text + "}", JsonCodecs.PlainRecord)?.array;
+            return JsonSerializer.Deserialize("{ \"array\": " + text + "}", JsonCodecs.PlainRecord.Info<Wrapper<T>>())?.array;
         }
         catch (JsonException)
         {
@@ -38,7 +38,7 @@ public static class SavedList
         }
     }
 
-    private sealed class Wrapper<T>
+    internal sealed class Wrapper<T>
     {
         public T[]? array;
     }

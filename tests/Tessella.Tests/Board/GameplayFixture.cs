@@ -1,21 +1,29 @@
 using Tessella.Board;
 using Tessella.Engine;
+using Tessella.Shell;
 
 namespace Tessella.Tests.Board;
 
 /// <summary>A board fixture with the gameplay screen built over it, driven through the real event system.</summary>
 internal sealed class GameplayFixture : IDisposable
 {
-    public BoardFixture Board { get; } = new();
+    public BoardFixture Board { get; }
+
+    /// <summary>A fresh install, or a restart over the data folder of an earlier run.</summary>
+    public GameplayFixture(string? dataPath = null) => Board = new BoardFixture(dataPath);
     public TestHost Host => Board.Host;
     public MainCamera Camera => Board.Controller.mainCamera;
     public BtnColorController Palette => Board.Controller.btnColorController;
     public ItemManager Tools => Board.Controller.itemController;
     public UIGamePlay Screen { get; private set; } = null!;
 
-    /// <summary>Opens the picture, then adds the screen and rebuilds the palette strip into it.</summary>
-    public void Open(int id, params string[] rows)
+    /// <summary>Opens the picture, then adds the screen and rebuilds the palette strip into it; a returning player unless <paramref name="firstPicture"/>.</summary>
+    public void Open(int id, params string[] rows) => Open(id, firstPicture: false, rows);
+
+    public void Open(int id, bool firstPicture, params string[] rows)
     {
+        GameData.newTutorial = firstPicture;
+        GameData.newPlayer = firstPicture;
         Board.Open(id, rows);
         Screen = UIGamePlay.BuildLayout(Board.Root);
         Palette.ShowButton();

@@ -101,10 +101,9 @@ public class GameplayPaletteTests
     }
 
     [Fact]
-    public void The_highlight_shows_on_a_first_picture_and_moves_to_the_next_number_in_the_frame_the_last_cell_is_painted()
+    public void The_highlight_shows_and_moves_to_the_next_number_in_the_frame_the_last_cell_is_painted()
     {
-        GameData.newPlayer = true;
-        GameData.newTutorial = true;
+        // A first picture hides it only while the tutorial's steps run (the tutorial tests cover that).
         using var fx = new GameplayFixture();
         fx.Open(7108, Rows);
         var board = fx.Board.Board;

@@ -79,6 +79,8 @@ public sealed class CreateFlowTests : IDisposable
     {
         var photo = Photo();
         using var game = new HomeGame([3]);
+        // A player past the first-picture tutorial, so taps paint by the normal rule.
+        GameData.newTutorial = false;
         OpenTab(game);
         Assert.True(PanelCreate.instance!.emptyContent!.active, "no own picture yet");
         game.Host.ClickButton(OpenImageCard);

@@ -34,6 +34,15 @@ public sealed class DesktopAppTests : IDisposable
     }
 
     [Fact]
+    public void VersionPrintsTheBuildsVersionAndStartsNothing()
+    {
+        Assert.Equal(ExitCodes.Ok, Run("--version"));
+        var version = typeof(ExitCodes).Assembly.GetName().Version!;
+        Assert.Equal($"Tessella {version.Major}.{version.Minor}.{version.Build}", output.ToString().Trim());
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
     public void AnUnusableDataFolderIsNamedAndNothingStarts()
     {
         var blocker = Path.Combine(folder, "a-file");
