@@ -65,7 +65,7 @@ public sealed partial class APIRestClient
             try
             {
                 var answer = await ContentFetch.SendAsync(ContentHttp.Open, () => new HttpRequestMessage(HttpMethod.Get, address),
-                    PngImageInfo.MAX_PICTURE_BYTES, $"picture {address.AbsolutePath}", cancel.Token).ConfigureAwait(false);
+                    PngImageInfo.MAX_PICTURE_BYTES, cancel.Token).ConfigureAwait(false);
                 if (answer.Status == HttpStatusCode.OK)
                 {
                     data = answer.Body;

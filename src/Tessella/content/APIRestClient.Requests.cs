@@ -69,15 +69,14 @@ public sealed partial class APIRestClient
 
     /// <summary>
     /// The body as UTF-8 text, or null on a connection error, time-out, redirect or error status (a 3xx
-    /// that ends here was not followed) or oversized body. A GET is tried again after a passing failure
-    /// (see <see cref="ContentFetch"/>), a POST is sent once; the time-out bounds all tries together.
+    /// that ends here was not followed) or oversized body. Every request is sent once.
     /// </summary>
     private static async Task<string?> FetchTextAsync(HttpClient http, Func<HttpRequestMessage> requests, string what, TimeSpan timeout)
     {
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            var answer = await ContentFetch.SendAsync(http, requests, BoundedBody.MaxCatalogueBytes, what, cancel.Token).ConfigureAwait(false);
+            var answer = await ContentFetch.SendAsync(http, requests, BoundedBody.MaxCatalogueBytes, cancel.Token).ConfigureAwait(false);
             if (!answer.IsSuccess)
             {
                 Log.Warning($"Content request {what} failed with status {(int)answer.Status}");

@@ -109,7 +109,7 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
         {
             // The request carries the secret: the service client follows no redirect, so one is a failure.
             var answer = await ContentFetch.SendAsync(ContentHttp.Service, () => Accepting(requests()), BoundedBody.MaxRemoteConfigBytes,
-                "remote configuration", cancel.Token).ConfigureAwait(false);
+                cancel.Token).ConfigureAwait(false);
             if (!answer.IsSuccess) return null;
             if (answer.TooLarge)
             {
