@@ -5,7 +5,7 @@ namespace Tessella.ContentServer;
 
 public static partial class ContentServerApp
 {
-    private static void MapEndpoints(WebApplication app, ContentServerOptions options, Func<string> publicUrl)
+    private static void MapEndpoints(WebApplication app, ContentServerOptions options, Func<string> publicUrl, ContentMetrics metrics)
     {
         var folder = options.ContentFolder;
         var catalogue = new CatalogueDocument(Path.Combine(folder, ContentFolderLayout.CatalogueFile));
@@ -45,21 +45,24 @@ public static partial class ContentServerApp
                 ? Results.Json(new { pictureIds = answer.pictureIds ?? [] })
                 : Results.NotFound());
 
-        service.MapPost("/v1/app/user", async (HttpRequest request) =>
+        LimitPosts(service.MapPost("/v1/app/user", async (HttpRequest request) =>
         {
             // The body, when sent, names the device's advertising id; the server does not keep it.
             if (request.ContentLength > 0 && await ReadBody<UserRequest>(request) == null) return Results.BadRequest();
-            return Results.Json(new { id = users.NextId() });
-        });
+            var id = users.NextId();
+            metrics.UserIssued();
+            return Results.Json(new { id });
+        }), options);
 
-        service.MapPost("/v1/games/gifts/redeem", async (HttpRequest request) =>
+        LimitPosts(service.MapPost("/v1/games/gifts/redeem", async (HttpRequest request) =>
         {
             var body = await ReadBody<RedeemRequest>(request);
             if (body?.Code == null) return Results.BadRequest();
             var gift = gifts.Read() is { } codes && codes.TryGetValue(body.Code, out var known) ? known : null;
             var accepted = gift is { code: not 0 } && users.IsIssued(body.AppUserId) && redemptions.TryRedeem(body.Code, body.AppUserId);
+            metrics.Redemption(accepted);
             return Results.Json(accepted ? gift! : Refused);
-        });
+        }), options);
 
         service.MapGet("/v1/remote-config", () => Results.Json(remoteConfig.Read() ?? new Dictionary<string, JsonElement>()));
     }

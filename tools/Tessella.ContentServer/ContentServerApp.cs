@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.Metrics;
 using System.Text.Json;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -17,30 +18,57 @@ public static partial class ContentServerApp
 
     /// <summary>
     /// A server ready to start; callers may map more routes before starting it. Log lines go to log when
-    /// given (tests), else to the console through a queue written off the request path; the level comes
-    /// from the usual configuration (Logging__LogLevel__Default=Warning in the environment silences requests).
+    /// given (tests), else to the console (the console logger writes off the request path) with a UTC time
+    /// and a level, as text or JSON; levels come from the "Logging" section of configuration, when given,
+    /// and of the usual environment (Logging__LogLevel__Default=Warning silences requests).
     /// </summary>
-    public static WebApplication Build(ContentServerOptions options, Action<string>? log = null)
+    public static WebApplication Build(ContentServerOptions options, Action<string>? log = null, IConfiguration? configuration = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = options.ContentFolder });
-        builder.Logging.ClearProviders();
-        if (log != null) builder.Logging.AddProvider(new LineLoggerProvider(log));
-        else builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
-        // The server's own line per request says what the framework's request lines would, once.
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        if (configuration != null) builder.Configuration.AddConfiguration(configuration);
+        ConfigureLogging(builder.Logging, options, log);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(options.BindAddress, options.Port);
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
         });
+        builder.Services.AddHealthChecks().AddCheck("content-folder", () => ContentFolderHealth(options.ContentFolder));
+        AddPostLimiter(builder.Services, options);
+        if (options.Metrics) AddMetricsExporter(builder.Services);
         var app = builder.Build();
 
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tessella.ContentServer");
         app.Use(async (context, next) => await LogRequest(context, next, logger));
+        if (options.PostLimit > 0) app.UseRateLimiter();
+        app.MapHealthChecks(HealthPath);
+        if (options.Metrics) app.MapPrometheusScrapingEndpoint(MetricsPath);
         ServePictures(app, options, logger);
-        MapEndpoints(app, options, () => PublicUrl(app, options));
+        MapEndpoints(app, options, () => PublicUrl(app, options), new ContentMetrics(app.Services.GetRequiredService<IMeterFactory>()));
         return app;
     }
+
+    private static void ConfigureLogging(ILoggingBuilder logging, ContentServerOptions options, Action<string>? log)
+    {
+        logging.ClearProviders();
+        if (log != null) logging.AddProvider(new LineLoggerProvider(log));
+        else if (options.LogFormat == LogFormat.Json)
+            logging.AddJsonConsole(json =>
+            {
+                json.TimestampFormat = LogTimeFormat;
+                json.UseUtcTimestamp = true;
+            });
+        else
+            logging.AddSimpleConsole(console =>
+            {
+                console.SingleLine = true;
+                console.TimestampFormat = LogTimeFormat + " ";
+                console.UseUtcTimestamp = true;
+            });
+        // The server's own line per request says what the framework's request lines would, once.
+        logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+    }
+
+    private const string LogTimeFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
 
     /// <summary>The addresses the started server listens on.</summary>
     public static IReadOnlyList<string> Addresses(WebApplication app) =>
@@ -65,8 +93,11 @@ public static partial class ContentServerApp
         {
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
         }
-        if (log.IsEnabled(LogLevel.Information))
-            ServerLog.Request(log, context.Request.Method, context.Request.Path, context.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        var path = context.Request.Path;
+        var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        // Probes come every few seconds; their lines would bury the requests of players.
+        if (path == HealthPath || path == MetricsPath) ServerLog.Probe(log, context.Request.Method, path, context.Response.StatusCode, elapsed);
+        else if (log.IsEnabled(LogLevel.Information)) ServerLog.Request(log, context.Request.Method, path, context.Response.StatusCode, elapsed);
     }
 
     /// <summary>Picture files straight from disk (sent with sendfile), with their entity tag, 304 on a match, and a cache time.</summary>

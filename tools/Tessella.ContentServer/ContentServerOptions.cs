@@ -2,10 +2,12 @@ using System.Net;
 
 namespace Tessella.ContentServer;
 
-/// <summary>What the server serves, where it listens and the secret the game's service requests must carry.</summary>
+/// <summary>What the server serves, where it listens, how it logs and limits, and the secret the game's service requests must carry.</summary>
 public sealed record ContentServerOptions
 {
     public const int DefaultPort = 5080;
+    public const int DefaultPostLimit = 30;
+    public static readonly TimeSpan DefaultPostWindow = TimeSpan.FromMinutes(1);
 
     /// <summary>The content folder the catalogue builder writes.</summary>
     public required string ContentFolder { get; init; }
@@ -25,4 +27,21 @@ public sealed record ContentServerOptions
     public string? StateFolder { get; init; }
 
     public string ResolvedStateFolder => StateFolder ?? Path.Combine(ContentFolder, "state");
+
+    public LogFormat LogFormat { get; init; } = LogFormat.Simple;
+
+    /// <summary>Serves the request metrics in the Prometheus text format at <see cref="ContentServerApp.MetricsPath"/>.</summary>
+    public bool Metrics { get; init; }
+
+    /// <summary>POST requests one client address may make per <see cref="PostWindow"/>; 0 lifts the limit.</summary>
+    public int PostLimit { get; init; } = DefaultPostLimit;
+
+    public TimeSpan PostWindow { get; init; } = DefaultPostWindow;
+}
+
+/// <summary>How console log lines are written: one readable line each, or one JSON object each (for log collectors).</summary>
+public enum LogFormat
+{
+    Simple,
+    Json,
 }

@@ -6,28 +6,36 @@ internal static class Program
     {
         try
         {
-            var options = ContentServerOptionsParser.Parse(args, Environment.GetEnvironmentVariable);
-            if (options == null)
+            var environment = Environment.GetEnvironmentVariables();
+            var configuration = ContentServerOptionsParser.Configuration(args, environment);
+            if (configuration == null)
             {
                 Console.WriteLine(ContentServerOptionsParser.Help);
                 return 0;
             }
-            var app = ContentServerApp.Build(options);
-            try { await app.StartAsync(); }
-            catch (IOException e)
-            {
-                // Kestrel reports a taken port as an I/O failure to bind.
-                Console.Error.WriteLine($"Tessella.ContentServer: cannot listen on {options.BindAddress}:{options.Port}: {e.Message}");
-                return 2;
-            }
-            Console.WriteLine($"Serving {options.ContentFolder} at {string.Join(", ", ContentServerApp.Addresses(app))}");
-            await app.WaitForShutdownAsync();
-            return 0;
+            var options = ContentServerOptionsParser.Read(configuration, environment[ContentServerOptionsParser.SecretVariable] as string);
+            return await Serve(ContentServerApp.Build(options, configuration: configuration), options);
         }
         catch (UsageException e)
         {
             Console.Error.WriteLine($"Tessella.ContentServer: {e.Message}");
             return 2;
         }
+    }
+
+    /// <summary>Runs until SIGTERM or Ctrl+C; the host then lets running requests finish before it stops.</summary>
+    private static async Task<int> Serve(WebApplication app, ContentServerOptions options)
+    {
+        try { await app.StartAsync(); }
+        catch (IOException e)
+        {
+            // Kestrel reports a taken port as an I/O failure to bind.
+            Console.Error.WriteLine($"Tessella.ContentServer: cannot listen on {options.BindAddress}:{options.Port}: {e.Message}");
+            return 2;
+        }
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tessella.ContentServer");
+        ServerLog.Serving(log, options.ContentFolder, string.Join(", ", ContentServerApp.Addresses(app)));
+        await app.WaitForShutdownAsync();
+        return 0;
     }
 }

@@ -11,4 +11,10 @@ internal static partial class ServerLog
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "no {Folder} folder in {ContentFolder}; no picture images are served")]
     public static partial void NoPicturesFolder(ILogger log, string folder, string contentFolder);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "{Method} {Path} {Status} {ElapsedMs:0.0} ms")]
+    public static partial void Probe(ILogger log, string method, string path, int status, double elapsedMs);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "serving {ContentFolder} at {Addresses}")]
+    public static partial void Serving(ILogger log, string contentFolder, string addresses);
 }

@@ -23,12 +23,9 @@ public sealed partial class APIRestClient
 
     private static async Task RunCatalogueRequest(string url, Uri address, Action<string, bool, List<CachedRegion>?> callback)
     {
-        List<CachedRegion>? regions = null;
-        using (var request = new HttpRequestMessage(HttpMethod.Get, address))
-        {
-            var text = await FetchTextAsync(ContentHttp.Open, request, "catalogue", Timeouts.Catalogue).ConfigureAwait(false);
-            if (text != null) regions = ReadRegions(text);
-        }
+        var text = await FetchTextAsync(ContentHttp.Open, () => new HttpRequestMessage(HttpMethod.Get, address), "catalogue", Timeouts.Catalogue)
+            .ConfigureAwait(false);
+        var regions = text == null ? null : ReadRegions(text);
         Deliver(() => callback(url, regions != null, regions));
     }
 

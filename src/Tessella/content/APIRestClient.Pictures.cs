@@ -64,12 +64,12 @@ public sealed partial class APIRestClient
         {
             try
             {
-                using var response = await ContentHttp.Open.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
-                    .ConfigureAwait(false);
-                if (response.StatusCode == HttpStatusCode.OK)
+                var answer = await ContentFetch.SendAsync(ContentHttp.Open, () => new HttpRequestMessage(HttpMethod.Get, address),
+                    PngImageInfo.MAX_PICTURE_BYTES, cancel.Token).ConfigureAwait(false);
+                if (answer.Status == HttpStatusCode.OK)
                 {
-                    data = await BoundedBody.ReadAsync(response, PngImageInfo.MAX_PICTURE_BYTES, cancel.Token).ConfigureAwait(false);
-                    if (data == null) Log.Warning($"Picture {address.AbsolutePath} is larger than {PngImageInfo.MAX_PICTURE_BYTES} bytes; dropped");
+                    data = answer.Body;
+                    if (answer.TooLarge) Log.Warning($"Picture {address.AbsolutePath} is larger than {PngImageInfo.MAX_PICTURE_BYTES} bytes; dropped");
                 }
             }
             catch (Exception e)

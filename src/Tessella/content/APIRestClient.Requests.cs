@@ -6,19 +6,32 @@ namespace Tessella.Content;
 
 public sealed partial class APIRestClient
 {
-    /// <summary>A request to the configured service for path, or null when no usable service address is set.</summary>
-    internal static HttpRequestMessage? CreateRequest(HttpMethod method, string path)
+    /// <summary>
+    /// Makes requests to the service of settings (the current settings when null) for path, each with the
+    /// service headers and body, when given; null when no usable service address is set.
+    /// </summary>
+    internal static Func<HttpRequestMessage>? ServiceRequests(HttpMethod method, string path, byte[]? body = null,
+        ContentServiceSettings? settings = null)
     {
-        var settings = ContentServiceSettings.Current;
+        settings ??= ContentServiceSettings.Current;
         if (!settings.IsConfigured) return null;
         if (!ContentAddress.TryParse(settings.BaseUrl.TrimEnd('/') + path, out var address))
         {
             Log.Warning($"Content service address is not an http or https address; {path} not requested");
             return null;
         }
-        var request = new HttpRequestMessage(method, address);
-        InjectHeaders(request, settings);
-        return request;
+        return () =>
+        {
+            var request = new HttpRequestMessage(method, address);
+            InjectHeaders(request, settings);
+            if (body != null)
+            {
+                // Content-Type travels with a body; a request without one has no content to describe.
+                request.Content = new ByteArrayContent(body);
+                request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            }
+            return request;
+        };
     }
 
     private static void InjectHeaders(HttpRequestMessage request, ContentServiceSettings settings)
@@ -32,60 +45,49 @@ public sealed partial class APIRestClient
     private static void SendServiceRequest<T>(HttpMethod method, string path, byte[]? body, TimeSpan timeout,
         Action<bool, T?> callback) where T : class
     {
-        var request = CreateRequest(method, path);
-        if (request == null)
+        var requests = ServiceRequests(method, path, body);
+        if (requests == null)
         {
             Deliver(() => callback(false, null));
             return;
         }
-        if (body != null)
-        {
-            // Content-Type travels with a body; a request without one has no content to describe.
-            request.Content = new ByteArrayContent(body);
-            request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-        }
-        _ = RunServiceRequest(request, path, timeout, callback);
+        _ = RunServiceRequest(requests, path, timeout, callback);
     }
 
-    private static async Task RunServiceRequest<T>(HttpRequestMessage request, string what, TimeSpan timeout,
+    private static async Task RunServiceRequest<T>(Func<HttpRequestMessage> requests, string what, TimeSpan timeout,
         Action<bool, T?> callback) where T : class
     {
         T? record = null;
-        using (request)
+        var text = await FetchTextAsync(ContentHttp.Service, requests, what, timeout).ConfigureAwait(false);
+        if (text != null)
         {
-            var text = await FetchTextAsync(ContentHttp.Service, request, what, timeout).ConfigureAwait(false);
-            if (text != null)
-            {
-                record = ContentJson.TryRead<T>(text);
-                if (record == null) Log.Warning($"Content request {what} answered something that is not the expected record");
-            }
+            record = ContentJson.TryRead<T>(text);
+            if (record == null) Log.Warning($"Content request {what} answered something that is not the expected record");
         }
         Deliver(() => callback(record != null, record));
     }
 
     /// <summary>
     /// The body as UTF-8 text, or null on a connection error, time-out, redirect or error status (a 3xx
-    /// that ends here was not followed) or oversized body.
+    /// that ends here was not followed) or oversized body. Every request is sent once.
     /// </summary>
-    private static async Task<string?> FetchTextAsync(HttpClient http, HttpRequestMessage request, string what, TimeSpan timeout)
+    private static async Task<string?> FetchTextAsync(HttpClient http, Func<HttpRequestMessage> requests, string what, TimeSpan timeout)
     {
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
-                .ConfigureAwait(false);
-            if ((int)response.StatusCode >= 300)
+            var answer = await ContentFetch.SendAsync(http, requests, BoundedBody.MaxCatalogueBytes, cancel.Token).ConfigureAwait(false);
+            if (!answer.IsSuccess)
             {
-                Log.Warning($"Content request {what} failed with status {(int)response.StatusCode}");
+                Log.Warning($"Content request {what} failed with status {(int)answer.Status}");
                 return null;
             }
-            var bytes = await BoundedBody.ReadAsync(response, BoundedBody.MaxCatalogueBytes, cancel.Token).ConfigureAwait(false);
-            if (bytes == null)
+            if (answer.TooLarge)
             {
                 Log.Warning($"Content request {what} answered more than {BoundedBody.MaxCatalogueBytes} bytes");
                 return null;
             }
-            return Encoding.UTF8.GetString(bytes);
+            return Encoding.UTF8.GetString(answer.Body!);
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
         {

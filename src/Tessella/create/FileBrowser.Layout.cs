@@ -19,10 +19,7 @@ public sealed partial class FileBrowser
         UiKit.Image("Background", root, HomeStyle.Background).rectTransform.Stretch();
 
         var header = UiKit.Image("Header", root, HomeStyle.Surface).rectTransform;
-        header.anchorMin = new Vector2(0, 1);
-        header.anchorMax = Vector2.One;
-        header.pivot = new Vector2(0.5f, 1);
-        header.sizeDelta = new Vector2(0, HeaderHeight);
+        header.TopBand(HeaderHeight);
         PanelCreate.TextButton("Up", header, "CREATE_UP", box.Up).Anchor(new Vector2(0, 0.5f), new Vector2(200, 100), new Vector2(30, 0), new Vector2(0, 0.5f));
         PanelCreate.TextButton("Cancel", header, "CANCEL", box.Cancel).Anchor(new Vector2(1, 0.5f), new Vector2(240, 100), new Vector2(-30, 0), new Vector2(1, 0.5f));
         box.folderLabel = UiKit.Label("Folder", header, "", HomeStyle.TabLabelSize, HomeStyle.Ink, TextAnchor.MiddleLeft);

@@ -23,10 +23,7 @@ public sealed partial class PanelCreateManager
         UiKit.Image("Background", root, HomeStyle.Background).rectTransform.Stretch();
 
         var header = UiKit.Image("Header", root, HomeStyle.Surface).rectTransform;
-        header.anchorMin = new Vector2(0, 1);
-        header.anchorMax = Vector2.One;
-        header.pivot = new Vector2(0.5f, 1);
-        header.sizeDelta = new Vector2(0, HeaderHeight);
+        header.TopBand(HeaderHeight);
         var title = UiKit.Label("Title", header, "", HomeStyle.TitleSize, HomeStyle.Accent);
         title.rectTransform.Stretch(300, 0, 300, 0);
         title.gameObject.AddComponent<Localize>().term = "CREATE";

@@ -18,11 +18,7 @@ public sealed partial class PanelCollection
         root.rectTransform.Stretch();
         var panel = root.gameObject.AddComponent<PanelCollection>();
 
-        var header = UiKit.Node("Header", root.rectTransform);
-        header.anchorMin = new Vector2(0, 1);
-        header.anchorMax = Vector2.One;
-        header.offsetMin = new Vector2(0, -HeaderHeight);
-        header.offsetMax = Vector2.Zero;
+        var header = UiKit.Node("Header", root.rectTransform).TopBand(HeaderHeight);
         panel.headerTextBanner = UiKit.Label("Title", header, "", HomeStyle.TitleSize, HomeStyle.Ink);
         panel.headerTextBanner.raycastTarget = false;
         panel.headerTextBanner.rectTransform.Stretch(150, 0, 150, 0);

@@ -87,10 +87,7 @@ public sealed partial class UIMainManager
     private static RectTransform BuildHeader(RectTransform home, UIMainManager main)
     {
         var header = UiKit.Image("Header", home, HomeStyle.Surface).rectTransform;
-        header.anchorMin = new Vector2(0, 1);
-        header.anchorMax = Vector2.One;
-        header.pivot = new Vector2(0.5f, 1);
-        header.sizeDelta = new Vector2(0, HomeStyle.HeaderHeight);
+        header.TopBand(HomeStyle.HeaderHeight);
         var title = UiKit.Label("Title", header, "", HomeStyle.TitleSize, HomeStyle.Accent, TextAnchor.MiddleLeft);
         title.rectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(SearchController.FieldLeft - 60, HomeStyle.HeaderHeight), new Vector2(40, 0), new Vector2(0, 0.5f));
         var localize = title.gameObject.AddComponent<Localize>();

@@ -20,7 +20,6 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
     private readonly object stateLock = new();
     private readonly Func<ContentServiceSettings> settings;
     private readonly string cacheFile;
-    private readonly HttpClient http;
     private readonly Func<DateTime> utcNow;
     private readonly Func<bool> networkReachable;
     private IReadOnlyDictionary<string, string> defaults = new Dictionary<string, string>();
@@ -30,12 +29,11 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
     private RemoteConfigFetchStatus status = RemoteConfigFetchStatus.NoFetchYet;
 
     public ContentRemoteConfig(Func<ContentServiceSettings> settings, string cacheFile, Func<bool>? networkReachable = null,
-        HttpClient? http = null, Func<DateTime>? utcNow = null)
+        Func<DateTime>? utcNow = null)
     {
         this.networkReachable = networkReachable ?? (() => true);
         this.settings = settings;
         this.cacheFile = cacheFile;
-        this.http = http ?? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = RequestTimeout };
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
         LoadCache();
     }
@@ -102,31 +100,34 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
         }
     }
 
-    private async Task<IReadOnlyDictionary<string, string>?> Download(ContentServiceSettings service)
+    private static async Task<IReadOnlyDictionary<string, string>?> Download(ContentServiceSettings service)
     {
+        var requests = APIRestClient.ServiceRequests(HttpMethod.Get, FetchPath, settings: service);
+        if (requests == null) return null;
+        using var cancel = new CancellationTokenSource(RequestTimeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, service.BaseUrl.TrimEnd('/') + FetchPath);
-            request.Headers.Add("pn", Application.identifier);
-            request.Headers.Add("v", Application.version);
-            request.Headers.Add("p", "1");
-            request.Headers.Add("secret", service.Secret);
-            request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
-            // The request carries the secret: a redirect is not followed (the client above does not) and is a failure.
-            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) return null;
-            var body = await BoundedBody.ReadAsync(response, BoundedBody.MaxRemoteConfigBytes, CancellationToken.None).ConfigureAwait(false);
-            if (body == null)
+            // The request carries the secret: the service client follows no redirect, so one is a failure.
+            var answer = await ContentFetch.SendAsync(ContentHttp.Service, () => Accepting(requests()), BoundedBody.MaxRemoteConfigBytes,
+                cancel.Token).ConfigureAwait(false);
+            if (!answer.IsSuccess) return null;
+            if (answer.TooLarge)
             {
                 Log.Warning($"Remote configuration answered more than {BoundedBody.MaxRemoteConfigBytes} bytes; ignored");
                 return null;
             }
-            return ParseValues(System.Text.Encoding.UTF8.GetString(body));
+            return ParseValues(System.Text.Encoding.UTF8.GetString(answer.Body!));
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or JsonException or InvalidOperationException or IOException)
         {
             return null;
         }
+    }
+
+    private static HttpRequestMessage Accepting(HttpRequestMessage request)
+    {
+        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+        return request;
     }
 
     /// <summary>A JSON object of keys to values; each value is kept as the text the typed reads convert.</summary>

@@ -6,29 +6,12 @@ namespace Tessella.Tests.Content;
 
 public sealed class APIRestClientTests
 {
-    /// <summary>Runs a call whose callback comes on the main thread and steps frames until it has.</summary>
-    private static (bool Success, T? Record) Call<T>(ContentGame game, Action<Action<bool, T?>> start) where T : class
-    {
-        (bool, T?)? result = null;
-        var calls = 0;
-        start((success, record) =>
-        {
-            Assert.True(MainThread.IsCurrent);
-            calls++;
-            result = (success, record);
-        });
-        game.StepUntil(() => result != null, "the callback ran");
-        for (var i = 0; i < 3; i++) game.Step();
-        Assert.Equal(1, calls);
-        return result!.Value;
-    }
-
     [Fact]
     public async Task ServiceRequestsCarryTheAppHeadersAndTheSecret()
     {
         await using var server = await TestContentServer.StartAsync(c => c.Bonus("AB12", 5, 7));
         using var game = new ContentGame(server.BaseUrl);
-        var (success, bonus) = Call<BonusPictures>(game, cb => game.Client.CheckBonusPicture("AB12", cb));
+        var (success, bonus) = game.Call<BonusPictures>(cb => game.Client.CheckBonusPicture("AB12", cb));
 
         Assert.True(success);
         Assert.Equal([5, 7], bonus!.pictureIds);
@@ -48,7 +31,7 @@ public sealed class APIRestClientTests
     {
         await using var server = await TestContentServer.StartAsync();
         using var game = new ContentGame(server.BaseUrl);
-        var (success, bonus) = Call<BonusPictures>(game, cb => game.Client.CheckBonusPicture(code, cb));
+        var (success, bonus) = game.Call<BonusPictures>(cb => game.Client.CheckBonusPicture(code, cb));
 
         Assert.False(success);
         Assert.Null(bonus);
@@ -61,14 +44,14 @@ public sealed class APIRestClientTests
         await using var server = await TestContentServer.StartAsync();
         using var game = new ContentGame(server.BaseUrl);
 
-        var (success, user) = Call<UserInfo>(game, cb => game.Client.GenerateUserId(null, cb));
+        var (success, user) = game.Call<UserInfo>(cb => game.Client.GenerateUserId(null, cb));
         Assert.True(success);
         Assert.Equal(1, user!.id);
         var bare = Assert.Single(server.Requests);
         Assert.Equal("POST", bare.Method);
         Assert.Empty(bare.Body);
 
-        Call<UserInfo>(game, cb => game.Client.GenerateUserId("ad-7", cb));
+        game.Call<UserInfo>(cb => game.Client.GenerateUserId("ad-7", cb));
         var withId = server.Requests.Last();
         Assert.Equal("""{"advertisingId":"ad-7"}""", Encoding.UTF8.GetString(withId.Body));
         Assert.StartsWith("application/json", withId.Headers["Content-Type"]);
@@ -79,15 +62,15 @@ public sealed class APIRestClientTests
     {
         await using var server = await TestContentServer.StartAsync(c => c.Gift("XMAS", resourceType: 2, amount: 4));
         using var game = new ContentGame(server.BaseUrl);
-        var userId = Call<UserInfo>(game, cb => game.Client.GenerateUserId(null, cb)).Record!.id;
+        var userId = game.Call<UserInfo>(cb => game.Client.GenerateUserId(null, cb)).Record!.id;
 
-        var (success, gift) = Call<GiftCodeResource>(game, cb => game.Client.ClaimGiftCode(userId, "XMAS", cb));
+        var (success, gift) = game.Call<GiftCodeResource>(cb => game.Client.ClaimGiftCode(userId, "XMAS", cb));
         Assert.True(success);
         Assert.Equal(1, gift!.code);
         Assert.Equal((2, 4), (gift.data[0].resourceType, gift.data[0].amount));
         Assert.Equal($$"""{"appUserId":{{userId}},"code":"XMAS"}""", Encoding.UTF8.GetString(server.Requests.Last().Body));
 
-        Assert.Equal(0, Call<GiftCodeResource>(game, cb => game.Client.ClaimGiftCode(userId, "XMAS", cb)).Record!.code);
+        Assert.Equal(0, game.Call<GiftCodeResource>(cb => game.Client.ClaimGiftCode(userId, "XMAS", cb)).Record!.code);
     }
 
     [Fact]
@@ -100,7 +83,7 @@ public sealed class APIRestClientTests
         try
         {
             using var game = new ContentGame(server.BaseUrl, secret: "not-the-secret-0123456789");
-            Assert.Equal((false, null), Call<BonusPictures>(game, cb => game.Client.CheckBonusPicture("AB12", cb)));
+            Assert.Equal((false, null), game.Call<BonusPictures>(cb => game.Client.CheckBonusPicture("AB12", cb)));
             Assert.Contains(server.Log, line => line.Contains(" 401 "));
         }
         finally { Log.RemoveSink(sink); }
@@ -112,8 +95,8 @@ public sealed class APIRestClientTests
     public void WithoutAServiceAddressCallsFailQuietlyWithoutARequest()
     {
         using var game = new ContentGame(baseUrl: null);
-        Assert.Equal((false, null), Call<MainDataCachedInfo>(game, game.Client.GetMainDataCachedInfo));
-        Assert.Equal((false, null), Call<UserInfo>(game, cb => game.Client.GenerateUserId(null, cb)));
+        Assert.Equal((false, null), game.Call<MainDataCachedInfo>(game.Client.GetMainDataCachedInfo));
+        Assert.Equal((false, null), game.Call<UserInfo>(cb => game.Client.GenerateUserId(null, cb)));
     }
 
     [Theory]
@@ -129,9 +112,9 @@ public sealed class APIRestClientTests
         using var game = new ContentGame($"{server.BaseUrl}/fault/{fault}");
         APIRestClient.Timeouts = RequestTimeouts.Default with { Service = TimeSpan.FromMilliseconds(300), Post = TimeSpan.FromMilliseconds(300) };
 
-        Assert.Equal((false, null), Call<MainDataCachedInfo>(game, game.Client.GetMainDataCachedInfo));
-        Assert.Equal((false, null), Call<BonusPictures>(game, cb => game.Client.CheckBonusPicture("AB12", cb)));
-        Assert.Equal((false, null), Call<UserInfo>(game, cb => game.Client.GenerateUserId(null, cb)));
-        Assert.Equal((false, null), Call<GiftCodeResource>(game, cb => game.Client.ClaimGiftCode(1, "XMAS", cb)));
+        Assert.Equal((false, null), game.Call<MainDataCachedInfo>(game.Client.GetMainDataCachedInfo));
+        Assert.Equal((false, null), game.Call<BonusPictures>(cb => game.Client.CheckBonusPicture("AB12", cb)));
+        Assert.Equal((false, null), game.Call<UserInfo>(cb => game.Client.GenerateUserId(null, cb)));
+        Assert.Equal((false, null), game.Call<GiftCodeResource>(cb => game.Client.ClaimGiftCode(1, "XMAS", cb)));
     }
 }

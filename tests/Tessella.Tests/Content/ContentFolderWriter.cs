@@ -54,7 +54,13 @@ public sealed class ContentFolderWriter(string folder)
             ["data"] = new JsonArray(new JsonObject { ["resourceType"] = resourceType, ["amount"] = amount }),
         });
 
-    public void Write(string name, string text) => File.WriteAllText(Path.Combine(Folder, name), text);
+    /// <summary>Replaces the file whole (written beside it, then renamed), so a server reading it meanwhile never sees half of it.</summary>
+    public void Write(string name, string text)
+    {
+        var path = Path.Combine(Folder, name);
+        File.WriteAllText(path + ".tmp", text);
+        File.Move(path + ".tmp", path, overwrite: true);
+    }
 
     /// <summary>An opaque PNG with a few colors, so it is a real picture.</summary>
     public static byte[] Png(int width, int height)

@@ -47,6 +47,23 @@ public sealed class ContentGame : IDisposable
         }
     }
 
+    /// <summary>Runs a call whose callback comes on the main thread and steps frames until it has.</summary>
+    public (bool Success, T? Record) Call<T>(Action<Action<bool, T?>> start) where T : class
+    {
+        (bool, T?)? result = null;
+        var calls = 0;
+        start((success, record) =>
+        {
+            Assert.True(MainThread.IsCurrent);
+            calls++;
+            result = (success, record);
+        });
+        StepUntil(() => result != null, "the callback ran");
+        for (var i = 0; i < 3; i++) Step();
+        Assert.Equal(1, calls);
+        return result!.Value;
+    }
+
     public void Dispose()
     {
         GameObject.Destroy(Client.gameObject);

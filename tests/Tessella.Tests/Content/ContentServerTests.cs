@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -140,11 +141,13 @@ public sealed class ContentServerTests
         Assert.True((bool)(await Json(server, HttpMethod.Get, "/v1/remote-config"))["gift_code_enabled"]!);
     }
 
+    private static Hashtable Secret(string? secret) => new() { [ContentServerOptionsParser.SecretVariable] = secret };
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void HelpNeedsNothingElse(string flag) =>
-        Assert.Null(ContentServerOptionsParser.Parse([flag], _ => null));
+        Assert.Null(ContentServerOptionsParser.Parse([flag], new Hashtable()));
 
     [Theory]
     [InlineData("no shared secret", true, null)]
@@ -152,13 +155,16 @@ public sealed class ContentServerTests
     [InlineData("is not a port number", true, "s", "--port", "70000")]
     [InlineData("is not an IP address", true, "s", "--bind", "example.org")]
     [InlineData("unknown option", true, "s", "--verbose", "1")]
+    [InlineData("needs a value", true, "s", "--port")]
+    [InlineData("is not simple or json", true, "s", "--log-format", "xml")]
+    [InlineData("--post-window (or TESSELLA_POSTWINDOWSECONDS) 0 is not", true, "s", "--post-window", "0")]
     public void BadCommandLinesSayWhatIsWrong(string message, bool withContent, string? secret, params string[] extra)
     {
         var folder = Directory.CreateTempSubdirectory("tessella-args-").FullName;
         try
         {
             string[] args = [.. withContent ? new[] { "--content", folder } : [], .. extra];
-            var e = Assert.Throws<UsageException>(() => ContentServerOptionsParser.Parse(args, _ => secret));
+            var e = Assert.Throws<UsageException>(() => ContentServerOptionsParser.Parse(args, Secret(secret)));
             Assert.Contains(message, e.Message);
         }
         finally { Directory.Delete(folder); }
@@ -170,7 +176,7 @@ public sealed class ContentServerTests
         var folder = Directory.CreateTempSubdirectory("tessella-args-").FullName;
         try
         {
-            var options = ContentServerOptionsParser.Parse(["--content", folder], _ => "s")!;
+            var options = ContentServerOptionsParser.Parse(["--content", folder], Secret("s"))!;
             Assert.Equal(IPAddress.Loopback, options.BindAddress);
             Assert.Equal(ContentServerOptions.DefaultPort, options.Port);
         }

@@ -32,9 +32,12 @@ public sealed class TestContentServer : IAsyncDisposable
     public ConcurrentQueue<string> Log { get; }
     public ConcurrentQueue<RecordedRequest> Requests { get; }
 
-    /// <summary>Starts a server; <paramref name="content"/> fills the folder first, <paramref name="routes"/> adds test-only routes.</summary>
+    /// <summary>
+    /// Starts a server; <paramref name="content"/> fills the folder first, <paramref name="routes"/> adds
+    /// test-only routes, <paramref name="options"/> changes the server's options.
+    /// </summary>
     public static async Task<TestContentServer> StartAsync(Action<ContentFolderWriter>? content = null,
-        Action<WebApplication>? routes = null, string? stateFolder = null)
+        Action<WebApplication>? routes = null, string? stateFolder = null, Func<ContentServerOptions, ContentServerOptions>? options = null)
     {
         var root = Directory.CreateTempSubdirectory("tessella-content-").FullName;
         var writer = new ContentFolderWriter(Path.Combine(root, "content"));
@@ -42,13 +45,14 @@ public sealed class TestContentServer : IAsyncDisposable
         content?.Invoke(writer);
         var log = new ConcurrentQueue<string>();
         var requests = new ConcurrentQueue<RecordedRequest>();
-        var app = ContentServerApp.Build(new ContentServerOptions
+        var settings = new ContentServerOptions
         {
             ContentFolder = writer.Folder,
             Secret = Secret,
             Port = 0,
             StateFolder = stateFolder ?? Path.Combine(root, "state"),
-        }, log.Enqueue);
+        };
+        var app = ContentServerApp.Build(options?.Invoke(settings) ?? settings, log.Enqueue);
         app.Use(async (context, next) =>
         {
             context.Request.EnableBuffering();

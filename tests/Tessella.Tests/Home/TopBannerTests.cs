@@ -6,7 +6,6 @@ using Tessella.Store;
 
 namespace Tessella.Tests.Home;
 
-[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public sealed class TopBannerTests : IDisposable
 {
     private const string Pages = HomeGame.LibraryContent + "/TopBanner/Pages/Content/";
@@ -15,10 +14,10 @@ public sealed class TopBannerTests : IDisposable
     private readonly PelorantAppSettings previousSettings = PelorantAppSettings.Current;
     private readonly List<string> opened = [];
 
-    // No page addresses but the ones a case gives: an earlier test's start-up may have read the shipped ones.
     public TopBannerTests()
     {
         Application.urlOpener = opened.Add;
+        // A game started by an earlier test applies the shipped settings.json, which names a community page.
         PelorantAppSettings.Current = new PelorantAppSettings();
     }
 

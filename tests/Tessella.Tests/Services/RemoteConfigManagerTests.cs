@@ -97,7 +97,8 @@ public class RemoteConfigManagerTests
         ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = server.BaseUrl, Secret = TestContentServer.Secret };
         CloudServicesManager.Instance.Initialize(true);
         RemoteConfigManager.InitializeRemoteConfig();
-        state.StepUntil(() => CloudServicesManager.Instance.IsRemoteConfigFetched);
+        // A real request: the first of a run also loads and compiles the HTTP and retry code, so give it frames to spare.
+        state.StepUntil(() => CloudServicesManager.Instance.IsRemoteConfigFetched, maxFrames: 6000);
         ContentServiceSettings.Current = new ContentServiceSettings();
     }
 

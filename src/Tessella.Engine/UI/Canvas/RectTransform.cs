@@ -61,6 +61,17 @@ public sealed class RectTransform : Transform
         return this;
     }
 
+    /// <summary>A band across the top of the parent, as wide as it, of the given height.</summary>
+    public RectTransform TopBand(float height)
+    {
+        anchorMinValue = new Vector2(0, 1);
+        anchorMaxValue = Vector2.One;
+        pivotValue = new Vector2(0.5f, 1);
+        sizeDeltaValue = new Vector2(0, height);
+        anchoredPosition = Vector2.Zero;
+        return this;
+    }
+
     /// <summary>Pins both anchors to one point of the parent and sets the size.</summary>
     public RectTransform Anchor(Vector2 anchor, Vector2 size, Vector2? position = null, Vector2? pivotAt = null)
     {
