@@ -6,6 +6,7 @@ using Tessella.Store;
 
 namespace Tessella.Tests.Home;
 
+[Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public sealed class TopBannerTests : IDisposable
 {
     private const string Pages = HomeGame.LibraryContent + "/TopBanner/Pages/Content/";
