@@ -104,9 +104,3 @@ public sealed class XvfbDisplay : IDisposable
         process.Dispose();
     }
 }
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<XvfbDisplay>
-{
-    public const string Name = "Window";
-}
