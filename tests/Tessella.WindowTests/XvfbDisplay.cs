@@ -51,7 +51,7 @@ public sealed class XvfbDisplay : IDisposable
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
             // The socket alone could be another server's that won the number: this one must still be running.
-            if (WaitForSocket(process, $"/tmp/.X11-unix/X{number}") && !process.HasExited) return (process, $":{number}");
+            if (WaitUntilListening(process, $"/tmp/.X11-unix/X{number}")) return (process, $":{number}");
             // Another server took the number between the check and the start: try the next one.
             Stop(process);
         }
@@ -78,16 +78,32 @@ public sealed class XvfbDisplay : IDisposable
         catch (UnauthorizedAccessException) { return true; }
     }
 
-    private static bool WaitForSocket(Process process, string socket)
+    /// <summary>
+    /// True once this server accepts connections: a socket file alone may be one a killed server left, and
+    /// a game started against it would find no display.
+    /// </summary>
+    private static bool WaitUntilListening(Process process, string socket)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < StartTimeout)
         {
-            if (File.Exists(socket)) return true;
             if (process.HasExited) return false;
+            if (File.Exists(socket) && Accepts(socket)) return !process.HasExited;
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    private static bool Accepts(string socket)
+    {
+        try
+        {
+            using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream,
+                System.Net.Sockets.ProtocolType.Unspecified);
+            probe.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException) { return false; }
     }
 
     private static void Stop(Process process)
