@@ -36,10 +36,11 @@ public sealed partial class UIMainManager
         popup.Show();
     }
 
-    /// <summary>A collection link: the Collections panel, asked to open that collection.</summary>
+    /// <summary>A collection link: the Collections panel, opened on that collection.</summary>
     public void OpenCollectionById(int collectionId)
     {
         OpenCollections();
+        panelCollection?.GetComponent<PanelCollection>()?.AccessCollectionById(collectionId);
         Log.Info($"Collection {collectionId} opened from a link");
     }
 

@@ -121,6 +121,17 @@ public sealed class GameLinkTests
 
 
     [Fact]
+    public void A_collection_link_opens_that_collections_pictures()
+    {
+        using var game = new HomeGame([2], collections: [(12, 2)]);
+        game.State.Step(2);
+        DeepLinks.Receive("tessella://link?event_code=2&collection_id=12");
+        game.State.Step(2);
+        var grid = game.Main.panelCollection!.GetComponent<PanelCollection>()!.cells.Select(c => c.picture);
+        Assert.Equal(Tessella.Store.DataContainer.Instance.GetCollectionById(12)!.pictures, grid);
+    }
+
+    [Fact]
     public void A_link_received_before_home_exists_is_carried_out_when_home_is_ready()
     {
         using var state = new Shell.FreshGameState();
