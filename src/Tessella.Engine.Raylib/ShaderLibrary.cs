@@ -8,7 +8,7 @@ namespace Tessella.Engine.Raylib;
 /// keywords (each becomes a #define). A missing or failing shader falls back to the plain textured one
 /// and is logged once.
 /// </summary>
-internal sealed class ShaderLibrary(string folder)
+internal sealed partial class ShaderLibrary(string folder)
 {
     public const string Alpha8Define = "MAIN_TEXTURE_ALPHA8";
 
@@ -70,8 +70,14 @@ internal sealed class ShaderLibrary(string folder)
         if (!File.Exists(vertexPath)) vertexPath = ShaderFiles.VertexPath(folder, Renderer.DefaultShaderName)!;
         if (!File.Exists(vertexPath)) return Fail(name, $"{vertexPath} is missing");
 
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(
-            WithDefines(File.ReadAllText(vertexPath), defines), WithDefines(File.ReadAllText(fragmentPath), defines));
+        string vertex, fragment;
+        try
+        {
+            vertex = WithIncludes(File.ReadAllText(vertexPath), folder);
+            fragment = WithIncludes(File.ReadAllText(fragmentPath), folder);
+        }
+        catch (FileNotFoundException e) { return Fail(name, e.Message); }
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(WithDefines(vertex, defines), WithDefines(fragment, defines));
         if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             return Fail(name, "it did not compile or link (raylib's log has the compiler's message)");
         return shader;
@@ -82,6 +88,30 @@ internal sealed class ShaderLibrary(string folder)
         if (reported.Add(name)) Log.Warning($"Shader \"{name}\" falls back to the plain one: {reason}");
         return null;
     }
+
+    /// <summary>
+    /// Replaces each line #include "name.glsl" with that file of the shaders folder, so code several shaders
+    /// share lives once; only plain names of that folder are taken, and included files include nothing.
+    /// </summary>
+    internal static string WithIncludes(string source, string folder)
+    {
+        if (!source.Contains("#include", StringComparison.Ordinal)) return source;
+        var lines = source.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (!line.StartsWith("#include", StringComparison.Ordinal)) continue;
+            var name = line["#include".Length..].Trim().Trim('"');
+            if (!IncludeName().IsMatch(name)) throw new FileNotFoundException($"\"{name}\" is not a shader include name");
+            var path = Path.Combine(folder, name);
+            if (!File.Exists(path)) throw new FileNotFoundException($"{path} is missing");
+            lines[i] = File.ReadAllText(path);
+        }
+        return string.Join('\n', lines);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^[A-Za-z0-9_]+\.glsl$")]
+    private static partial System.Text.RegularExpressions.Regex IncludeName();
 
     /// <summary>Puts the defines right after the #version line, which GLSL requires to come first.</summary>
     internal static string WithDefines(string source, IReadOnlyList<string> defines)

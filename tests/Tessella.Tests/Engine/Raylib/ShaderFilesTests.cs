@@ -29,4 +29,22 @@ public class ShaderFilesTests
             ShaderLibrary.WithDefines(source, ["A", "B_2"]));
         Assert.Equal(source, ShaderLibrary.WithDefines(source, []));
     }
+
+    [Fact]
+    public void Includes_take_a_plain_file_of_the_shaders_folder_and_nothing_else()
+    {
+        var folder = Directory.CreateTempSubdirectory("tessella-shaders-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "shared.glsl"), "vec3 f() { return vec3(1.0); }");
+            Assert.Equal("#version 330\nvec3 f() { return vec3(1.0); }\nvoid main() {}",
+                ShaderLibrary.WithIncludes("#version 330\n#include \"shared.glsl\"\nvoid main() {}", folder));
+            foreach (var bad in new[] { "../shared.glsl", "missing.glsl", "shared.fs" })
+                Assert.Throws<FileNotFoundException>(() => ShaderLibrary.WithIncludes($"#include \"{bad}\"", folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
