@@ -21,9 +21,14 @@ public sealed partial class CanvasControll
         controll.mainMenu = home.gameObject;
 
         var noInternetRoot = UiKit.RootCanvas("NoInternet", BoxController.BASE_INDEX_LAYER - 1, scene.transform, startActive: false);
-        var panel = UiKit.Image("PanelNoInternet", noInternetRoot.rectTransform, NoInternetColor, RoundedSprite.Sliced(24), ImageType.Sliced).rectTransform;
+        var panelImage = UiKit.Image("PanelNoInternet", noInternetRoot.rectTransform, NoInternetColor, RoundedSprite.Sliced(24), ImageType.Sliced);
+        // A notice only: it lies over the top bars, whose back button and search field must still take presses.
+        panelImage.raycastTarget = false;
+        var panel = panelImage.rectTransform;
         panel.Anchor(new Vector2(0.5f, 1), new Vector2(960, 120), new Vector2(0, -60), new Vector2(0.5f, 1));
-        UiKit.Label("Message", panel, "No internet connection", 44, Color.white).rectTransform.Stretch();
+        var message = UiKit.Label("Message", panel, "No internet connection", 44, Color.white);
+        message.raycastTarget = false;
+        message.rectTransform.Stretch();
         panel.gameObject.SetActive(false);
         scene.AddComponent<InternetControll>().panelNoInternet = panel;
         return controll;
