@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using SkiaSharp;
+using static Tessella.WindowTests.ThreeColourBoard;
 using Xunit.Abstractions;
 
 namespace Tessella.WindowTests;
@@ -11,14 +12,7 @@ namespace Tessella.WindowTests;
 /// </summary>
 public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
-    private const int Width = 8, Height = 14, WindowWidth = 540, WindowHeight = 960;
-    // Top half: number 1 (56 cells, selected at start). Bottom half: dark on the left (number 2), and on
-    // the right a light colour of nearly the same gray as number 1 (number 3), so only the shading differs.
-    private static readonly SKColor Light1 = new(200, 200, 120);
-    private static readonly SKColor Dark2 = new(20, 20, 80);
-    private static readonly SKColor Light3 = new(180, 190, 200);
-    // One wheel step in from fully out: the numbers have just appeared and the gray still shows almost fully.
-    private const float OpeningView = 1.3f, ZoomedOutView = 1.9f, NearlyOutView = 1.9f * 0.88f, ZoomedInView = 0.7f;
+    private const float ZoomedOutView = 1.9f, NearlyOutView = 1.9f * 0.88f, ZoomedInView = 0.7f;
 
     [WindowFact(NeedsXdotool = true)]
     public void Numbers_and_shading_follow_zoom_cell_gray_and_the_selected_number()
@@ -114,27 +108,5 @@ public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelpe
                 else if (b > corner + 40) lighter++;
             }
         return new CellLook(corner, darker, lighter);
-    }
-
-    private static int Brightness(SKColor c) => (c.Red + c.Green + c.Blue) / 3;
-
-    /// <summary>Window pixel (from the top-left) of a cell's centre and the cell's size: the board is 2 world units tall, centred 0.09 above the camera.</summary>
-    private static (int x, int y, int size) CellCentre(int x, int y, float view)
-    {
-        float scaleX = (float)Width / Height;
-        var wx = (-1 + (x + 0.5f) * 2 / Width) * scaleX;
-        var wy = 0.09f + (-1 + (y + 0.5f) * 2 / Height);
-        var pixelsPerUnit = WindowHeight / (2 * view);
-        return ((int)(WindowWidth / 2 + wx * pixelsPerUnit), (int)(WindowHeight / 2 - wy * pixelsPerUnit), (int)(2f / Height * pixelsPerUnit));
-    }
-
-    private static void WritePicture(string path)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        for (var row = 0; row < Height; row++)
-            for (var x = 0; x < Width; x++)
-                bitmap.SetPixel(x, row, row < Height / 2 ? Light1 : x < Width / 2 ? Dark2 : Light3); // image row 0 is the board's top
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(path, data.ToArray());
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using SkiaSharp;
+using static Tessella.WindowTests.ThreeColourBoard;
 using Xunit.Abstractions;
 
 namespace Tessella.WindowTests;
@@ -11,11 +12,6 @@ namespace Tessella.WindowTests;
 /// </summary>
 public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
-    private const int Width = 8, Height = 14, WindowWidth = 540, WindowHeight = 960;
-    // Top half: number 1 (selected at start). Bottom half: number 2 on the left, number 3 on the right.
-    private static readonly SKColor Light1 = new(200, 200, 120), Dark2 = new(20, 20, 80), Light3 = new(180, 190, 200);
-    // The opening view: one wheel step in from fully out.
-    private const float OpeningView = 1.3f;
     private static readonly (int x, int y) PaintedCell = (2, 10), UnpaintedCell = (5, 11), OtherCells = (1, 3);
     private static readonly (int x, int y) SettingsButton = (497, 40), NextVision = (462, 322), CloseSettings = (270, 804),
         FirstPicture = (77, 410), FirstButton = (59, 897);
@@ -173,26 +169,4 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
     }
 
     private static string Describe(int[] pixels) => $"mean {Mean(pixels):F0}, inked {Inked(pixels)}";
-
-    private static int Brightness(SKColor c) => (c.Red + c.Green + c.Blue) / 3;
-
-    /// <summary>Window pixel (from the top-left) of a cell's centre and the cell's size: the board is 2 world units tall, centred 0.09 above the camera.</summary>
-    private static (int x, int y, int size) CellCentre(int x, int y)
-    {
-        float scaleX = (float)Width / Height;
-        var wx = (-1 + (x + 0.5f) * 2 / Width) * scaleX;
-        var wy = 0.09f + (-1 + (y + 0.5f) * 2 / Height);
-        var pixelsPerUnit = WindowHeight / (2 * OpeningView);
-        return ((int)(WindowWidth / 2 + wx * pixelsPerUnit), (int)(WindowHeight / 2 - wy * pixelsPerUnit), (int)(2f / Height * pixelsPerUnit));
-    }
-
-    private static void WritePicture(string path)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        for (var row = 0; row < Height; row++)
-            for (var x = 0; x < Width; x++)
-                bitmap.SetPixel(x, row, row < Height / 2 ? Light1 : x < Width / 2 ? Dark2 : Light3); // image row 0 is the board's top
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(path, data.ToArray());
-    }
 }

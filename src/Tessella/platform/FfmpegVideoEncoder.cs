@@ -107,15 +107,10 @@ public sealed class FfmpegVideoEncoder : IVideoEncoder
         string imagePath;
         try { imagePath = await saved; }
         catch (OperationCanceledException) { return ExportResult.Cancelled(where); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (ProblemOf(e) is { } problem)
         {
-            Log.Warning($"Export: cannot write to {where}: {e.Message}");
-            return ExportResult.Failed(where, ExportProblem.FolderNotWritable);
-        }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException)
-        {
-            Log.Warning($"Export: the picture cannot be read: {e.Message}");
-            return ExportResult.Failed(where, ExportProblem.BadPicture);
+            Log.Warning($"Export of picture {pictureId} to {where} failed ({problem}): {e.Message}");
+            return ExportResult.Failed(where, problem);
         }
 
         if (findFfmpeg() is not { } ffmpeg)
@@ -155,21 +150,24 @@ public sealed class FfmpegVideoEncoder : IVideoEncoder
             Log.Warning($"Export: {e.Message}");
             return new ExportResult(ExportStatus.Failed, where, [imagePath], ExportProblem.EncoderFailed);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (ProblemOf(e) is { } problem)
         {
-            Log.Warning($"Export: cannot write to {where}: {e.Message}");
-            return new ExportResult(ExportStatus.Failed, where, [imagePath], ExportProblem.FolderNotWritable);
-        }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException)
-        {
-            Log.Warning($"Export: the picture cannot be read: {e.Message}");
-            return new ExportResult(ExportStatus.Failed, where, [imagePath], ExportProblem.BadPicture);
+            Log.Warning($"Export of picture {pictureId} to {where} failed ({problem}): {e.Message}");
+            return new ExportResult(ExportStatus.Failed, where, [imagePath], problem);
         }
         finally
         {
             foreach (var partial in partials) TryDelete(partial);
         }
     }
+
+    /// <summary>The failures an export explains to the player; anything else is a fault of ours and escapes.</summary>
+    private static ExportProblem? ProblemOf(Exception e) => e switch
+    {
+        IOException or UnauthorizedAccessException => ExportProblem.FolderNotWritable,
+        InvalidDataException or ArgumentException => ExportProblem.BadPicture,
+        _ => null,
+    };
 
     private static void TryDelete(string path)
     {

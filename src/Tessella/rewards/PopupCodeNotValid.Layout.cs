@@ -1,5 +1,4 @@
 using Tessella.Engine;
-using Tessella.Home;
 using Tessella.Services;
 
 namespace Tessella.Rewards;
@@ -9,15 +8,10 @@ public sealed partial class PopupCodeNotValid
     /// <summary>A card saying the code was not accepted, with one button that closes it; built hidden.</summary>
     public static GameObject BuildLayout()
     {
-        var (root, card) = PromptCard.Build("PopupCodeNotValid", new Vector2(860, 560), holiday: false);
+        var (root, card) = PromptCard.Notice("PopupCodeNotValid", "CODE_NOT_VALID_TITLE", "CODE_NOT_VALID_MESSAGE");
         var box = root.gameObject.AddComponent<PopupCodeNotValid>();
         box.isPopup = true;
         box.mainPanel = card;
-
-        PromptCard.Label(card, "Title", "CODE_NOT_VALID_TITLE", HomeStyle.TitleSize, HomeStyle.Ink).rectTransform
-            .Anchor(new Vector2(0.5f, 1), new Vector2(780, 120), new Vector2(0, -60), new Vector2(0.5f, 1));
-        PromptCard.Label(card, "Message", "CODE_NOT_VALID_MESSAGE", HomeStyle.BodySize, HomeStyle.InkSoft).rectTransform
-            .Anchor(new Vector2(0.5f, 1), new Vector2(760, 180), new Vector2(0, -190), new Vector2(0.5f, 1));
         PromptCard.Button(card, "BtnOk", "OK", 50, primary: true, holiday: false, box.CloseAndDestroy);
         return root.gameObject;
     }

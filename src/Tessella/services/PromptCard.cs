@@ -31,6 +31,19 @@ public static class PromptCard
         return card;
     }
 
+    public static readonly Vector2 NoticeSize = new(860, 560);
+
+    /// <summary>A hidden notice: a card with a title and a message; the caller adds the box and its button.</summary>
+    public static (RectTransform root, RectTransform card) Notice(string name, string titleTerm, string messageTerm)
+    {
+        var (root, card) = Build(name, NoticeSize, holiday: false);
+        Label(card, "Title", titleTerm, HomeStyle.TitleSize, HomeStyle.Ink).rectTransform
+            .Anchor(new Vector2(0.5f, 1), new Vector2(780, 120), new Vector2(0, -60), new Vector2(0.5f, 1));
+        Label(card, "Message", messageTerm, HomeStyle.BodySize, HomeStyle.InkSoft).rectTransform
+            .Anchor(new Vector2(0.5f, 1), new Vector2(760, 180), new Vector2(0, -190), new Vector2(0.5f, 1));
+        return (root, card);
+    }
+
     /// <summary>A label showing a term; anchored by the caller.</summary>
     public static Text Label(Transform parent, string name, string term, int fontSize, Color color)
     {
