@@ -10,7 +10,8 @@ namespace Tessella.WindowTests;
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
-    private const int FirstDisplayNumber = 90;
+    private const int FirstDisplayNumber = 90, DisplayNumbers = 50;
+    private static int nextNumber = FirstDisplayNumber;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
     // Classes start their servers at the same moment: one at a time, so two never claim one number.
     private static readonly object Starting = new();
@@ -39,7 +40,9 @@ public sealed class XvfbDisplay : IDisposable
 
     private static (Process server, string name) Start(string xvfb)
     {
-        for (var number = FirstDisplayNumber; number < FirstDisplayNumber + 50; number++)
+        // Each class takes a number no earlier class of this run used: a server just stopped can leave its
+        // lock and socket behind for a moment, and a new one on that number could lose the race for them.
+        for (var number = nextNumber; number < FirstDisplayNumber + DisplayNumbers; number++)
         {
             if (Taken(number)) continue;
             var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
@@ -51,11 +54,15 @@ public sealed class XvfbDisplay : IDisposable
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
             // The socket alone could be another server's that won the number: this one must still be running.
-            if (WaitUntilListening(process, $"/tmp/.X11-unix/X{number}")) return (process, $":{number}");
+            if (WaitUntilListening(process, $"/tmp/.X11-unix/X{number}"))
+            {
+                nextNumber = number + 1;
+                return (process, $":{number}");
+            }
             // Another server took the number between the check and the start: try the next one.
             Stop(process);
         }
-        throw new InvalidOperationException("Xvfb did not start on any display number from :90 to :139");
+        throw new InvalidOperationException($"Xvfb did not start on any display number from :{nextNumber} to :{FirstDisplayNumber + DisplayNumbers - 1}");
     }
 
     public void Dispose()
