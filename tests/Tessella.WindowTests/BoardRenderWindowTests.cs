@@ -28,7 +28,7 @@ public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelpe
             NotANewPlayer(dataDir);
             using var game = DesktopProcess.StartIn(display, dataDir, "--window", $"{WindowWidth}x{WindowHeight}", "--frames", "2400");
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            var window = xdotool.WaitForWindow(game);
             Thread.Sleep(2500);
             xdotool.Run("mousemove", "--window", window, $"{WindowWidth / 2}", $"{WindowHeight / 2}", "sleep", "0.3");
             var opening = Capture(window, artefacts, "opening");

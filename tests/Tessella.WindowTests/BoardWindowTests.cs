@@ -20,7 +20,7 @@ public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper outp
         {
             using var game = DesktopProcess.StartAfterTutorial(display, "--window", "540x960", "--frames", "420", "--screenshot", "board.png");
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            var window = xdotool.WaitForWindow(game);
             Thread.Sleep(2000); // set-up of a tiny picture takes a few frames; the window's first second is loading
             var (bx, by) = CellCentre(2, 3);  // a blue cell
             var (gx, gy) = CellCentre(5, 11); // a green cell

@@ -56,7 +56,7 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
             NotANewPlayer(dataDir, vision: 0);
             using var game = DesktopProcess.StartIn(display, dataDir, "--window", $"{WindowWidth}x{WindowHeight}");
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            var window = xdotool.WaitForWindow(game);
             WaitForLog(game, "library interactive after");
             Thread.Sleep(1000);
             Press(xdotool, window, FirstPicture);
@@ -96,7 +96,7 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
             NotANewPlayer(dataDir, vision);
             using var game = DesktopProcess.StartIn(display, dataDir, "--window", $"{WindowWidth}x{WindowHeight}");
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            var window = xdotool.WaitForWindow(game);
             Thread.Sleep(2500);
             var (px, py, _) = CellCentre(PaintedCell.x, PaintedCell.y);
             Press(xdotool, window, (px, py));

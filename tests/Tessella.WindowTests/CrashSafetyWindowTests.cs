@@ -88,9 +88,7 @@ public sealed class CrashSafetyWindowTests(XvfbDisplay display, ITestOutputHelpe
         {
             using var game = DesktopProcess.StartIn(display, dataDir, "--window", "540x960");
             var xdotool = new Xdotool(display);
-            string window;
-            try { window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30)); }
-            catch (TimeoutException e) { throw new TimeoutException($"{e.Message}; the game said: {game.StandardError}"); }
+            var window = xdotool.WaitForWindow(game);
             Thread.Sleep(2000);
             xdotool.Move(window, BoardMiddle.x, BoardMiddle.y);
             Thread.Sleep(300);

@@ -24,7 +24,7 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
         WriteHalves(photo);
         using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}", "--offline");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        var window = xdotool.WaitForWindow(game);
         try
         {
             WaitForLog(game, "library interactive after");

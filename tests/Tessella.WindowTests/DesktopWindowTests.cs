@@ -38,7 +38,7 @@ public sealed partial class DesktopWindowTests(XvfbDisplay display, ITestOutputH
     {
         using var game = DesktopProcess.Start(display, "--frames", "1800");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        var window = xdotool.WaitForWindow(game);
         Assert.Equal((540, 960), xdotool.WindowSize(window));
         Assert.False(game.HasExited, game.StandardError);
     }

@@ -24,7 +24,7 @@ public sealed class DiskFullWindowTests(XvfbDisplay display, ITestOutputHelper o
         {
             using var game = DesktopProcess.StartIn(display, disk.Folder, "--window", "540x960");
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            var window = xdotool.WaitForWindow(game);
             Thread.Sleep(2000);
             var filler = disk.Fill();
 

@@ -57,7 +57,7 @@ public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutpu
         var preferences = new Dictionary<string, int> { [Tessella.Shell.StringConstants.SPARKLE] = glitter ? 1 : 0 };
         using var game = DesktopProcess.StartWithPreferences(display, preferences, "--window", "540x960", "--frames", $"{Frames}", "--frame-stats");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        var window = xdotool.WaitForWindow(game);
         Thread.Sleep(1000);
         xdotool.Run("mousemove", "--window", window, $"{(Board.left + Board.right) / 2}", $"{(Board.top + Board.bottom) / 2}", "sleep", "0.3");
         if (wheelButton != null)

@@ -21,7 +21,7 @@ public sealed class GameplayWindowTests(XvfbDisplay display, ITestOutputHelper o
         {
             using var game = DesktopProcess.StartAfterTutorial(display, "--window", "540x960", "--frames", "600", "--screenshot", "play.png");
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            var window = xdotool.WaitForWindow(game);
             Thread.Sleep(2000);
             // The pointer enters first: a press in the same instant as its entry is not seen at its place.
             Run(xdotool, "mousemove", "--window", window, $"{BoardMiddle.x}", $"{BoardMiddle.y}", "sleep", "0.3");

@@ -12,7 +12,7 @@ public sealed partial class HomeFlowWindowTests
         var artefacts = TestArtefacts.Folder(nameof(HomeFlowWindowTests) + "-export");
         using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        var window = xdotool.WaitForWindow(game);
         try
         {
             WaitForLibrary(game);

@@ -23,7 +23,7 @@ public sealed partial class HomeFlowWindowTests
         var (first, other) = (second[0], second.OrderByDescending(c => Math.Abs(c.x - second[0].x) + Math.Abs(c.y - second[0].y)).First());
         try
         {
-            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            var window = xdotool.WaitForWindow(game);
             WaitForLibrary(game);
             xdotool.Move(window, 270, 40);
             Thread.Sleep(300);
@@ -66,7 +66,7 @@ public sealed partial class HomeFlowWindowTests
         using var again = DesktopProcess.StartIn(display, game.DataDir, "--window", $"{WindowWidth}x{WindowHeight}");
         try
         {
-            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            var window = xdotool.WaitForWindow(again);
             WaitForLibrary(again);
             xdotool.Move(window, 270, 40);
             Thread.Sleep(300);

@@ -15,7 +15,7 @@ public sealed partial class HomeFlowWindowTests
         var artefacts = TestArtefacts.Folder(nameof(HomeFlowWindowTests) + "-search");
         using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        var window = xdotool.WaitForWindow(game);
         try
         {
             WaitForLibrary(game);

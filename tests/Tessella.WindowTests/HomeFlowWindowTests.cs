@@ -37,7 +37,7 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
         output.WriteLine($"screenshots and log: {artefacts}");
         using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        var window = xdotool.WaitForWindow(game);
         try
         {
             var interactiveMs = WaitForLibrary(game);

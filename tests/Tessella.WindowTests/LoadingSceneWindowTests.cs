@@ -36,7 +36,7 @@ public sealed class LoadingSceneWindowTests(XvfbDisplay display) : IClassFixture
     {
         using var game = DesktopProcess.Start(display, "--window", "540x960");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        var window = xdotool.WaitForWindow(game);
         Thread.Sleep(TimeSpan.FromSeconds(2));
         WindowManagerClose.Send(display, window);
 

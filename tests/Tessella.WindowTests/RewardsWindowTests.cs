@@ -28,7 +28,7 @@ public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper ou
         output.WriteLine($"screenshots and log: {artefacts}");
         using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        var window = xdotool.WaitForWindow(game);
         try
         {
             WaitForLog(game, "library interactive after", TimeSpan.FromSeconds(60));

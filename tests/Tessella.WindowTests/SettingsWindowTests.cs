@@ -35,7 +35,7 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
             ["LC_MESSAGES"] = "",
         }, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+        var window = xdotool.WaitForWindow(game);
         WaitForLog(game, "library interactive after");
         WaitForLog(game, "Content service gave user id");
         Assert.Contains("Interface language fr (desktop language \"fr-FR\")", game.StandardError);

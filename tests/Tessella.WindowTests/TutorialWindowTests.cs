@@ -28,7 +28,7 @@ public sealed class TutorialWindowTests(XvfbDisplay display, ITestOutputHelper o
         {
             using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow("Tessella", TimeSpan.FromSeconds(30));
+            var window = xdotool.WaitForWindow(game);
             Thread.Sleep(2000);
             xdotool.Move(window, BoardMiddle.x, BoardMiddle.y);
             Thread.Sleep(300);

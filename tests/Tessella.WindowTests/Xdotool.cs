@@ -12,18 +12,28 @@ public sealed class Xdotool(XvfbDisplay display)
 
     public static bool IsInstalled => WindowEnvironment.FindOnPath("xdotool") != null;
 
-    /// <summary>Waits for a window whose title is exactly <paramref name="title"/> and returns its id.</summary>
-    public string WaitForWindow(string title, TimeSpan timeout)
+    /// <summary>
+    /// Waits for the game's window and returns its id. A game that ends first fails at once, and either
+    /// failure carries what the game printed: a bare timeout tells nothing about why no window came.
+    /// </summary>
+    public string WaitForWindow(DesktopProcess game)
     {
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < timeout)
+        while (watch.Elapsed < WindowTimeout)
         {
-            var (code, output) = Run("search", "--name", $"^{title}$");
+            var (code, output) = Run("search", "--name", $"^{WindowTitle}$");
             if (code == 0 && output.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [var id, ..]) return id.Trim();
+            if (game.HasExited)
+                throw new InvalidOperationException($"The game ended (exit code {game.ExitCode}) before its window appeared; it said:\n{game.StandardError}");
             Thread.Sleep(100);
         }
-        throw new TimeoutException($"No window titled \"{title}\" appeared within {timeout.TotalSeconds} s");
+        throw new TimeoutException($"No window titled \"{WindowTitle}\" appeared within {WindowTimeout.TotalSeconds} s; the game said:\n{game.StandardError}");
     }
+
+    private const string WindowTitle = "Tessella";
+
+    // Generous: a game starting while another test assembly keeps every core busy can take many seconds to JIT.
+    private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(90);
 
     /// <summary>The window's size in pixels, as the X server has it.</summary>
     public (int width, int height) WindowSize(string windowId)
