@@ -57,7 +57,7 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
             using var game = DesktopProcess.StartIn(display, dataDir, "--window", $"{WindowWidth}x{WindowHeight}");
             var xdotool = new Xdotool(display);
             var window = xdotool.WaitForWindow(game);
-            WaitForLog(game, "library interactive after");
+            game.WaitForLog("library interactive after");
             Thread.Sleep(1000);
             Press(xdotool, window, FirstPicture);
             Thread.Sleep(3000);
@@ -68,7 +68,7 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
             Press(xdotool, window, SettingsButton);
             Thread.Sleep(900);
             Press(xdotool, window, NextVision);
-            WaitForLog(game, "Colour vision set to Deuteranopia");
+            game.WaitForLog("Colour vision set to Deuteranopia");
             Thread.Sleep(300);
             Shot(window, artefacts, "settings-2-deuteranopia");
             Press(xdotool, window, CloseSettings);
@@ -123,17 +123,6 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
         Thread.Sleep(250);
         xdotool.Click(window, at.x, at.y);
         Thread.Sleep(250);
-    }
-
-    private static void WaitForLog(DesktopProcess game, string text)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!game.StandardError.Contains(text))
-        {
-            Assert.False(game.HasExited, $"the game ended\n{game.StandardError}");
-            if (watch.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"\"{text}\" not logged\n{game.StandardError}");
-            Thread.Sleep(100);
-        }
     }
 
     private Screenshot Shot(string window, string artefacts, string name) =>

@@ -27,7 +27,7 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
         var window = xdotool.WaitForWindow(game);
         try
         {
-            WaitForLog(game, "library interactive after");
+            game.WaitForLog("library interactive after");
             xdotool.Move(window, 270, 40);
             Thread.Sleep(300);
 
@@ -73,17 +73,6 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
         }
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
-    }
-
-    private static void WaitForLog(DesktopProcess game, string line)
-    {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (!game.StandardError.Contains(line))
-        {
-            Assert.False(game.HasExited, $"the game ended during start-up\n{game.StandardError}");
-            if (DateTime.UtcNow > until) throw new TimeoutException($"\"{line}\" was not logged\n{game.StandardError}");
-            Thread.Sleep(100);
-        }
     }
 
     private Screenshot Shot(string window, string artefacts, string name) =>

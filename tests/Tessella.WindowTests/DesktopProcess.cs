@@ -100,6 +100,20 @@ public sealed class DesktopProcess : IDisposable
     public string StandardOutput { get { lock (output) return output.ToString(); } }
     public string StandardError { get { lock (errors) return errors.ToString(); } }
 
+    /// <summary>Waits until the game has logged <paramref name="text"/>; fails at once if the game ends first.</summary>
+    public void WaitForLog(string text)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!StandardError.Contains(text, StringComparison.Ordinal))
+        {
+            if (HasExited) throw new InvalidOperationException($"the game ended before logging \"{text}\"\n{StandardError}");
+            if (watch.Elapsed > LogTimeout) throw new TimeoutException($"\"{text}\" was not logged within {LogTimeout.TotalSeconds} s\n{StandardError}");
+            Thread.Sleep(50);
+        }
+    }
+
+    private static readonly TimeSpan LogTimeout = TimeSpan.FromSeconds(60);
+
     /// <summary>Waits for the process to end; false (and the process killed) when it overran.</summary>
     public bool WaitForExit(TimeSpan timeout)
     {

@@ -31,7 +31,7 @@ public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper ou
         var window = xdotool.WaitForWindow(game);
         try
         {
-            WaitForLog(game, "library interactive after", TimeSpan.FromSeconds(60));
+            game.WaitForLog("library interactive after");
             // Into the window first: a press in the same instant as the pointer's entry is not seen at its place.
             xdotool.Move(window, 270, 40);
             Thread.Sleep(300);
@@ -78,17 +78,6 @@ public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper ou
     {
         xdotool.Click(window, at.x, at.y);
         Thread.Sleep(waitMs);
-    }
-
-    private static void WaitForLog(DesktopProcess game, string line, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (!game.StandardError.Contains(line, StringComparison.Ordinal))
-        {
-            Assert.False(game.HasExited, $"the game ended during start-up\n{game.StandardError}");
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"\"{line}\" was not logged within {timeout}\n{game.StandardError}");
-            Thread.Sleep(100);
-        }
     }
 
     private Screenshot Shot(string window, string artefacts, string name) =>

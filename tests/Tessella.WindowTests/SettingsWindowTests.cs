@@ -16,7 +16,6 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
     private static readonly (int x, int y) SettingsButton = (497, 40), CodeField = (195, 558), UseButton = (417, 558),
         LanguageButton = (385, 442), EnglishOption = (352, 504), CollectButton = (270, 645);
     private static readonly SKColor Accent = new(0x6C, 0x4B, 0xD8), CardWhite = new(0xFF, 0xFF, 0xFF);
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
 
     [WindowFact(NeedsXdotool = true)]
     public void A_gift_code_is_redeemed_from_settings_and_the_language_switched()
@@ -36,8 +35,8 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
         }, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
         var window = xdotool.WaitForWindow(game);
-        WaitForLog(game, "library interactive after");
-        WaitForLog(game, "Content service gave user id");
+        game.WaitForLog("library interactive after");
+        game.WaitForLog("Content service gave user id");
         Assert.Contains("Interface language fr (desktop language \"fr-FR\")", game.StandardError);
 
         xdotool.Move(window, 270, 300);
@@ -49,7 +48,7 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
         xdotool.Run("type", "--window", window, "--delay", "60", " ab-12 c ");
         Thread.Sleep(300);
         Press(xdotool, window, UseButton);
-        WaitForLog(game, "Gift code granted 1 items");
+        game.WaitForLog("Gift code granted 1 items");
         Thread.Sleep(800);
         var reward = Shot(window, artefacts, "2-redeemed");
         // The reward popup's white card over the dimmed settings, its collect button in the accent colour.
@@ -62,7 +61,7 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
         Thread.Sleep(400);
         Shot(window, artefacts, "3-languages");
         Press(xdotool, window, EnglishOption);
-        WaitForLog(game, "Interface language set to en");
+        game.WaitForLog("Interface language set to en");
         Thread.Sleep(400);
         Shot(window, artefacts, "4-english");
 
@@ -70,7 +69,7 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
             "tessella://link?event_code=2&collection_id=15"]) { UseShellExecute = false, RedirectStandardOutput = true })!;
         Assert.True(second.WaitForExit(30_000), "the second launch did not end");
         Assert.Equal(0, second.ExitCode);
-        WaitForLog(game, "Collection 15 opened from a link");
+        game.WaitForLog("Collection 15 opened from a link");
         output.WriteLine($"screenshots: {artefacts}");
     }
 
@@ -80,17 +79,6 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
         Thread.Sleep(250);
         xdotool.Click(window, at.x, at.y);
         Thread.Sleep(250);
-    }
-
-    private static void WaitForLog(DesktopProcess game, string text)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!game.StandardError.Contains(text))
-        {
-            Assert.False(game.HasExited, $"the game ended\n{game.StandardError}");
-            if (watch.Elapsed > Bound) throw new TimeoutException($"\"{text}\" not logged within {Bound}\n{game.StandardError}");
-            Thread.Sleep(100);
-        }
     }
 
     private Screenshot Shot(string window, string artefacts, string name) =>
