@@ -17,8 +17,10 @@ public sealed partial class RaylibBackend
     {
         if (!open) return;
         FollowFullscreen();
-        Screen.width = RL.GetScreenWidth();
-        Screen.height = RL.GetScreenHeight();
+        var (width, height) = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        if ((width, height) != (Screen.width, Screen.height)) Log.Info($"Window resized to {width}x{height}");
+        Screen.width = width;
+        Screen.height = height;
         HasFocus = RL.IsWindowFocused() && !RL.IsWindowMinimized();
 
         var mouse = RL.GetMousePosition();

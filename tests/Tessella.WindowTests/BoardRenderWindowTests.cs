@@ -21,23 +21,22 @@ public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelpe
         WritePicture(picture);
         var artefacts = TestArtefacts.Folder(nameof(BoardRenderWindowTests));
         var dataDir = Directory.CreateTempSubdirectory("tessella-render-data-").FullName;
-        Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         try
         {
             // Past the first visit: the shading is shown (a first visit leaves it to the tutorial).
             NotANewPlayer(dataDir);
-            using var game = DesktopProcess.StartIn(display, dataDir, "--window", $"{WindowWidth}x{WindowHeight}", "--frames", "2400");
+            using var game = DesktopProcess.StartOnPicture(display, picture, ["--window", $"{WindowWidth}x{WindowHeight}"], dataDir);
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow(game);
-            Thread.Sleep(2500);
-            xdotool.Run("mousemove", "--window", window, $"{WindowWidth / 2}", $"{WindowHeight / 2}", "sleep", "0.3");
-            var opening = Capture(window, artefacts, "opening");
-            HoldKey(xdotool, window, "minus");
-            var zoomedOut = Capture(window, artefacts, "zoomed-out");
-            xdotool.Run("click", "4", "sleep", "1");
-            var nearlyOut = Capture(window, artefacts, "nearly-out");
-            HoldKey(xdotool, window, "plus");
-            var zoomedIn = Capture(window, artefacts, "zoomed-in");
+            var window = new GameWindow(display, xdotool.WaitForWindow(game), WindowWidth, WindowHeight, artefacts);
+            window.WaitForBoard(game);
+            xdotool.Move(window.Id, WindowWidth / 2, WindowHeight / 2);
+            var opening = window.WaitUntilSteady("opening");
+            HoldKey(xdotool, window.Id, "minus");
+            var zoomedOut = window.WaitUntilSteady("zoomed-out");
+            xdotool.WheelForward(window.Id, WindowWidth / 2, WindowHeight / 2);
+            var nearlyOut = window.WaitUntilSteady("nearly-out");
+            HoldKey(xdotool, window.Id, "plus");
+            var zoomedIn = window.WaitUntilSteady("zoomed-in");
 
             foreach (var (name, shot, view) in new[] { ("nearly out", nearlyOut, NearlyOutView), ("opening", opening, OpeningView), ("zoomed in", zoomedIn, ZoomedInView) })
             {
@@ -60,12 +59,12 @@ public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelpe
                 var cell = Cell(zoomedOut, x, y, ZoomedOutView);
                 Assert.True(cell.DarkerDigitTexels + cell.LighterDigitTexels < 5, $"zoomed out: cell ({x}, {y}) shows a number ({cell})");
             }
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), game.StandardError);
+            WindowManagerClose.Send(display, window.Id);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not exit after the close\n{game.StandardError}");
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
         }
         finally
         {
-            Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", null);
             File.Delete(picture);
             Directory.Delete(dataDir, recursive: true);
         }
@@ -82,14 +81,8 @@ public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelpe
     }
 
     /// <summary>Holds a zoom key long enough to reach the end of the zoom range.</summary>
-    private static void HoldKey(Xdotool xdotool, string window, string key)
-    {
+    private static void HoldKey(Xdotool xdotool, string window, string key) =>
         xdotool.Run("keydown", "--window", window, key, "sleep", "3", "keyup", "--window", window, key);
-        Thread.Sleep(1000);
-    }
-
-    private Screenshot Capture(string window, string artefacts, string name) =>
-        WindowCapture.Save(display, window, WindowWidth, WindowHeight, Path.Combine(artefacts, name + ".png"));
 
     /// <summary>What a cell shows: its corner's brightness (clear of digit and grid) and how many texels of its middle are much darker or lighter.</summary>
     private readonly record struct CellLook(int Corner, int DarkerDigitTexels, int LighterDigitTexels);

@@ -15,22 +15,18 @@ public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper outp
     {
         var picture = Path.Combine(Path.GetTempPath(), $"tessella-board-{Guid.NewGuid():N}.png");
         WritePicture(picture);
-        Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         try
         {
-            using var game = DesktopProcess.StartAfterTutorial(display, "--window", "540x960", "--frames", "420", "--screenshot", "board.png");
+            using var game = DesktopProcess.StartOnPicture(display, picture, ["--window", "540x960", "--frames", "420", "--screenshot", "board.png"]);
             var xdotool = new Xdotool(display);
             var window = xdotool.WaitForWindow(game);
-            Thread.Sleep(2000); // set-up of a tiny picture takes a few frames; the window's first second is loading
+            new GameWindow(display, window, 540, 960, TestArtefacts.Folder(nameof(BoardWindowTests))).WaitForBoard(game);
             var (bx, by) = CellCentre(2, 3);  // a blue cell
             var (gx, gy) = CellCentre(5, 11); // a green cell
             // A first click below the board, where it paints nothing, brings the pointer into the window:
             // a press in the same instant as the pointer's entry is not seen at its place.
             xdotool.Click(window, 270, 920);
-            Thread.Sleep(500);
             xdotool.Click(window, bx, by);
-            // Apart by more than a frame: a release and the next press in one frame read as one long press.
-            Thread.Sleep(500);
             xdotool.Click(window, gx, gy);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), game.StandardError);
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
@@ -45,11 +41,7 @@ public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper outp
             Assert.True(marked.Blue > marked.Red + 40 && marked.Blue > marked.Green + 20, $"the marked cell shows {marked}, not a blue mark");
             Assert.False(Near(marked, Blue, 30), $"the marked cell shows {marked}, the full colour instead of a half-transparent mark");
         }
-        finally
-        {
-            Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", null);
-            File.Delete(picture);
-        }
+        finally { File.Delete(picture); }
     }
 
     private static int CellPixels => (int)(2f / Height / (2 * ViewSize) * 960);

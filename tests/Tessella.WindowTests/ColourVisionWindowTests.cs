@@ -22,11 +22,10 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
         var picture = Path.Combine(Path.GetTempPath(), $"tessella-vision-{Guid.NewGuid():N}.png");
         WritePicture(picture);
         var artefacts = TestArtefacts.Folder(nameof(ColourVisionWindowTests) + "-board");
-        Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         try
         {
-            var off = Play(vision: 0, Path.Combine(artefacts, "board-aid-off.png"));
-            var on = Play(vision: 1, Path.Combine(artefacts, "board-aid-deuteranopia.png"));
+            var off = Play(picture, vision: 0, artefacts, "board-aid-off");
+            var on = Play(picture, vision: 1, artefacts, "board-aid-deuteranopia");
 
             var (unpaintedOff, unpaintedOn) = (CellPixels(off, UnpaintedCell), CellPixels(on, UnpaintedCell));
             output.WriteLine($"unpainted selected cell: off {Describe(unpaintedOff)}, on {Describe(unpaintedOn)}");
@@ -39,11 +38,7 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
                 Assert.True(differing <= 2, $"the aid changed the {name} ({differing} texels)");
             }
         }
-        finally
-        {
-            Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", null);
-            File.Delete(picture);
-        }
+        finally { File.Delete(picture); }
     }
 
     [WindowFact(NeedsXdotool = true)]
@@ -56,26 +51,22 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
             NotANewPlayer(dataDir, vision: 0);
             using var game = DesktopProcess.StartIn(display, dataDir, "--window", $"{WindowWidth}x{WindowHeight}");
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow(game);
+            var window = new GameWindow(display, xdotool.WaitForWindow(game), WindowWidth, WindowHeight, artefacts);
             game.WaitForLog("library interactive after");
-            Thread.Sleep(1000);
-            Press(xdotool, window, FirstPicture);
-            Thread.Sleep(3000);
-            var before = Shot(window, artefacts, "settings-1-board-before");
-            xdotool.Key(window, "Escape");
-            Thread.Sleep(1500);
+            window.WaitUntilSteady("settings-0-library");
+            game.WaitForLogAfter(() => Press(xdotool, window, FirstPicture), "Board ready");
+            var before = window.WaitUntilSteady("settings-1-board-before");
+            game.WaitForLogAfter(() => xdotool.Key(window.Id, "Escape"), "Home shown");
+            window.WaitUntilSteady("settings-1-home");
 
-            Press(xdotool, window, SettingsButton);
-            Thread.Sleep(900);
-            Press(xdotool, window, NextVision);
-            game.WaitForLog("Colour vision set to Deuteranopia");
-            Thread.Sleep(300);
-            Shot(window, artefacts, "settings-2-deuteranopia");
+            game.WaitForLogAfter(() => Press(xdotool, window, SettingsButton), "Home panel PanelSetting shown");
+            window.WaitUntilSteady("settings-2-settings");
+            game.WaitForLogAfter(() => Press(xdotool, window, NextVision), "Colour vision set to Deuteranopia");
+            window.WaitUntilSteady("settings-2-deuteranopia");
             Press(xdotool, window, CloseSettings);
-            Thread.Sleep(900);
-            Press(xdotool, window, FirstPicture);
-            Thread.Sleep(3000);
-            var after = Shot(window, artefacts, "settings-3-board-with-aid");
+            window.WaitUntilSteady("settings-2-closed");
+            game.WaitForLogAfter(() => Press(xdotool, window, FirstPicture), "Board ready");
+            var after = window.WaitUntilSteady("settings-3-board-with-aid");
 
             var button = new SKRectI(FirstButton.x - 25, FirstButton.y - 25, FirstButton.x + 25, FirstButton.y + 25);
             var buttonChanged = Changed(before, after, button);
@@ -88,21 +79,20 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
     }
 
     /// <summary>Opens the picture with the aid set, paints one cell of the selected number and captures the opening view.</summary>
-    private Screenshot Play(int vision, string path)
+    private Screenshot Play(string picture, int vision, string artefacts, string name)
     {
         var dataDir = Directory.CreateTempSubdirectory("tessella-vision-data-").FullName;
         try
         {
             NotANewPlayer(dataDir, vision);
-            using var game = DesktopProcess.StartIn(display, dataDir, "--window", $"{WindowWidth}x{WindowHeight}");
+            using var game = DesktopProcess.StartOnPicture(display, picture, ["--window", $"{WindowWidth}x{WindowHeight}"], dataDir);
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow(game);
-            Thread.Sleep(2500);
+            var window = new GameWindow(display, xdotool.WaitForWindow(game), WindowWidth, WindowHeight, artefacts);
+            window.WaitForBoard(game);
             var (px, py, _) = CellCentre(PaintedCell.x, PaintedCell.y);
             Press(xdotool, window, (px, py));
-            xdotool.Move(window, WindowWidth / 2, 110);
-            Thread.Sleep(1200);
-            return WindowCapture.Save(display, window, WindowWidth, WindowHeight, path);
+            xdotool.Move(window.Id, WindowWidth / 2, 110);
+            return window.WaitUntilSteady(name);
         }
         finally { Directory.Delete(dataDir, recursive: true); }
     }
@@ -117,16 +107,11 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
         command.ExecuteNonQuery();
     }
 
-    private static void Press(Xdotool xdotool, string window, (int x, int y) at)
+    private static void Press(Xdotool xdotool, GameWindow window, (int x, int y) at)
     {
-        xdotool.Move(window, at.x, at.y);
-        Thread.Sleep(250);
-        xdotool.Click(window, at.x, at.y);
-        Thread.Sleep(250);
+        xdotool.Move(window.Id, at.x, at.y);
+        xdotool.Click(window.Id, at.x, at.y);
     }
-
-    private Screenshot Shot(string window, string artefacts, string name) =>
-        WindowCapture.Save(display, window, WindowWidth, WindowHeight, Path.Combine(artefacts, name + ".png"));
 
     private static int Changed(Screenshot a, Screenshot b, SKRectI region)
     {

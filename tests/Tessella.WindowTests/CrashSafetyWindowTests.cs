@@ -14,8 +14,10 @@ public sealed class CrashSafetyWindowTests(XvfbDisplay display, ITestOutputHelpe
     private const int DirectPictureId = 900001;
     // Window pixels at 540 x 960, as in the gameplay test: the board's middle, the first colour, the bucket.
     private static readonly (int x, int y) BoardMiddle = (270, 470), FirstColour = (52, 898), Bucket = (490, 606);
-    // Longer than the game's autosave interval (3 s) plus an encode and a write.
-    private static readonly TimeSpan PastAutosave = TimeSpan.FromSeconds(5.5);
+    // The moments of the kills under test, not waits for something to show: longer than the game's autosave
+    // interval (3 s) plus an encode and a write, and moments after a tool and a completion well inside that interval.
+    private static readonly TimeSpan PastAutosave = TimeSpan.FromSeconds(5.5), RightAfterTool = TimeSpan.FromSeconds(0.5),
+        RightAfterCompletion = TimeSpan.FromSeconds(1);
 
     [WindowFact(NeedsXdotool = true)]
     public void Painting_survives_kill_9_mid_stroke_and_right_after_a_tool()
@@ -26,10 +28,9 @@ public sealed class CrashSafetyWindowTests(XvfbDisplay display, ITestOutputHelpe
         try
         {
             // A stroke, a pause longer than the autosave, then a kill in the middle of the next stroke.
-            var savedFirst = Session(dataDir, picture, (xdotool, window) =>
+            var savedFirst = Session(dataDir, picture, (game, xdotool, window) =>
             {
                 xdotool.Click(window, FirstColour.x, FirstColour.y);
-                Thread.Sleep(300);
                 xdotool.Stroke(window, (BoardMiddle.x - 60, BoardMiddle.y), (BoardMiddle.x + 60, BoardMiddle.y));
                 Thread.Sleep(PastAutosave);
                 StartStrokeWithoutRelease(xdotool, window, (BoardMiddle.x - 60, BoardMiddle.y - 40));
@@ -38,12 +39,11 @@ public sealed class CrashSafetyWindowTests(XvfbDisplay display, ITestOutputHelpe
             Assert.True(savedFirst > 0, "nothing of the stroke painted well before the kill was saved");
 
             // A tool paints many cells at once and is saved at once: a kill half a second later keeps them.
-            var savedSecond = Session(dataDir, picture, (xdotool, window) =>
+            var savedSecond = Session(dataDir, picture, (game, xdotool, window) =>
             {
-                xdotool.Click(window, Bucket.x, Bucket.y);
-                Thread.Sleep(300);
-                xdotool.Click(window, BoardMiddle.x, BoardMiddle.y - 120);
-                Thread.Sleep(500);
+                game.WaitForLogAfter(() => xdotool.Click(window, Bucket.x, Bucket.y), "Tool Bucket taken");
+                game.WaitForLogAfter(() => xdotool.Click(window, BoardMiddle.x, BoardMiddle.y - 120), "Bucket painted");
+                Thread.Sleep(RightAfterTool);
             });
             output.WriteLine($"after the kill right after the bucket: {savedSecond} cells saved");
             Assert.True(savedSecond > savedFirst, $"the bucket's cells were lost ({savedFirst} -> {savedSecond})");
@@ -60,12 +60,11 @@ public sealed class CrashSafetyWindowTests(XvfbDisplay display, ITestOutputHelpe
         try
         {
             // One bucket covers the whole 5 x 5 picture: it completes, and the game is killed a second later.
-            var saved = Session(dataDir, picture, (xdotool, window) =>
+            var saved = Session(dataDir, picture, (game, xdotool, window) =>
             {
-                xdotool.Click(window, Bucket.x, Bucket.y);
-                Thread.Sleep(300);
-                xdotool.Click(window, BoardMiddle.x, BoardMiddle.y);
-                Thread.Sleep(1000);
+                game.WaitForLogAfter(() => xdotool.Click(window, Bucket.x, Bucket.y), "Tool Bucket taken");
+                game.WaitForLogAfter(() => xdotool.Click(window, BoardMiddle.x, BoardMiddle.y), $"Picture {DirectPictureId} complete");
+                Thread.Sleep(RightAfterCompletion);
             });
             Assert.Equal(25, saved);
             using var current = SKBitmap.Decode(Path.Combine(dataDir, "pictures", "current", $"{DirectPictureId}.png"));
@@ -81,22 +80,18 @@ public sealed class CrashSafetyWindowTests(XvfbDisplay display, ITestOutputHelpe
     /// files it left: the history (whole steps), the current image (a PNG of the picture's size) and
     /// prefs.db (intact). Returns the cells the history holds.
     /// </summary>
-    private int Session(string dataDir, string picture, Action<Xdotool, string> play)
+    private int Session(string dataDir, string picture, Action<DesktopProcess, Xdotool, string> play)
     {
-        Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
-        try
+        using (var game = DesktopProcess.StartOnPicture(display, picture, ["--window", "540x960"], dataDir))
         {
-            using var game = DesktopProcess.StartIn(display, dataDir, "--window", "540x960");
             var xdotool = new Xdotool(display);
             var window = xdotool.WaitForWindow(game);
-            Thread.Sleep(2000);
+            new GameWindow(display, window, 540, 960, TestArtefacts.Folder(nameof(CrashSafetyWindowTests))).WaitForBoard(game);
             xdotool.Move(window, BoardMiddle.x, BoardMiddle.y);
-            Thread.Sleep(300);
-            play(xdotool, window);
+            play(game, xdotool, window);
             Assert.False(game.HasExited, $"the game ended by itself: {game.StandardError}");
             game.KillHard();
         }
-        finally { Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", null); }
 
         using var original = SKBitmap.Decode(picture);
         var currentPath = Path.Combine(dataDir, "pictures", "current", $"{DirectPictureId}.png");

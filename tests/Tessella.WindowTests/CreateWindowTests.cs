@@ -24,36 +24,36 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
         WriteHalves(photo);
         using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}", "--offline");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow(game);
+        var window = new GameWindow(display, xdotool.WaitForWindow(game), WindowWidth, WindowHeight, artefacts);
         try
         {
             game.WaitForLog("library interactive after");
-            xdotool.Move(window, 270, 40);
-            Thread.Sleep(300);
+            xdotool.Move(window.Id, 270, 40);
 
-            XdndDrop.Files(display, window, 270, 480, photo);
-            Thread.Sleep(1500);
-            var framing = Shot(window, artefacts, "1-framing");
-            Assert.True(Near(framing.At(LeftOfView.x, LeftOfView.y), Red, 30), $"the view's left is not the photo's red: {framing.At(LeftOfView.x, LeftOfView.y)}");
-            Assert.True(Near(framing.At(RightOfView.x, RightOfView.y), Blue, 30), $"the view's right is not the photo's blue: {framing.At(RightOfView.x, RightOfView.y)}");
+            game.WaitForLogAfter(() => XdndDrop.Files(display, window.Id, 270, 480, photo), "ready to frame");
+            bool RedLeft(Screenshot s) => Near(s.At(LeftOfView.x, LeftOfView.y), Red, 30);
+            bool BlueRight(Screenshot s) => Near(s.At(RightOfView.x, RightOfView.y), Blue, 30);
+            var framing = window.WaitFor("1-framing", s => RedLeft(s) && BlueRight(s));
+            Assert.True(RedLeft(framing), $"the view's left is not the photo's red: {framing.At(LeftOfView.x, LeftOfView.y)}");
+            Assert.True(BlueRight(framing), $"the view's right is not the photo's blue: {framing.At(RightOfView.x, RightOfView.y)}");
+            window.WaitUntilSteady("1-framing");
 
-            xdotool.Click(window, UsePicture.x, UsePicture.y);
-            Thread.Sleep(2500);
-            var board = Shot(window, artefacts, "2-board");
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, UsePicture.x, UsePicture.y), "Board ready");
+            var board = window.WaitUntilSteady("2-board");
             Assert.True(IsGray(board.At(LeftOfBoard.x, LeftOfBoard.y)) && IsGray(board.At(RightOfBoard.x, RightOfBoard.y)), "the board does not show the gray picture");
 
             // Paint where the photo had the selected number's colour: the first tap zooms in there, the second paints.
             var selected = board.At(FirstDisc.x, FirstDisc.y);
             var (colour, at) = selected.Red > selected.Blue ? (Red, LeftOfBoard) : (Blue, RightOfBoard);
-            xdotool.Click(window, at.x, at.y);
-            Thread.Sleep(1000);
-            xdotool.Click(window, at.x, at.y);
-            Thread.Sleep(600);
-            var painted = Shot(window, artefacts, "3-painted");
+            xdotool.Click(window.Id, at.x, at.y);
+            window.WaitUntilSteady("3-zoomed");
+            xdotool.Click(window.Id, at.x, at.y);
             var around = new SKRectI(at.x - 3, at.y - 3, at.x + 4, at.y + 4);
-            Assert.True(Share(painted, around, c => Near(c, colour, 40)) > 0.3, $"the tapped cell is not painted: {painted.At(at.x, at.y)}");
+            bool IsPainted(Screenshot s) => Share(s, around, c => Near(c, colour, 40)) > 0.3;
+            var painted = window.WaitFor("3-painted", IsPainted);
+            Assert.True(IsPainted(painted), $"the tapped cell is not painted: {painted.At(at.x, at.y)}");
 
-            WindowManagerClose.Send(display, window);
+            WindowManagerClose.Send(display, window.Id);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not exit after the close\n{game.StandardError}");
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
         }
@@ -74,9 +74,6 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
     }
-
-    private Screenshot Shot(string window, string artefacts, string name) =>
-        WindowCapture.Save(display, window, WindowWidth, WindowHeight, Path.Combine(artefacts, name + ".png"));
 
     private static double Share(Screenshot shot, SKRectI region, Func<SKColor, bool> test)
     {

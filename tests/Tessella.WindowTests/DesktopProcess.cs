@@ -39,6 +39,7 @@ public sealed class DesktopProcess : IDisposable
         info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("TESSELLA_DATA_DIR");
+        info.Environment.Remove(Tessella.Board.BoardDirectOpen.EnvironmentVariable);
         info.Environment["XDG_PICTURES_DIR"] = PicturesDir;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             if (value.Length == 0) info.Environment.Remove(name);
@@ -60,14 +61,21 @@ public sealed class DesktopProcess : IDisposable
     public static DesktopProcess StartWith(XvfbDisplay display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
         new(display.Name, DesktopAssembly, args, environment: environment);
 
+    /// <summary>
+    /// The game opening a picture file straight on the board, asked through its own environment so that
+    /// classes running side by side each open theirs. The player is past the tutorial unless
+    /// <paramref name="firstVisit"/>, with more integer preferences stored before the start (such as glitter
+    /// on); the data folder is the caller's when given (kept after the run).
+    /// </summary>
+    public static DesktopProcess StartOnPicture(XvfbDisplay display, string picture, string[] args, string? dataDir = null,
+        bool firstVisit = false, IReadOnlyDictionary<string, int>? preferences = null) =>
+        new(display.Name, DesktopAssembly, args, dataDir, new Dictionary<string, string> { [Tessella.Board.BoardDirectOpen.EnvironmentVariable] = picture },
+            firstVisit ? null : new Dictionary<string, int>(TutorialDone.Concat(preferences ?? new Dictionary<string, int>())));
+
     /// <summary>A data folder whose player has been through the first-picture tutorial, for tests of painting itself.</summary>
     public static DesktopProcess StartAfterTutorial(XvfbDisplay display, params string[] args) => new(display.Name, DesktopAssembly, args, preferences: TutorialDone);
 
     private static readonly Dictionary<string, int> TutorialDone = new() { [Tessella.Shell.StringConstants.NEW_TUTORIAL] = 1 };
-
-    /// <summary>After the tutorial, with more integer preferences stored before the start (such as glitter on).</summary>
-    public static DesktopProcess StartWithPreferences(XvfbDisplay display, IReadOnlyDictionary<string, int> preferences, params string[] args) =>
-        new(display.Name, DesktopAssembly, args, preferences: new Dictionary<string, int>(TutorialDone.Concat(preferences)));
 
     private static void StorePreferences(string dataDir, IReadOnlyDictionary<string, int> preferences)
     {
@@ -100,19 +108,37 @@ public sealed class DesktopProcess : IDisposable
     public string StandardOutput { get { lock (output) return output.ToString(); } }
     public string StandardError { get { lock (errors) return errors.ToString(); } }
 
-    /// <summary>Waits until the game has logged <paramref name="text"/>; fails at once if the game ends first.</summary>
-    public void WaitForLog(string text)
+    /// <summary>How much the game has logged so far: a wait from here finds only what it logs next.</summary>
+    public int LogLength { get { lock (errors) return errors.Length; } }
+
+    /// <summary>
+    /// Waits until the game has logged <paramref name="text"/> (past <paramref name="from"/>, a <see cref="LogLength"/>
+    /// read earlier); fails at once if the game ends first.
+    /// </summary>
+    public void WaitForLog(string text, int from = 0) =>
+        WaitUntil(() => StandardError.IndexOf(text, from, StringComparison.Ordinal) >= 0, $"\"{text}\" in its log");
+
+    /// <summary>Waits until <paramref name="done"/> holds (what the game wrote, say), failing at once if the game ends first and with its log.</summary>
+    public void WaitUntil(Func<bool> done, string what)
     {
         var watch = Stopwatch.StartNew();
-        while (!StandardError.Contains(text, StringComparison.Ordinal))
+        while (!done())
         {
-            if (HasExited) throw new InvalidOperationException($"the game ended before logging \"{text}\"\n{StandardError}");
-            if (watch.Elapsed > LogTimeout) throw new TimeoutException($"\"{text}\" was not logged within {LogTimeout.TotalSeconds} s\n{StandardError}");
+            if (HasExited) throw new InvalidOperationException($"the game ended before {what}\n{StandardError}");
+            if (watch.Elapsed > WaitTimeout) throw new TimeoutException($"no {what} within {WaitTimeout.TotalSeconds} s\n{StandardError}");
             Thread.Sleep(50);
         }
     }
 
-    private static readonly TimeSpan LogTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan WaitTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>Does what a player does and waits until the game logs <paramref name="text"/> in answer, not for an earlier line alike.</summary>
+    public void WaitForLogAfter(Action action, string text)
+    {
+        var from = LogLength;
+        action();
+        WaitForLog(text, from);
+    }
 
     /// <summary>Waits for the process to end; false (and the process killed) when it overran.</summary>
     public bool WaitForExit(TimeSpan timeout)

@@ -19,46 +19,38 @@ public sealed class DiskFullWindowTests(XvfbDisplay display, ITestOutputHelper o
         using var disk = SmallTmpfs.Mount("2m");
         var picture = Path.Combine(Path.GetTempPath(), $"tessella-star-{Guid.NewGuid():N}.png");
         File.WriteAllBytes(picture, BuiltInPicture.Png(StarId));
-        Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         try
         {
-            using var game = DesktopProcess.StartIn(display, disk.Folder, "--window", "540x960");
+            using var game = DesktopProcess.StartOnPicture(display, picture, ["--window", "540x960"], disk.Folder);
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow(game);
-            Thread.Sleep(2000);
+            var window = new GameWindow(display, xdotool.WaitForWindow(game), 540, 960, TestArtefacts.Folder(nameof(DiskFullWindowTests)));
+            window.WaitForBoard(game);
             var filler = disk.Fill();
 
-            xdotool.Move(window, BoardMiddle.x, BoardMiddle.y);
-            Thread.Sleep(300);
-            xdotool.Click(window, FirstColour.x, FirstColour.y);
-            Thread.Sleep(300);
-            xdotool.Stroke(window, (BoardMiddle.x - 60, BoardMiddle.y), (BoardMiddle.x + 60, BoardMiddle.y));
-            Thread.Sleep(1500);
+            xdotool.Move(window.Id, BoardMiddle.x, BoardMiddle.y);
+            xdotool.Click(window.Id, FirstColour.x, FirstColour.y);
+            xdotool.Stroke(window.Id, (BoardMiddle.x - 60, BoardMiddle.y), (BoardMiddle.x + 60, BoardMiddle.y));
+            game.WaitForLog("Preferences cannot be saved");
 
-            var shot = WindowCapture.Save(display, window, 540, 960, Path.Combine(Path.GetTempPath(), $"tessella-diskfull-{Guid.NewGuid():N}.png"));
-            var notice = shot.FractionMatching(new SKRectI(40, 40, 500, 120), NoticeRed, tolerance: 24);
+            double Notice(Screenshot s) => s.FractionMatching(new SKRectI(40, 40, 500, 120), NoticeRed, tolerance: 24);
+            var notice = Notice(window.WaitFor("notice", s => Notice(s) > 0.3));
             output.WriteLine($"notice red over {notice:P0} of its band");
             Assert.True(notice > 0.3, $"no cannot-save notice on screen ({notice:P0} red)\n{game.StandardError}");
-            Assert.Contains("Preferences cannot be saved", game.StandardError);
             Assert.False(game.HasExited, game.StandardError);
 
             File.Delete(filler);
             // The next autosave and the next preference flush retry what failed.
-            Thread.Sleep(5000);
+            game.WaitForLog("Preferences saved again");
+            game.WaitUntil(() => PaintingSaved(disk.Folder), "painting saved once space returned");
             Assert.False(game.HasExited, game.StandardError);
-            Assert.Contains("Preferences saved again", game.StandardError);
             game.KillHard();
         }
-        finally
-        {
-            Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", null);
-            File.Delete(picture);
-        }
+        finally { File.Delete(picture); }
 
-        Assert.Contains($"\"id\":{DirectPictureId}", File.ReadAllText(Path.Combine(disk.Folder, "inprogress.json")));
-        var history = File.ReadAllBytes(Path.Combine(disk.Folder, "histories", $"{DirectPictureId}.bin"));
+        Assert.Contains($"\"id\":{DirectPictureId}", File.ReadAllText(InProgressList(disk.Folder)));
+        var history = File.ReadAllBytes(HistoryFile(disk.Folder));
         Assert.True(history.Length >= 2 && history.Length % 2 == 0, $"history of {history.Length} bytes");
-        using var current = SKBitmap.Decode(Path.Combine(disk.Folder, "pictures", "current", $"{DirectPictureId}.png"));
+        using var current = SKBitmap.Decode(CurrentImage(disk.Folder));
         Assert.NotNull(current);
         using var connection = new SqliteConnection($"Data Source={Path.Combine(disk.Folder, "prefs.db")};Pooling=False");
         connection.Open();
@@ -66,6 +58,14 @@ public sealed class DiskFullWindowTests(XvfbDisplay display, ITestOutputHelper o
         read.CommandText = $"SELECT int_value FROM prefs WHERE key = 'pic_modified_{DirectPictureId}'";
         Assert.Equal(1L, read.ExecuteScalar());
     }
+
+    private static string InProgressList(string dataDir) => Path.Combine(dataDir, "inprogress.json");
+    private static string HistoryFile(string dataDir) => Path.Combine(dataDir, "histories", $"{DirectPictureId}.bin");
+    private static string CurrentImage(string dataDir) => Path.Combine(dataDir, "pictures", "current", $"{DirectPictureId}.png");
+
+    /// <summary>The list, the history and the image that hold the painting are all on the disk.</summary>
+    private static bool PaintingSaved(string dataDir) =>
+        File.Exists(InProgressList(dataDir)) && File.Exists(HistoryFile(dataDir)) && new FileInfo(HistoryFile(dataDir)).Length >= 2 && File.Exists(CurrentImage(dataDir));
 
     /// <summary>A tmpfs of a given size on a fresh folder, unmounted on dispose; needs root.</summary>
     internal sealed class SmallTmpfs : IDisposable

@@ -41,11 +41,7 @@ public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutpu
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"glitter's extra work zoomed out: median {glitter.WorkMedian - zoomedOut.WorkMedian:F2} ms ({glitter.WorkMedian / zoomedOut.WorkMedian:F2} x without glitter)"));
         }
-        finally
-        {
-            Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", null);
-            Directory.Delete(folder, recursive: true);
-        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 
     private sealed record Figures(string Work, string Present, string Interval, double WorkMedian, double WorkP99);
@@ -53,16 +49,14 @@ public sealed partial class FrameWorkWindowTests(XvfbDisplay display, ITestOutpu
     /// <summary>Runs the game on the picture, zooms with ten wheel steps, then strokes until it exits.</summary>
     private Figures Measure(string picture, string? wheelButton, bool glitter = false)
     {
-        Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         var preferences = new Dictionary<string, int> { [Tessella.Shell.StringConstants.SPARKLE] = glitter ? 1 : 0 };
-        using var game = DesktopProcess.StartWithPreferences(display, preferences, "--window", "540x960", "--frames", $"{Frames}", "--frame-stats");
+        using var game = DesktopProcess.StartOnPicture(display, picture, ["--window", "540x960", "--frames", $"{Frames}", "--frame-stats"], preferences: preferences);
         var xdotool = new Xdotool(display);
         var window = xdotool.WaitForWindow(game);
-        Thread.Sleep(1000);
+        game.WaitForLog(File.Exists(picture) ? "Board ready" : "not opened");
         xdotool.Run("mousemove", "--window", window, $"{(Board.left + Board.right) / 2}", $"{(Board.top + Board.bottom) / 2}", "sleep", "0.3");
         if (wheelButton != null)
             for (var step = 0; step < 10; step++) xdotool.Run("click", wheelButton, "sleep", "0.04");
-        Thread.Sleep(200);
         Stroke(xdotool, window, game);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.StandardError);
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");

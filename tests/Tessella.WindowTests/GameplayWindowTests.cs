@@ -16,29 +16,23 @@ public sealed class GameplayWindowTests(XvfbDisplay display, ITestOutputHelper o
     {
         var picture = Path.Combine(Path.GetTempPath(), $"tessella-star-{Guid.NewGuid():N}.png");
         File.WriteAllBytes(picture, BuiltInPicture(StarId));
-        Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         try
         {
-            using var game = DesktopProcess.StartAfterTutorial(display, "--window", "540x960", "--frames", "600", "--screenshot", "play.png");
+            using var game = DesktopProcess.StartOnPicture(display, picture, ["--window", "540x960", "--frames", "600", "--screenshot", "play.png"]);
             var xdotool = new Xdotool(display);
             var window = xdotool.WaitForWindow(game);
-            Thread.Sleep(2000);
-            // The pointer enters first: a press in the same instant as its entry is not seen at its place.
-            Run(xdotool, "mousemove", "--window", window, $"{BoardMiddle.x}", $"{BoardMiddle.y}", "sleep", "0.3");
-            foreach (var _ in Enumerable.Range(0, 3)) Run(xdotool, "click", "4", "sleep", "0.04");
-            Thread.Sleep(300);
+            new GameWindow(display, window, 540, 960, TestArtefacts.Folder(nameof(GameplayWindowTests))).WaitForBoard(game);
+            xdotool.Move(window, BoardMiddle.x, BoardMiddle.y);
+            xdotool.WheelForward(window, BoardMiddle.x, BoardMiddle.y, steps: 3);
             xdotool.Click(window, FirstColour.x, FirstColour.y);
-            Thread.Sleep(300);
             // A stroke: press, rest past 0.1 s so the drag paints instead of panning, then move.
             var stroke = new List<string> { "mousemove", "--window", window, $"{BoardMiddle.x - 60}", $"{BoardMiddle.y}", "mousedown", "1", "sleep", "0.2" };
             for (var step = 1; step <= 12; step++)
                 stroke.AddRange(["mousemove", "--window", window, $"{BoardMiddle.x - 60 + step * 10}", $"{BoardMiddle.y}", "sleep", "0.03"]);
-            stroke.AddRange(["mouseup", "1"]);
+            stroke.AddRange(["mouseup", "1", "sleep", Xdotool.HoldSeconds]);
             Run(xdotool, [.. stroke]);
-            Thread.Sleep(300);
-            xdotool.Click(window, Bucket.x, Bucket.y);
-            Thread.Sleep(300);
-            xdotool.Click(window, BoardMiddle.x, BoardMiddle.y - 120);
+            game.WaitForLogAfter(() => xdotool.Click(window, Bucket.x, Bucket.y), "Tool Bucket taken");
+            game.WaitForLogAfter(() => xdotool.Click(window, BoardMiddle.x, BoardMiddle.y - 120), "Bucket painted");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), game.StandardError);
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
 
@@ -54,11 +48,7 @@ public sealed class GameplayWindowTests(XvfbDisplay display, ITestOutputHelper o
             Assert.True(start.Green > start.Red + 40, $"the progress bar's start shows {start}, not its green fill");
             Assert.False(end.Green > end.Red + 40, $"the progress bar is full ({end}) after a few strokes");
         }
-        finally
-        {
-            Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", null);
-            File.Delete(picture);
-        }
+        finally { File.Delete(picture); }
     }
 
     private static void Run(Xdotool xdotool, params string[] args)

@@ -12,27 +12,25 @@ public sealed partial class HomeFlowWindowTests
         var artefacts = TestArtefacts.Folder(nameof(HomeFlowWindowTests) + "-export");
         using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow(game);
+        var window = Window(xdotool.WaitForWindow(game), artefacts);
         try
         {
             WaitForLibrary(game);
-            Thread.Sleep(500);
-            xdotool.Move(window, 270, 40);
-            Thread.Sleep(300);
-            OpenStar(xdotool, window);
-            PaintToTheEnd(xdotool, window, star);
-            WaitForFinishedScreen(window, artefacts, star);
+            window.WaitFor("1-library", s => Share(s, FirstLibraryCard, IsGray) > 0.1);
+            xdotool.Move(window.Id, 270, 40);
+            OpenStar(game, xdotool, window);
+            PaintToTheEnd(game, xdotool, window.Id, star);
+            WaitForFinishedScreen(game, window, star);
 
-            xdotool.Click(window, SaveButton.x, SaveButton.y);
+            xdotool.Click(window.Id, SaveButton.x, SaveButton.y);
             var folder = Path.Combine(game.PicturesDir, "Tessella");
             var files = WaitForExport(folder, game);
-            Thread.Sleep(500);
-            Shot(window, artefacts, "10-saved");
+            window.WaitUntilSteady("10-saved");
             Assert.Equal([".gif", ".mp4", ".png"], files.Select(Path.GetExtension).Order());
             Assert.All(files, f => Assert.Matches($@"tessella-{StarId}-\d{{8}}T\d{{6}}Z\.", Path.GetFileName(f)));
             Assert.All(files, f => Assert.True(new FileInfo(f).Length > 0, $"{f} is empty"));
 
-            WindowManagerClose.Send(display, window);
+            WindowManagerClose.Send(display, window.Id);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not exit after the close\n{game.StandardError}");
         }
         finally
@@ -44,15 +42,12 @@ public sealed partial class HomeFlowWindowTests
     /// <summary>The three finished files, once no temporary one is left beside them.</summary>
     private static string[] WaitForExport(string folder, DesktopProcess game)
     {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(60))
+        string[] files = [];
+        game.WaitUntil(() =>
         {
-            var files = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
-            if (files.Length == 3 && files.All(f => !f.EndsWith(".part", StringComparison.Ordinal) && !Path.GetFileName(f).StartsWith('.')))
-                return files;
-            Assert.False(game.HasExited, $"the game ended during the export\n{game.StandardError}");
-            Thread.Sleep(200);
-        }
-        throw new TimeoutException($"the export did not finish in {folder}\n{game.StandardError}");
+            files = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+            return files.Length == 3 && files.All(f => !f.EndsWith(".part", StringComparison.Ordinal) && !Path.GetFileName(f).StartsWith('.'));
+        }, $"finished export in {folder}");
+        return files;
     }
 }

@@ -23,31 +23,31 @@ public sealed partial class HomeFlowWindowTests
         var (first, other) = (second[0], second.OrderByDescending(c => Math.Abs(c.x - second[0].x) + Math.Abs(c.y - second[0].y)).First());
         try
         {
-            var window = xdotool.WaitForWindow(game);
+            var window = Window(xdotool.WaitForWindow(game), artefacts);
             WaitForLibrary(game);
-            xdotool.Move(window, 270, 40);
-            Thread.Sleep(300);
-            OpenStar(xdotool, window);
+            window.WaitFor("mouse-0-library", s => Share(s, FirstLibraryCard, IsGray) > 0.1);
+            xdotool.Move(window.Id, 270, 40);
+            OpenStar(game, xdotool, window);
 
             // Number 1 is selected at start: number 2 has to be chosen by clicking its button.
-            xdotool.Click(window, SecondColour.x, SecondColour.y);
-            Thread.Sleep(300);
-            Tap(xdotool, window, first);
+            xdotool.Click(window.Id, SecondColour.x, SecondColour.y);
+            Tap(xdotool, window.Id, first);
 
-            xdotool.Click(window, Bucket.x, Bucket.y);
-            Thread.Sleep(300);
-            var taken = Shot(window, artefacts, "mouse-1-bucket-taken");
-            xdotool.Click(window, Bucket.x, Bucket.y);
-            Thread.Sleep(300);
-            var putDown = Shot(window, artefacts, "mouse-2-bucket-put-down");
+            bool Taken(Screenshot s) => Near(s.At(BucketDisc.x, BucketDisc.y), SelectedTool, 30);
+            bool PutDown(Screenshot s) => Near(s.At(BucketDisc.x, BucketDisc.y), SKColors.White, 12);
+            xdotool.Click(window.Id, Bucket.x, Bucket.y);
+            var taken = window.WaitFor("mouse-1-bucket-taken", Taken);
+            xdotool.Click(window.Id, Bucket.x, Bucket.y);
+            var putDown = window.WaitFor("mouse-2-bucket-put-down", PutDown);
             output.WriteLine($"bucket disc: taken {taken.At(BucketDisc.x, BucketDisc.y)}, put down {putDown.At(BucketDisc.x, BucketDisc.y)}");
-            Assert.True(Near(taken.At(BucketDisc.x, BucketDisc.y), SelectedTool, 30), "clicking the bucket did not take it");
-            Assert.True(Near(putDown.At(BucketDisc.x, BucketDisc.y), SKColors.White, 12), "clicking the taken bucket did not put it down");
+            Assert.True(Taken(taken), "clicking the bucket did not take it");
+            Assert.True(PutDown(putDown), "clicking the taken bucket did not put it down");
 
-            Tap(xdotool, window, other);
-            var painted = Shot(window, artefacts, "mouse-3-painted-540x960");
+            Tap(xdotool, window.Id, other);
+            bool IsPainted(Screenshot s, (int x, int y) cell) => Share(s, CellRect(cell.x, cell.y), c => Near(c, star.Palette[1], 14)) > 0.4;
+            var painted = window.WaitFor("mouse-3-painted-540x960", s => IsPainted(s, first) && IsPainted(s, other));
             foreach (var cell in new[] { first, other })
-                Assert.True(Share(painted, CellRect(cell.x, cell.y), c => Near(c, star.Palette[1], 14)) > 0.4, $"cell {cell} of number 2 is not painted");
+                Assert.True(IsPainted(painted, cell), $"cell {cell} of number 2 is not painted");
             // With the bucket put down, the tap painted one cell: number 2's other cells around it stay gray.
             var untouched = second.Where(c => c != first && c != other && Math.Abs(c.x - other.x) <= 1 && Math.Abs(c.y - other.y) <= 1).ToArray();
             foreach (var cell in untouched)
@@ -66,27 +66,26 @@ public sealed partial class HomeFlowWindowTests
         using var again = DesktopProcess.StartIn(display, game.DataDir, "--window", $"{WindowWidth}x{WindowHeight}");
         try
         {
-            var window = xdotool.WaitForWindow(again);
+            var window = Window(xdotool.WaitForWindow(again), artefacts);
             WaitForLibrary(again);
-            xdotool.Move(window, 270, 40);
-            Thread.Sleep(300);
-            OpenStar(xdotool, window);
-            var restarted = Shot(window, artefacts, "mouse-4-restarted");
+            window.WaitFor("mouse-3-library", s => Share(s, FirstLibraryCard, IsGray) > 0.1);
+            xdotool.Move(window.Id, 270, 40);
+            OpenStar(again, xdotool, window);
+            var restarted = window.Shot("mouse-4-restarted");
             foreach (var cell in new[] { first, other })
                 Assert.True(Share(restarted, CellRect(cell.x, cell.y), c => Near(c, star.Palette[1], 14)) > 0.4, $"cell {cell} painted before SIGTERM is not painted after the restart");
 
             // Dragged to a landscape window: the same screen lays out again at once.
             // Into the display's corner first: a window reaching past the display's edge cannot be captured.
-            xdotool.Run("windowmove", window, "0", "0");
-            xdotool.Run("windowsize", window, "1280", "900");
-            Thread.Sleep(1000);
-            var landscape = WindowCapture.Save(display, window, 1280, 900, Path.Combine(artefacts, "mouse-5-1280x900.png"));
+            xdotool.Run("windowmove", window.Id, "0", "0");
+            again.WaitForLogAfter(() => xdotool.Run("windowsize", window.Id, "1280", "900"), "Window resized to 1280x900");
+            var landscape = new GameWindow(display, window.Id, 1280, 900, artefacts).WaitUntilSteady("mouse-5-1280x900");
             // The palette's first button, its colour beside its number: (20 + 24 + 75) reference units in, 125 up, at 900 / 1920.
             var scale = 900 / 1920f;
             var (bx, by) = ((int)((20 + 24 + 75 - 40) * scale), (int)(900 - 125 * scale));
             Assert.True(Near(landscape.At(bx, by), star.Palette[0], 14), $"the palette's first button is not at ({bx}, {by}) at 1280 x 900: {landscape.At(bx, by)}");
             Assert.True(Share(landscape, new SKRectI(440, 200, 840, 700), c => IsGray(c) || IsStarColour(c, star)) > 0.2, "the board is not in the middle of the landscape window");
-            WindowManagerClose.Send(display, window);
+            WindowManagerClose.Send(display, window.Id);
             Assert.True(again.WaitForExit(TimeSpan.FromSeconds(30)), again.StandardError);
         }
         finally
@@ -99,6 +98,5 @@ public sealed partial class HomeFlowWindowTests
     {
         var (sx, sy) = CellCentre(cell.x, cell.y);
         xdotool.Click(window, sx, sy);
-        Thread.Sleep(350);
     }
 }

@@ -15,29 +15,24 @@ public sealed partial class HomeFlowWindowTests
         var artefacts = TestArtefacts.Folder(nameof(HomeFlowWindowTests) + "-search");
         using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow(game);
+        var window = Window(xdotool.WaitForWindow(game), artefacts);
         try
         {
             WaitForLibrary(game);
-            Thread.Sleep(500);
-            var library = Shot(window, artefacts, "1-library");
-            Assert.True(library.FractionMatching(BannerArea, BannerPurple) > 0.5, "the collections banner is not showing");
+            bool ShowsBanner(Screenshot s) => s.FractionMatching(BannerArea, BannerPurple) > 0.5;
+            var library = window.WaitFor("1-library", ShowsBanner);
+            Assert.True(ShowsBanner(library), "the collections banner is not showing");
 
-            xdotool.Move(window, SearchField.x, SearchField.y);
-            Thread.Sleep(300);
-            xdotool.Click(window, SearchField.x, SearchField.y);
-            Thread.Sleep(300);
-            xdotool.Type(window, "cat");
-            Thread.Sleep(500);
-            xdotool.Key(window, "Return");
-            Thread.Sleep(1500);
-            var results = Shot(window, artefacts, "2-results");
+            xdotool.Move(window.Id, SearchField.x, SearchField.y);
+            xdotool.Click(window.Id, SearchField.x, SearchField.y);
+            xdotool.Type(window.Id, "cat");
+            game.WaitForLogAfter(() => xdotool.Key(window.Id, "Return"), "Search results \"cat\"");
+            var results = window.WaitUntilSteady("2-results", new SKRectI(0, 100, WindowWidth, WindowHeight));
             Assert.True(results.FractionMatching(BannerArea, BannerPurple) < 0.05, "the results panel does not cover the library");
             Assert.True(Share(results, FirstResultCard, IsGray) > 0.1, "the first result does not show a gray picture");
 
-            xdotool.Click(window, FirstResultCard.MidX, FirstResultCard.MidY);
-            Thread.Sleep(2500);
-            var board = Shot(window, artefacts, "3-board");
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, FirstResultCard.MidX, FirstResultCard.MidY), "Board ready");
+            var board = window.WaitUntilSteady("3-board");
             Assert.True(board.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) < 0.5, "the result did not open on the board");
         }
         finally

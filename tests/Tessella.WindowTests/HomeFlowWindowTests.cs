@@ -27,8 +27,6 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
     private static readonly SKColor HomeHeader = new(0xFF, 0xFF, 0xFF);
     private static readonly SKColor HomeBackground = new(0xF4, 0xF1, 0xFA);
 
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
-
     [WindowFact(NeedsXdotool = true)]
     public void A_new_player_paints_the_star_finds_it_in_my_work_finishes_it_and_replays_it()
     {
@@ -37,21 +35,18 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
         output.WriteLine($"screenshots and log: {artefacts}");
         using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow(game);
+        var window = Window(xdotool.WaitForWindow(game), artefacts);
         try
         {
             var interactiveMs = WaitForLibrary(game);
             output.WriteLine($"library interactive after {interactiveMs} ms");
-            Thread.Sleep(500);
-            var library = Shot(window, artefacts, "1-library");
-            Assert.True(library.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) > 0.9, "the home header is not showing");
+            var library = window.WaitFor("1-library", s => ShowsHome(s) && Share(s, FirstLibraryCard, IsGray) > 0.1);
+            Assert.True(ShowsHome(library), "the home header is not showing");
             Assert.True(Share(library, FirstLibraryCard, IsGray) > 0.1, "the first library card does not show the gray star");
 
-            // Into the window first: a press in the same instant as the pointer's entry is not seen at its place.
-            xdotool.Move(window, 270, 40);
-            Thread.Sleep(300);
-            OpenStar(xdotool, window, skipTutorial: true);
-            var board = Shot(window, artefacts, "2-board");
+            xdotool.Move(window.Id, 270, 40);
+            OpenStar(game, xdotool, window, skipTutorial: true);
+            var board = window.Shot("2-board");
             Assert.True(board.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) < 0.5, "the home header is still showing");
             Assert.True(Share(board, CellRect(7, 8), IsGray) > 0.5, "the board does not show the gray star");
 
@@ -59,47 +54,47 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
             foreach (var (x, y) in painted)
             {
                 var (sx, sy) = CellCentre(x, y);
-                xdotool.Click(window, sx, sy);
-                Thread.Sleep(350);
+                xdotool.Click(window.Id, sx, sy);
             }
-            var paintedShot = Shot(window, artefacts, "3-painted");
-            foreach (var (x, y) in painted)
-                Assert.True(Share(paintedShot, CellRect(x, y), c => Near(c, star.Palette[0], 14)) > 0.4, $"cell ({x}, {y}) is not painted");
+            bool IsPainted(Screenshot shot, (int x, int y) cell) => Share(shot, CellRect(cell.x, cell.y), c => Near(c, star.Palette[0], 14)) > 0.4;
+            var paintedShot = window.WaitFor("3-painted", s => painted.All(c => IsPainted(s, c)));
+            foreach (var cell in painted)
+                Assert.True(IsPainted(paintedShot, cell), $"cell {cell} is not painted");
 
-            xdotool.Key(window, "Escape");
-            Thread.Sleep(800);
-            var home = Shot(window, artefacts, "4-home");
-            Assert.True(home.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) > 0.9, "Escape did not lead home");
-            xdotool.Click(window, MyWorkTab.x, MyWorkTab.y);
-            Thread.Sleep(800);
-            var myWork = Shot(window, artefacts, "5-mywork");
-            Assert.True(Share(myWork, FirstInProgressCard, c => Near(c, star.Palette[0], 14)) > 0.002, "My Work's first card does not show the painted cells");
-            Assert.True(Share(myWork, FirstInProgressCard, IsGray) > 0.05, "My Work's first card does not show the star's unpainted cells");
+            xdotool.Key(window.Id, "Escape");
+            var home = window.WaitFor("4-home", ShowsHome);
+            Assert.True(ShowsHome(home), "Escape did not lead home");
+            xdotool.Click(window.Id, MyWorkTab.x, MyWorkTab.y);
+            bool ShowsPaintedCells(Screenshot s) => Share(s, FirstInProgressCard, c => Near(c, star.Palette[0], 14)) > 0.002;
+            bool ShowsUnpaintedCells(Screenshot s) => Share(s, FirstInProgressCard, IsGray) > 0.05;
+            var myWork = window.WaitFor("5-mywork", s => ShowsPaintedCells(s) && ShowsUnpaintedCells(s));
+            Assert.True(ShowsPaintedCells(myWork), "My Work's first card does not show the painted cells");
+            Assert.True(ShowsUnpaintedCells(myWork), "My Work's first card does not show the star's unpainted cells");
 
-            xdotool.Click(window, LibraryTab.x, LibraryTab.y);
-            Thread.Sleep(500);
-            OpenStar(xdotool, window);
-            PaintToTheEnd(xdotool, window, star);
-            var finished = WaitForFinishedScreen(window, artefacts, star);
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, LibraryTab.x, LibraryTab.y), "Home panel PanelLibrary shown");
+            window.WaitUntilSteady("5-library");
+            OpenStar(game, xdotool, window);
+            PaintToTheEnd(game, xdotool, window.Id, star);
+            var finished = WaitForFinishedScreen(game, window, star);
             var finishedShare = Share(finished, FinishedPicture, c => IsStarColour(c, star));
             Assert.True(Share(finished, FinishedPicture, IsGray) < 0.01, "the finished picture still shows unpainted cells");
 
-            xdotool.Click(window, ReplayButton.x, ReplayButton.y);
-            Thread.Sleep(700);
-            var replaying = Shot(window, artefacts, "7-replaying");
-            var replayingShare = Share(replaying, FinishedPicture, c => IsStarColour(c, star));
-            xdotool.Click(window, ReplayButton.x, ReplayButton.y);
-            Thread.Sleep(150);
-            var restarted = Shot(window, artefacts, "8-restarted");
-            var restartedShare = Share(restarted, FinishedPicture, c => IsStarColour(c, star));
+            // Caught once the replay has visibly moved on from its start, then restarted by the second press.
+            double StarShare(Screenshot s) => Share(s, FinishedPicture, c => IsStarColour(c, star));
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, ReplayButton.x, ReplayButton.y), "Replay of picture 1001 started");
+            var faint = StarShare(window.WaitFor("7-replaying", s => StarShare(s) < finishedShare * 0.9));
+            var replayingShare = StarShare(window.WaitFor("7-replaying", s => StarShare(s) > faint));
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, ReplayButton.x, ReplayButton.y), "Replay of picture 1001 started");
+            var finishLine = game.LogLength;
+            var restartedShare = StarShare(window.WaitFor("8-restarted", s => StarShare(s) < replayingShare));
             output.WriteLine($"star colours: finished {finishedShare:P1}, replaying {replayingShare:P1}, restarted {restartedShare:P1}");
             Assert.True(replayingShare < finishedShare * 0.9, "the replay did not start from the faint image");
             Assert.True(restartedShare < replayingShare, "the replay did not restart");
-            Thread.Sleep(3000);
-            var replayed = Shot(window, artefacts, "9-replayed");
-            Assert.True(Share(replayed, FinishedPicture, c => IsStarColour(c, star)) > finishedShare * 0.9, "the replay did not reach the finished picture");
+            game.WaitForLog("Replay of picture 1001 finished", finishLine);
+            var replayed = window.WaitUntilSteady("9-replayed", FinishedPicture);
+            Assert.True(StarShare(replayed) > finishedShare * 0.9, "the replay did not reach the finished picture");
 
-            WindowManagerClose.Send(display, window);
+            WindowManagerClose.Send(display, window.Id);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not exit after the close\n{game.StandardError}");
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
         }
@@ -112,14 +107,8 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
     /// <summary>Waits for the start-up figure in the log; the library's rows are bound when it is written.</summary>
     private static long WaitForLibrary(DesktopProcess game)
     {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < StartTimeout)
-        {
-            if (InteractiveLine().Match(game.StandardError) is { Success: true } match) return long.Parse(match.Groups[1].Value);
-            Assert.False(game.HasExited, $"the game ended during start-up\n{game.StandardError}");
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException($"the library did not become interactive within {StartTimeout}\n{game.StandardError}");
+        game.WaitForLog("library interactive after");
+        return long.Parse(InteractiveLine().Match(game.StandardError).Groups[1].Value);
     }
 
     [GeneratedRegex(@"library interactive after (\d+) ms")]
@@ -129,54 +118,52 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
     /// Clicks the star's card, waits for the board, and zooms in one wheel step around the board's centre so taps
     /// paint. The first picture of an install starts with the tutorial, which the player skips when asked to.
     /// </summary>
-    internal static void OpenStar(Xdotool xdotool, string window, bool skipTutorial = false)
+    internal static void OpenStar(DesktopProcess game, Xdotool xdotool, GameWindow window, bool skipTutorial = false)
     {
         var card = FirstLibraryCard;
-        xdotool.Click(window, card.MidX, card.MidY);
-        Thread.Sleep(2000);
+        game.WaitForLogAfter(() => xdotool.Click(window.Id, card.MidX, card.MidY), $"Board ready: picture {StarId}");
         if (skipTutorial)
-        {
-            xdotool.Click(window, TutorialSkip.x, TutorialSkip.y);
-            Thread.Sleep(2200);
-        }
-        xdotool.WheelForward(window, BoardCentre.x, BoardCentre.y);
-        Thread.Sleep(500);
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, TutorialSkip.x, TutorialSkip.y), "Tutorial closed");
+        window.WaitUntilSteady("board-opened");
+        xdotool.WheelForward(window.Id, BoardCentre.x, BoardCentre.y);
+        window.WaitUntilSteady("board-zoomed");
     }
 
     /// <summary>
     /// Every number in turn, one stroke per row over that number's cells: a stroke paints the selected number's
     /// cells it passes and only marks the others; finishing a number selects the next.
     /// </summary>
-    private static void PaintToTheEnd(Xdotool xdotool, string window, BuiltInPicture star)
+    private static void PaintToTheEnd(DesktopProcess game, Xdotool xdotool, string window, BuiltInPicture star)
     {
         var halfCell = CellPixels / 2 - 2;
         for (var number = 1; number <= star.Palette.Length; number++)
         {
-            foreach (var row in star.CellsOf(number).GroupBy(c => c.y))
+            var strokes = () =>
             {
-                var (left, y) = CellCentre(row.Min(c => c.x), row.Key);
-                var (right, _) = CellCentre(row.Max(c => c.x), row.Key);
-                xdotool.Stroke(window, (Math.Max(3, left - halfCell), y), (Math.Min(WindowWidth - 3, right + halfCell), y));
-                Thread.Sleep(150);
-            }
-            Thread.Sleep(300);
+                foreach (var row in star.CellsOf(number).GroupBy(c => c.y))
+                {
+                    var (left, y) = CellCentre(row.Min(c => c.x), row.Key);
+                    var (right, _) = CellCentre(row.Max(c => c.x), row.Key);
+                    xdotool.Stroke(window, (Math.Max(3, left - halfCell), y), (Math.Min(WindowWidth - 3, right + halfCell), y));
+                }
+            };
+            // The last number's cells finish the picture instead of moving the selection on.
+            if (number < star.Palette.Length) game.WaitForLogAfter(strokes, $"Number {number + 1} selected");
+            else strokes();
         }
     }
 
-    private Screenshot WaitForFinishedScreen(string window, string artefacts, BuiltInPicture star)
+    private static Screenshot WaitForFinishedScreen(DesktopProcess game, GameWindow window, BuiltInPicture star)
     {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(40))
-        {
-            var shot = Shot(window, artefacts, "6-finished");
-            if (shot.At(5, 500) == HomeBackground && Share(shot, FinishedPicture, c => IsStarColour(c, star)) > 0.3) return shot;
-            Thread.Sleep(500);
-        }
+        game.WaitForLog($"Finished picture {StarId} shown");
+        var shot = window.WaitFor("6-finished", s => s.At(5, 500) == HomeBackground && Share(s, FinishedPicture, c => IsStarColour(c, star)) > 0.3);
+        if (shot.At(5, 500) == HomeBackground && Share(shot, FinishedPicture, c => IsStarColour(c, star)) > 0.3) return shot;
         throw new TimeoutException("the finished-picture screen did not show (see 6-finished.png)");
     }
 
-    private Screenshot Shot(string window, string artefacts, string name) =>
-        WindowCapture.Save(display, window, WindowWidth, WindowHeight, Path.Combine(artefacts, name + ".png"));
+    private GameWindow Window(string id, string artefacts) => new(display, id, WindowWidth, WindowHeight, artefacts);
+
+    private static bool ShowsHome(Screenshot shot) => shot.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) > 0.9;
 
     private static int CellPixels => (int)(2f / 16 / (2 * ZoomedViewSize) * WindowHeight);
 

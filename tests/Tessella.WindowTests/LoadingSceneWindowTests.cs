@@ -37,7 +37,7 @@ public sealed class LoadingSceneWindowTests(XvfbDisplay display) : IClassFixture
         using var game = DesktopProcess.Start(display, "--window", "540x960");
         var xdotool = new Xdotool(display);
         var window = xdotool.WaitForWindow(game);
-        Thread.Sleep(TimeSpan.FromSeconds(2));
+        game.WaitForLog("first frame presented");
         WindowManagerClose.Send(display, window);
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not exit after the close\n{game.StandardError}");

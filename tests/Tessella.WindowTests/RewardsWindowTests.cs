@@ -18,7 +18,7 @@ public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper ou
     private static readonly (int x, int y) BucketQuestClaim = (460, 510), CollectButton = (270, 644);
     private static readonly SKRectI PopupCard = new(60, 270, 480, 330), HomeHeader = new(0, 0, WindowWidth, 12), BucketQuestClaimArea = new(420, 495, 500, 525);
     private static readonly (int x, int y) AllCollectionsCard = (270, 355), FirstTile = (270, 220);
-    private static readonly SKRectI FirstGridCell = new(20, 160, 250, 390);
+    private static readonly SKRectI FirstGridCell = new(20, 160, 250, 390), FirstLibraryCard = new(12, 340, 142, 478);
     private static readonly SKColor Accent = new(0x6C, 0x4B, 0xD8), Badge = new(0xE5, 0x48, 0x4D), Card = new(0xFF, 0xFF, 0xFF);
 
     [WindowFact(NeedsXdotool = true)]
@@ -28,43 +28,49 @@ public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper ou
         output.WriteLine($"screenshots and log: {artefacts}");
         using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow(game);
+        var window = new GameWindow(display, xdotool.WaitForWindow(game), WindowWidth, WindowHeight, artefacts);
         try
         {
             game.WaitForLog("library interactive after");
-            // Into the window first: a press in the same instant as the pointer's entry is not seen at its place.
-            xdotool.Move(window, 270, 40);
-            Thread.Sleep(300);
-            HomeFlowWindowTests.OpenStar(xdotool, window);
-            Step(xdotool, window, BucketTool, 600);
+            window.WaitFor("0-library", s => Gray(s, FirstLibraryCard) > 0.1);
+            xdotool.Move(window.Id, 270, 40);
+            HomeFlowWindowTests.OpenStar(game, xdotool, window);
+            game.WaitForLogAfter(() => Press(xdotool, window, BucketTool), "Tool Bucket taken");
             var cell = BuiltInPicture.Load(HomeFlowWindowTests.StarId).CellsOf(1).First();
-            Step(xdotool, window, HomeFlowWindowTests.CellCentre(cell.x, cell.y), 1000);
-            Shot(window, artefacts, "0-bucket-fill");
-            Step(xdotool, window, BoardBack, 1200);
+            game.WaitForLogAfter(() => Press(xdotool, window, HomeFlowWindowTests.CellCentre(cell.x, cell.y)), "Bucket painted");
+            window.WaitUntilSteady("0-bucket-fill");
+            game.WaitForLogAfter(() => Press(xdotool, window, BoardBack), "Home shown");
 
-            var home = Shot(window, artefacts, "1-home");
-            Assert.True(home.FractionMatching(AwardsBadge, Badge, 20) > 0.2, "the Awards tab shows no badge after the bucket fill");
-            Step(xdotool, window, AwardsTab, 1000);
-            var awards = Shot(window, artefacts, "2-awards");
-            Assert.True(awards.FractionMatching(BucketQuestClaimArea, Accent, 20) > 0.5, "the bucket quest offers no claim button");
+            bool ShowsBadge(Screenshot s) => s.FractionMatching(AwardsBadge, Badge, 20) > 0.2;
+            var home = window.WaitFor("1-home", ShowsBadge);
+            Assert.True(ShowsBadge(home), "the Awards tab shows no badge after the bucket fill");
+            Press(xdotool, window, AwardsTab);
+            bool OffersClaim(Screenshot s) => s.FractionMatching(BucketQuestClaimArea, Accent, 20) > 0.5;
+            var awards = window.WaitFor("2-awards", OffersClaim);
+            Assert.True(OffersClaim(awards), "the bucket quest offers no claim button");
 
-            Step(xdotool, window, BucketQuestClaim, 1000);
-            var popup = Shot(window, artefacts, "3-reward-popup");
-            Assert.True(popup.FractionMatching(PopupCard, Card) > 0.6 && popup.FractionMatching(HomeHeader, Card) < 0.5, "the reward popup did not show over a dimmed screen");
-            Step(xdotool, window, CollectButton, 1800);
-            var claimed = Shot(window, artefacts, "4-claimed");
-            Assert.True(claimed.FractionMatching(HomeHeader, Card) > 0.9, "the reward popup did not close");
-            Assert.True(claimed.FractionMatching(BucketQuestClaimArea, Accent, 20) < 0.1, "the claimed tier still offers its claim");
-            Assert.True(claimed.FractionMatching(AwardsBadge, Badge, 20) < 0.05, "the badge stayed after the claim");
+            game.WaitForLogAfter(() => Press(xdotool, window, BucketQuestClaim), "PopupReciveGift shown");
+            bool ShowsPopup(Screenshot s) => s.FractionMatching(PopupCard, Card) > 0.6 && s.FractionMatching(HomeHeader, Card) < 0.5;
+            var popup = window.WaitFor("3-reward-popup", ShowsPopup);
+            Assert.True(ShowsPopup(popup), "the reward popup did not show over a dimmed screen");
+            Press(xdotool, window, CollectButton);
+            bool PopupClosed(Screenshot s) => s.FractionMatching(HomeHeader, Card) > 0.9;
+            bool ClaimGone(Screenshot s) => s.FractionMatching(BucketQuestClaimArea, Accent, 20) < 0.1;
+            bool BadgeGone(Screenshot s) => s.FractionMatching(AwardsBadge, Badge, 20) < 0.05;
+            var claimed = window.WaitFor("4-claimed", s => PopupClosed(s) && ClaimGone(s) && BadgeGone(s));
+            Assert.True(PopupClosed(claimed), "the reward popup did not close");
+            Assert.True(ClaimGone(claimed), "the claimed tier still offers its claim");
+            Assert.True(BadgeGone(claimed), "the badge stayed after the claim");
 
-            Step(xdotool, window, CollectionsTab, 800);
-            Step(xdotool, window, AllCollectionsCard, 800);
-            Shot(window, artefacts, "5-collections");
-            Step(xdotool, window, FirstTile, 1000);
-            var pictures = Shot(window, artefacts, "6-collection-pictures");
+            Press(xdotool, window, CollectionsTab);
+            window.WaitUntilSteady("5-collections-tab");
+            Press(xdotool, window, AllCollectionsCard);
+            window.WaitUntilSteady("5-collections");
+            Press(xdotool, window, FirstTile);
+            var pictures = window.WaitFor("6-collection-pictures", s => Gray(s, FirstGridCell) > 0.1);
             Assert.True(Gray(pictures, FirstGridCell) > 0.1, "the collection's first picture does not show");
 
-            WindowManagerClose.Send(display, window);
+            WindowManagerClose.Send(display, window.Id);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not exit after the close\n{game.StandardError}");
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
         }
@@ -74,14 +80,7 @@ public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper ou
         }
     }
 
-    private static void Step(Xdotool xdotool, string window, (int x, int y) at, int waitMs)
-    {
-        xdotool.Click(window, at.x, at.y);
-        Thread.Sleep(waitMs);
-    }
-
-    private Screenshot Shot(string window, string artefacts, string name) =>
-        WindowCapture.Save(display, window, WindowWidth, WindowHeight, Path.Combine(artefacts, name + ".png"));
+    private static void Press(Xdotool xdotool, GameWindow window, (int x, int y) at) => xdotool.Click(window.Id, at.x, at.y);
 
     /// <summary>Share of an unpainted picture's gray in a region: no hue, neither white nor the dark of text.</summary>
     private static double Gray(Screenshot shot, SKRectI region)

@@ -24,6 +24,22 @@ public sealed class Screenshot
 
     public SKColor At(int x, int y) => bitmap.GetPixel(x, y);
 
+    /// <summary>Whether the rectangle holds the same pixels in both screenshots (of one size).</summary>
+    public bool SameAs(Screenshot other, SKRectI region)
+    {
+        if (Width != other.Width || Height != other.Height) return false;
+        var mine = bitmap.GetPixelSpan();
+        var theirs = other.bitmap.GetPixelSpan();
+        int left = Math.Max(0, region.Left), right = Math.Min(Width, region.Right);
+        if (left >= right) return true;
+        for (var y = Math.Max(0, region.Top); y < Math.Min(Height, region.Bottom); y++)
+        {
+            var row = (y * Width + left) * 4;
+            if (!mine.Slice(row, (right - left) * 4).SequenceEqual(theirs.Slice(row, (right - left) * 4))) return false;
+        }
+        return true;
+    }
+
     /// <summary>Share of the pixels in the rectangle within <paramref name="tolerance"/> of the colour on every channel.</summary>
     public double FractionMatching(SKRectI region, SKColor colour, int tolerance = 8)
     {

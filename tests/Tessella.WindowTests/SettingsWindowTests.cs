@@ -34,53 +34,48 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
             ["LC_MESSAGES"] = "",
         }, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = xdotool.WaitForWindow(game);
+        var window = new GameWindow(display, xdotool.WaitForWindow(game), WindowWidth, WindowHeight, artefacts);
         game.WaitForLog("library interactive after");
         game.WaitForLog("Content service gave user id");
         Assert.Contains("Interface language fr (desktop language \"fr-FR\")", game.StandardError);
 
-        xdotool.Move(window, 270, 300);
-        Thread.Sleep(300);
-        Press(xdotool, window, SettingsButton);
-        Thread.Sleep(900);
-        Shot(window, artefacts, "1-settings-fr");
+        xdotool.Move(window.Id, 270, 300);
+        game.WaitForLogAfter(() => Press(xdotool, window, SettingsButton), "Home panel PanelSetting shown");
+        window.WaitUntilSteady("1-settings-fr");
         Press(xdotool, window, CodeField);
-        xdotool.Run("type", "--window", window, "--delay", "60", " ab-12 c ");
-        Thread.Sleep(300);
-        Press(xdotool, window, UseButton);
-        game.WaitForLog("Gift code granted 1 items");
-        Thread.Sleep(800);
-        var reward = Shot(window, artefacts, "2-redeemed");
+        xdotool.Run("type", "--window", window.Id, "--delay", "60", " ab-12 c ");
+        game.WaitForLogAfter(() => Press(xdotool, window, UseButton), "Gift code granted 1 items");
         // The reward popup's white card over the dimmed settings, its collect button in the accent colour.
-        Assert.True(reward.FractionMatching(new SKRectI(60, 270, 480, 330), CardWhite) > 0.6, "the reward popup is not showing");
-        Assert.True(reward.FractionMatching(new SKRectI(180, 630, 360, 660), Accent, 12) > 0.5, "the reward popup has no collect button");
+        bool ShowsCard(Screenshot s) => s.FractionMatching(new SKRectI(60, 270, 480, 330), CardWhite) > 0.6;
+        bool ShowsCollect(Screenshot s) => s.FractionMatching(new SKRectI(180, 630, 360, 660), Accent, 12) > 0.5;
+        var reward = window.WaitFor("2-redeemed", s => ShowsCard(s) && ShowsCollect(s));
+        Assert.True(ShowsCard(reward), "the reward popup is not showing");
+        Assert.True(ShowsCollect(reward), "the reward popup has no collect button");
         Press(xdotool, window, CollectButton);
-        Thread.Sleep(800);
+        window.WaitUntilSteady("2-collected");
 
         Press(xdotool, window, LanguageButton);
-        Thread.Sleep(400);
-        Shot(window, artefacts, "3-languages");
-        Press(xdotool, window, EnglishOption);
-        game.WaitForLog("Interface language set to en");
-        Thread.Sleep(400);
-        Shot(window, artefacts, "4-english");
+        window.WaitUntilSteady("3-languages");
+        game.WaitForLogAfter(() => Press(xdotool, window, EnglishOption), "Interface language set to en");
+        window.WaitUntilSteady("4-english");
 
         var second = Process.Start(new ProcessStartInfo("dotnet", [DesktopProcess.DesktopAssembly, "--data-dir", game.DataDir,
-            "tessella://link?event_code=2&collection_id=15"]) { UseShellExecute = false, RedirectStandardOutput = true })!;
+            "tessella://link?event_code=2&collection_id=15"])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            // Should it open a window after all, on this class's display and no other.
+            Environment = { ["DISPLAY"] = display.Name },
+        })!;
         Assert.True(second.WaitForExit(30_000), "the second launch did not end");
         Assert.Equal(0, second.ExitCode);
         game.WaitForLog("Collection 15 opened from a link");
         output.WriteLine($"screenshots: {artefacts}");
     }
 
-    private static void Press(Xdotool xdotool, string window, (int x, int y) at)
+    private static void Press(Xdotool xdotool, GameWindow window, (int x, int y) at)
     {
-        xdotool.Move(window, at.x, at.y);
-        Thread.Sleep(250);
-        xdotool.Click(window, at.x, at.y);
-        Thread.Sleep(250);
+        xdotool.Move(window.Id, at.x, at.y);
+        xdotool.Click(window.Id, at.x, at.y);
     }
-
-    private Screenshot Shot(string window, string artefacts, string name) =>
-        WindowCapture.Save(display, window, WindowWidth, WindowHeight, Path.Combine(artefacts, name + ".png"));
 }

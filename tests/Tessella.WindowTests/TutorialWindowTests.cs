@@ -23,58 +23,42 @@ public sealed class TutorialWindowTests(XvfbDisplay display, ITestOutputHelper o
         var artefacts = TestArtefacts.Folder(nameof(TutorialWindowTests));
         var picture = Path.Combine(Path.GetTempPath(), $"tessella-tutorial-{Guid.NewGuid():N}.png");
         File.WriteAllBytes(picture, BuiltInPicture.Png(StarId));
-        Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", picture);
         try
         {
-            using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
+            using var game = DesktopProcess.StartOnPicture(display, picture, ["--window", $"{WindowWidth}x{WindowHeight}"], firstVisit: true);
             var xdotool = new Xdotool(display);
-            var window = xdotool.WaitForWindow(game);
-            Thread.Sleep(2000);
-            xdotool.Move(window, BoardMiddle.x, BoardMiddle.y);
-            Thread.Sleep(300);
-            Shot(window, artefacts, "1-zoom-step");
+            var window = new GameWindow(display, xdotool.WaitForWindow(game), WindowWidth, WindowHeight, artefacts);
+            game.WaitForLog("Board ready");
+            xdotool.Move(window.Id, BoardMiddle.x, BoardMiddle.y);
+            window.Shot("1-zoom-step");
 
             // Zoom step: the wheel forward to the smallest view.
-            for (var i = 0; i < 14; i++)
-            {
-                xdotool.WheelForward(window, BoardMiddle.x, BoardMiddle.y);
-                Thread.Sleep(40);
-            }
-            Thread.Sleep(800);
-            Shot(window, artefacts, "2-tap-step");
+            game.WaitForLogAfter(() => xdotool.WheelForward(window.Id, BoardMiddle.x, BoardMiddle.y, steps: 14), "Tutorial: tap step shown");
+            window.Shot("2-tap-step");
             // Tap step: a click on the cell the hand shows.
-            xdotool.Click(window, HandCell.x, HandCell.y);
-            Thread.Sleep(1200);
-            Shot(window, artefacts, "3-drag-step");
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, HandCell.x, HandCell.y), "Tutorial: drag step shown");
+            window.Shot("3-drag-step");
             // Drag step: press, rest, drag across a few cells.
-            xdotool.Stroke(window, HandCell, (HandCell.x + 200, HandCell.y));
-            Thread.Sleep(2500);
-            var finish = Shot(window, artefacts, "4-finish-panel");
-            Assert.True(finish.FractionMatching(Card, new SKColor(255, 255, 255)) > 0.5, "the finish panel's card is not showing");
+            game.WaitForLogAfter(() => xdotool.Stroke(window.Id, HandCell, (HandCell.x + 200, HandCell.y)), "Tutorial finished");
+            bool ShowsCard(Screenshot s) => s.FractionMatching(Card, new SKColor(255, 255, 255)) > 0.5;
+            var finish = window.WaitFor("4-finish-panel", s => ShowsCard(s) && IsDimmed(s.At(20, 300)));
+            Assert.True(ShowsCard(finish), "the finish panel's card is not showing");
             Assert.True(IsDimmed(finish.At(20, 300)), $"the finish panel does not dim the board ({finish.At(20, 300)})");
 
-            xdotool.Click(window, Continue.x, Continue.y);
-            Thread.Sleep(2500);
-            var after = Shot(window, artefacts, "5-after");
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, Continue.x, Continue.y), "Tutorial closed");
+            var after = window.WaitFor("5-after", s => !IsDimmed(s.At(20, 300)));
             Assert.False(IsDimmed(after.At(20, 300)), "the finish panel is still up");
-            xdotool.Click(window, GlitterSwitch.x, GlitterSwitch.y);
-            Thread.Sleep(1000);
-            Shot(window, artefacts, "6-glitter");
+            xdotool.Click(window.Id, GlitterSwitch.x, GlitterSwitch.y);
+            game.WaitForLog("Glitter on");
+            window.Shot("6-glitter");
 
-            WindowManagerClose.Send(display, window);
+            WindowManagerClose.Send(display, window.Id);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.StandardError);
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
             output.WriteLine($"screenshots: {artefacts}");
         }
-        finally
-        {
-            Environment.SetEnvironmentVariable("TESSELLA_OPEN_PICTURE", null);
-            File.Delete(picture);
-        }
+        finally { File.Delete(picture); }
     }
 
     private static bool IsDimmed(SKColor c) => c.Red < 170 && c.Green < 170 && c.Blue < 170;
-
-    private Screenshot Shot(string window, string artefacts, string name) =>
-        WindowCapture.Save(display, window, WindowWidth, WindowHeight, Path.Combine(artefacts, name + ".png"));
 }

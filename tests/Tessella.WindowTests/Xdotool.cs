@@ -4,11 +4,15 @@ namespace Tessella.WindowTests;
 
 /// <summary>
 /// Drives the display with xdotool. raylib polls input once a frame, so a press and release within
-/// one frame would be lost: presses are held for 50 ms.
+/// one frame would be lost: presses are held for 50 ms, and each ends with a rest of 100 ms (frames are
+/// slower while a board sets up), so a release and the next press never fall in one frame (read as one
+/// long press). The pointer rests as long after a move: a press in the same instant as the pointer's
+/// entry is not seen at its place.
 /// </summary>
 public sealed class Xdotool(XvfbDisplay display)
 {
     public const string HoldSeconds = "0.05";
+    private const string RestSeconds = "0.1";
 
     public static bool IsInstalled => WindowEnvironment.FindOnPath("xdotool") != null;
 
@@ -45,14 +49,18 @@ public sealed class Xdotool(XvfbDisplay display)
 
     /// <summary>Clicks at a point of the window (pixels from its top-left), holding the button long enough to be seen.</summary>
     public void Click(string windowId, int x, int y) =>
-        Check(Run("mousemove", "--window", windowId, x.ToString(), y.ToString(), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1"));
+        Check(Run("mousemove", "--window", windowId, x.ToString(), y.ToString(), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", RestSeconds));
 
     /// <summary>Moves the pointer to a point of the window without pressing.</summary>
-    public void Move(string windowId, int x, int y) => Check(Run("mousemove", "--window", windowId, x.ToString(), y.ToString()));
+    public void Move(string windowId, int x, int y) => Check(Run("mousemove", "--window", windowId, x.ToString(), y.ToString(), "sleep", RestSeconds));
 
-    /// <summary>One wheel step forward (away from the user) at a point of the window.</summary>
-    public void WheelForward(string windowId, int x, int y) =>
-        Check(Run("mousemove", "--window", windowId, x.ToString(), y.ToString(), "click", "4"));
+    /// <summary>Wheel steps forward (away from the user) at a point of the window, each read in a frame of its own.</summary>
+    public void WheelForward(string windowId, int x, int y, int steps = 1)
+    {
+        var args = new List<string> { "mousemove", "--window", windowId, x.ToString(), y.ToString() };
+        for (var i = 0; i < steps; i++) args.AddRange(["click", "4", "sleep", RestSeconds]);
+        Check(Run([.. args]));
+    }
 
     /// <summary>
     /// A held stroke from one point to another: press, hold, a small first move that starts the drag, the
@@ -66,7 +74,7 @@ public sealed class Xdotool(XvfbDisplay display)
 
     /// <summary>Presses and releases a key (xdotool key names: "Escape", "a"), held long enough to be seen.</summary>
     public void Key(string windowId, string key) =>
-        Check(Run("keydown", "--window", windowId, key, "sleep", HoldSeconds, "keyup", "--window", windowId, key));
+        Check(Run("keydown", "--window", windowId, key, "sleep", HoldSeconds, "keyup", "--window", windowId, key, "sleep", RestSeconds));
 
     /// <summary>Types text into the window after giving it the keyboard focus.</summary>
     public void Type(string windowId, string text) =>

@@ -1,3 +1,4 @@
+using Tessella.Engine;
 using Tessella.Rewards;
 using Tessella.Services;
 using Tessella.Shell;
@@ -25,6 +26,7 @@ public sealed partial class BtnColorController
         AchievementController.Instance.UpdateProgress(TypeQuest.Artist);
 
         var pic = board.picture!;
+        Log.Info($"Picture {pic.id} complete");
         board.LogSessionEnd(pic.pixelCount, pic.pixelCount, pic.colorCount, "complete");
         GameAnalytics.LogUserProperty("painted_pictures", DataContainer.Instance.CompletedPictures.Count);
         controller.mainCamera.ZoomCamFinish();

@@ -59,6 +59,7 @@ public sealed partial class BtnColorController : Component
         GameData.selectedNumber = selectedNumber;
         if (selectedNumber >= 1 && selectedNumber <= board.m_colors.Count) GameData.selectedColor = board.m_colors[selectedNumber - 1];
         MoveChoiceTo(selectedNumber);
+        Log.Info($"Number {selectedNumber} selected");
     }
 
     public void ShowChoiceMarker()

@@ -120,6 +120,7 @@ public sealed partial class InitNumberColoring
         palette?.ShowButton();
         SetUpHighlightLayers();
         loadSuccess = true;
+        Log.Info($"Board ready: picture {picture!.id}, {m_width} x {m_height} cells, {totalUnpaint} to paint");
         LogEventFB();
         EventDispatcher.Instance.PostEvent(EventID.PanelLoadingClose);
         // Last: a history that already covers every cell completes the picture right away.

@@ -61,6 +61,7 @@ public sealed partial class ItemManager
             case Diamond: Select(DiamondIndex); count = GameData.totalDiamond; break;
             default: return;
         }
+        Log.Info($"Tool {nameItem} taken ({count} left)");
         if (count > 0) GameController.instance?.btnColorController?.HideChoiceMarker();
     }
 
@@ -74,6 +75,7 @@ public sealed partial class ItemManager
         }
         Deselect();
         GameController.instance?.btnColorController?.ShowChoiceMarker();
+        Log.Info($"Tool {nameItem} put down");
     }
 
     private void Select(int index)
@@ -139,6 +141,7 @@ public sealed partial class ItemManager
         var board = Board;
         var original = GameData.CurColorTexture!;
         var gray = GameData.curGrayTexture!;
+        var painted = 0;
         AchievementController.Instance.UpdateProgress(TypeQuest.UseBucket);
         ToolBurst(original.GetPixel(x, y), pos);
         GameData.SetUseItem(board.picture!.id, 1);
@@ -149,7 +152,9 @@ public sealed partial class ItemManager
             if (gray.GetPixel(cx, cy) == OpaqueWhite || !board.dicPixelNumber.TryGetValue((cx, cy), out var number)) continue;
             if (board.checkPainted[cx, cy] == 1) continue;
             board.PaintItem(cx, cy, original.GetPixel(cx, cy), number);
+            painted++;
         }
+        Log.Info($"Bucket painted {painted} cells at ({x}, {y})");
         GameAnalytics.LogUseItem("bucket", board.picture);
         GameController.instance?.mainCamera?.Shake(BucketShakeSeconds, BucketShakeMagnitude);
     }

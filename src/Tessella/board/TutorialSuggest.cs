@@ -108,7 +108,11 @@ public sealed partial class TutorialSuggest : Component
         vtPosTap = cell;
         var corner = vtPixels[nearest];
         PlaceHand(handTap, corner);
-        MoveCamera(corner, TapHandMoveSeconds, () => tapAnim = StartHandAnim(handTap, new Vector3(0, -1, 0)));
+        MoveCamera(corner, TapHandMoveSeconds, () =>
+        {
+            Log.Info("Tutorial: tap step shown");
+            tapAnim = StartHandAnim(handTap, new Vector3(0, -1, 0));
+        });
     }
 
     /// <summary>The tap step is done: the drag instruction shows and the drag hand goes a few rows away.</summary>
@@ -123,7 +127,11 @@ public sealed partial class TutorialSuggest : Component
         StopAnim(ref tapAnim, handTap);
         SetHand(handTap, false);
         PlaceHand(handHold, corner);
-        MoveCamera(corner, HoldHandMoveSeconds, () => holdAnim = StartHandAnim(handHold, new Vector3(1, 0, 0)));
+        MoveCamera(corner, HoldHandMoveSeconds, () =>
+        {
+            Log.Info("Tutorial: drag step shown");
+            holdAnim = StartHandAnim(handHold, new Vector3(1, 0, 0));
+        });
     }
 
     /// <summary>The first stroke ended the tutorial: the finish panel shows.</summary>
@@ -141,6 +149,7 @@ public sealed partial class TutorialSuggest : Component
         GameData.newTutorial = false;
         StopHands();
         btnClose?.SetActive(false);
+        Log.Info("Tutorial finished: its finish panel shown");
     }
 
     /// <summary>The skip button and the finish panel's button: back to normal painting, the view reset.</summary>
@@ -170,6 +179,7 @@ public sealed partial class TutorialSuggest : Component
         stepsShown = false;
         InitNumberColoring.instance?.ShowHighlight(true);
         closing = null;
+        Log.Info("Tutorial closed: painting as usual");
     }
 
     private void ResetView()

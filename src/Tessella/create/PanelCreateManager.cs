@@ -198,6 +198,7 @@ public sealed partial class PanelCreateManager : BaseBox
         UpdateTexture();
         GameData.typeCreate = GallerySource;
         GameData.locationStart = StartLocation;
+        Log.Info($"Photo of {decoded.width} x {decoded.height} ready to frame");
     }
 
     private void ShowImported(PixelImage imported, Vector2 position)

@@ -26,6 +26,7 @@ public sealed partial class ButtomSparkle : Component
         GameData.sparkle = value;
         GameAnalytics.LogTapButton("sparkle_" + (value ? "True" : "False"), ScreenName);
         Apply(value);
+        Log.Info(value ? "Glitter on" : "Glitter off");
     }
 
     private void Apply(bool on)

@@ -104,6 +104,7 @@ public sealed partial class UIMainManager : Component
         else if (panel == panelCollection) ActiveTapBtn(tapSetting);
         else if (panel == panelAchievement) ActiveTapBtn(tapAchievement);
         panel.SetActive(true);
+        Log.Info($"Home panel {panel.name} shown");
     }
 
     public void ClosePanel(GameObject? panel)

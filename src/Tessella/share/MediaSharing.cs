@@ -73,6 +73,7 @@ public sealed partial class MediaSharing : Component
         shareSheet?.SetActive(false);
         showFolder?.SetActive(false);
         if (doneFill != null) doneFill.fillAmount = 0;
+        Log.Info($"Finished picture {GameData.curPic.id} shown");
     }
 
     protected override void OnDisable()
@@ -120,6 +121,7 @@ public sealed partial class MediaSharing : Component
         texGray = CanvasFromStart();
         index_ = 0;
         replay = StartCoroutine(Replay());
+        Log.Info($"Replay of picture {GameData.curPic?.id} started");
     }
 
     public bool IsReplaying => replay != null;
@@ -144,6 +146,7 @@ public sealed partial class MediaSharing : Component
         }
         yield return null;
         replay = null;
+        Log.Info($"Replay of picture {GameData.curPic?.id} finished");
     }
 
     /// <summary>The more-pictures button: back to the library's first category.</summary>

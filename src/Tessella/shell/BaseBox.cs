@@ -49,11 +49,18 @@ public abstract class BaseBox : Component
 
     public virtual void DoAppear()
     {
-        if (!isAnim || mainPanel == null) return;
+        if (!isAnim || mainPanel == null)
+        {
+            LogShown();
+            return;
+        }
         mainPanel.DOKill();
         mainPanel.localScale = Vector3.Zero;
-        mainPanel.DOScale(1f, AppearSeconds).SetEase(Ease.OutBack).SetUpdate(true);
+        mainPanel.DOScale(1f, AppearSeconds).SetEase(Ease.OutBack).SetUpdate(true).OnComplete(LogShown);
     }
+
+    // Once the box stands still: what a player can press is where its layout puts it.
+    private void LogShown() => Log.Info($"{GetType().Name} shown");
 
     public virtual void Show() => gameObject.SetActive(true);
 

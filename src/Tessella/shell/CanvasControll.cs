@@ -29,6 +29,7 @@ public sealed partial class CanvasControll : Component
     {
         gameplay?.SetActive(false);
         mainMenu?.SetActive(true);
+        Log.Info("Home shown");
     }
 
     public void ShowPanelLoading() => PanelLoading.Setup().Show();

@@ -126,6 +126,7 @@ public sealed partial class SearchController : Component
         results = pictures;
         NoResultMessage?.SetActive(pictures.Length == 0);
         LayOutResults();
+        Log.Info($"Search results \"{title}\": {pictures.Length} pictures");
     }
 
     /// <summary>The clear button: empties the field, keeps it focused and slides the results away.</summary>
