@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
 using SkiaSharp;
 using Xunit.Abstractions;
@@ -115,7 +116,7 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < StartTimeout)
         {
-            if (InteractiveLine().Match(game.StandardError) is { Success: true } match) return long.Parse(match.Groups[1].Value);
+            if (InteractiveLine().Match(game.StandardError) is { Success: true } match) return long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
             Assert.False(game.HasExited, $"the game ended during start-up\n{game.StandardError}");
             Thread.Sleep(100);
         }
