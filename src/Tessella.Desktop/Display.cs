@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Tessella.Desktop;
 
 /// <summary>Whether an X display exists and answers; opening a window without one crashes the native library.</summary>
-public static class Display
+public static partial class Display
 {
     // The bundled window library speaks X11; Wayland desktops serve it through XWayland, which sets DISPLAY.
     public const string Missing =
@@ -23,7 +23,7 @@ public static class Display
         {
             var connection = XOpenDisplay(name);
             if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
+            _ = XCloseDisplay(connection);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -33,9 +33,9 @@ public static class Display
         }
     }
 
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 }

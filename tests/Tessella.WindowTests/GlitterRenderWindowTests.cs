@@ -14,7 +14,7 @@ namespace Tessella.WindowTests;
 /// The board's glitter drawn through the real shaders into a render texture: a 4 x 4 board whose left half
 /// is painted, seen by a camera at two moments of the animation.
 /// </summary>
-public sealed class GlitterRenderWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
+public sealed partial class GlitterRenderWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Side = 4, Pixels = 128;
     private static readonly Color32[] Painted = [new(200, 40, 40, 255), new(40, 160, 60, 255), new(50, 80, 200, 255), new(230, 190, 40, 255)];
@@ -51,8 +51,8 @@ public sealed class GlitterRenderWindowTests(XvfbDisplay display, ITestOutputHel
         Assert.Equal(new Color32(255, 255, 255, 255), Texel(off1, Pixels - 4, Pixels / 8));
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int setenv(string name, string value, int overwrite);
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int setenv(string name, string value, int overwrite);
 
     private static (GlitterGsController glitter, RenderTexture target) BuildBoard()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
 using SkiaSharp;
 using Xunit.Abstractions;
@@ -108,7 +109,7 @@ public sealed partial class HomeFlowWindowTests(XvfbDisplay display, ITestOutput
     private static long WaitForLibrary(DesktopProcess game)
     {
         game.WaitForLog("library interactive after");
-        return long.Parse(InteractiveLine().Match(game.StandardError).Groups[1].Value);
+        return long.Parse(InteractiveLine().Match(game.StandardError).Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
     [GeneratedRegex(@"library interactive after (\d+) ms")]

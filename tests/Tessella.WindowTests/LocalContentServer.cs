@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
@@ -19,7 +20,7 @@ public sealed class LocalContentServer : IDisposable
         var dll = Path.Combine(Path.GetDirectoryName(DesktopProcess.DesktopAssembly)!.Replace(
             Path.Combine("src", "Tessella.Desktop"), Path.Combine("tools", "Tessella.ContentServer")), "Tessella.ContentServer.dll");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { dll, "--content", Folder, "--port", port.ToString() }) info.ArgumentList.Add(argument);
+        foreach (var argument in new[] { dll, "--content", Folder, "--port", port.ToString(CultureInfo.InvariantCulture) }) info.ArgumentList.Add(argument);
         info.Environment["TESSELLA_CONTENT_SECRET"] = Secret;
         process = Process.Start(info)!;
         process.OutputDataReceived += (_, _) => { };

@@ -14,11 +14,10 @@ public static class WindowCapture
 
     public static Screenshot Save(XvfbDisplay display, string windowId, int width, int height, string path)
     {
-        var connection = XOpenDisplay(display.Name);
-        if (connection == IntPtr.Zero) throw new InvalidOperationException($"Cannot open display {display.Name}");
+        var connection = Xlib.Open(display);
         try
         {
-            var image = XGetImage(connection, (nint)ulong.Parse(windowId), 0, 0, (uint)width, (uint)height, AllPlanes, ZPixmap);
+            var image = Xlib.XGetImage(connection, Xlib.Window(windowId), 0, 0, (uint)width, (uint)height, AllPlanes, ZPixmap);
             if (image == IntPtr.Zero) throw new InvalidOperationException($"XGetImage failed for window {windowId}");
             try
             {
@@ -30,7 +29,7 @@ public static class WindowCapture
                 destroy(image);
             }
         }
-        finally { XCloseDisplay(connection); }
+        finally { Xlib.Close(connection); }
         return Screenshot.Load(path);
     }
 
@@ -72,13 +71,4 @@ public static class WindowCapture
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int DestroyImage(IntPtr image);
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string name);
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XGetImage(IntPtr display, nint drawable, int x, int y, uint width, uint height, nuint planeMask, int format);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }

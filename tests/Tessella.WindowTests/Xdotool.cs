@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Tessella.WindowTests;
 
@@ -43,21 +44,21 @@ public sealed class Xdotool(XvfbDisplay display)
     public (int width, int height) WindowSize(string windowId)
     {
         var (_, output) = Run("getwindowgeometry", "--shell", windowId);
-        int Read(string key) => int.Parse(output.Split('\n').First(l => l.StartsWith(key + "=")).Split('=')[1]);
+        int Read(string key) => int.Parse(output.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal)).Split('=')[1], CultureInfo.InvariantCulture);
         return (Read("WIDTH"), Read("HEIGHT"));
     }
 
     /// <summary>Clicks at a point of the window (pixels from its top-left), holding the button long enough to be seen.</summary>
     public void Click(string windowId, int x, int y) =>
-        Check(Run("mousemove", "--window", windowId, x.ToString(), y.ToString(), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", RestSeconds));
+        Check(Run("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", RestSeconds));
 
     /// <summary>Moves the pointer to a point of the window without pressing.</summary>
-    public void Move(string windowId, int x, int y) => Check(Run("mousemove", "--window", windowId, x.ToString(), y.ToString(), "sleep", RestSeconds));
+    public void Move(string windowId, int x, int y) => Check(Run("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", RestSeconds));
 
     /// <summary>Wheel steps forward (away from the user) at a point of the window, each read in a frame of its own.</summary>
     public void WheelForward(string windowId, int x, int y, int steps = 1)
     {
-        var args = new List<string> { "mousemove", "--window", windowId, x.ToString(), y.ToString() };
+        var args = new List<string> { "mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture) };
         for (var i = 0; i < steps; i++) args.AddRange(["click", "4", "sleep", RestSeconds]);
         Check(Run([.. args]));
     }
@@ -67,10 +68,10 @@ public sealed class Xdotool(XvfbDisplay display)
     /// jump to the end and release, each step a few frames apart.
     /// </summary>
     public void Stroke(string windowId, (int x, int y) from, (int x, int y) to, string holdSeconds = "0.2", string stepSeconds = "0.1") =>
-        Check(Run("mousemove", "--window", windowId, from.x.ToString(), from.y.ToString(), "sleep", stepSeconds,
+        Check(Run("mousemove", "--window", windowId, from.x.ToString(CultureInfo.InvariantCulture), from.y.ToString(CultureInfo.InvariantCulture), "sleep", stepSeconds,
             "mousedown", "1", "sleep", holdSeconds,
-            "mousemove", "--window", windowId, (from.x + 3).ToString(), from.y.ToString(), "sleep", stepSeconds,
-            "mousemove", "--window", windowId, to.x.ToString(), to.y.ToString(), "sleep", stepSeconds, "mouseup", "1"));
+            "mousemove", "--window", windowId, (from.x + 3).ToString(CultureInfo.InvariantCulture), from.y.ToString(CultureInfo.InvariantCulture), "sleep", stepSeconds,
+            "mousemove", "--window", windowId, to.x.ToString(CultureInfo.InvariantCulture), to.y.ToString(CultureInfo.InvariantCulture), "sleep", stepSeconds, "mouseup", "1"));
 
     /// <summary>Presses and releases a key (xdotool key names: "Escape", "a"), held long enough to be seen.</summary>
     public void Key(string windowId, string key) =>

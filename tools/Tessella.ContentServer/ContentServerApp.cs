@@ -75,7 +75,7 @@ public static partial class ContentServerApp
         app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToList() ?? [];
 
     private static string PublicUrl(WebApplication app, ContentServerOptions options) =>
-        options.PublicUrl ?? Addresses(app).First().TrimEnd('/');
+        options.PublicUrl ?? Addresses(app)[0].TrimEnd('/');
 
     private static async Task LogRequest(HttpContext context, Func<Task> next, ILogger log)
     {
@@ -93,7 +93,7 @@ public static partial class ContentServerApp
         {
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
         }
-        var path = context.Request.Path;
+        var path = context.Request.Path.Value ?? "";
         var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         // Probes come every few seconds; their lines would bury the requests of players.
         if (path == HealthPath || path == MetricsPath) ServerLog.Probe(log, context.Request.Method, path, context.Response.StatusCode, elapsed);

@@ -34,7 +34,8 @@ internal static class Program
             return 2;
         }
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tessella.ContentServer");
-        ServerLog.Serving(log, options.ContentFolder, string.Join(", ", ContentServerApp.Addresses(app)));
+        var addresses = string.Join(", ", ContentServerApp.Addresses(app));
+        ServerLog.Serving(log, options.ContentFolder, addresses);
         await app.WaitForShutdownAsync();
         return 0;
     }

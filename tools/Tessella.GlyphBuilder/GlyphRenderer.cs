@@ -15,7 +15,7 @@ public sealed class GlyphRenderer(SKTypeface typeface)
     /// <summary>A digit centred in a width x height box, as large as fits with one texel of margin.</summary>
     public SKBitmap RenderDigit(int digit, int width, int height)
     {
-        var text = digit.ToString();
+        var text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
@@ -63,7 +63,7 @@ public sealed class GlyphRenderer(SKTypeface typeface)
         var all = SKRect.Empty;
         for (var d = 0; d <= 9; d++)
         {
-            font.MeasureText(d.ToString(), out var b);
+            font.MeasureText(d.ToString(System.Globalization.CultureInfo.InvariantCulture), out var b);
             all = all.IsEmpty ? b : SKRect.Union(all, b);
         }
         return all;

@@ -9,7 +9,7 @@ namespace Tessella.GlyphBuilder;
 public static class NoiseFrames
 {
     public const int DefaultSeed = 1414, DefaultFrames = 5, DefaultSize = 128;
-    public const string ResourceFormat = "glitter/noise_{0}";
+    public static readonly System.Text.CompositeFormat ResourceName = System.Text.CompositeFormat.Parse("glitter/noise_{0}");
     private static readonly (int cells, float weight)[] Octaves = [(8, 0.65f), (32, 0.35f)];
 
     /// <summary>One frame as grey levels, row by row from the bottom.</summary>

@@ -31,7 +31,7 @@ if (command == "noise")
     for (var frame = 0; frame < frames; frame++)
     {
         using var bitmap = NoiseFrames.Bitmap(seed, frame, noiseSize);
-        PngFile.Write(bitmap, Path.Combine(outDir, string.Format(CultureInfo.InvariantCulture, NoiseFrames.ResourceFormat, frame) + ".png"));
+        PngFile.Write(bitmap, Path.Combine(outDir, string.Format(CultureInfo.InvariantCulture, NoiseFrames.ResourceName, frame) + ".png"));
     }
     Console.WriteLine($"wrote {frames} noise frames of {noiseSize}x{noiseSize} (seed {seed}) under {Path.GetFullPath(outDir)}");
     return 0;

@@ -37,7 +37,7 @@ public class CatalogueRefreshBenchmark
         File.WriteAllBytes(Path.Combine(assets, DataContainer.PRELOAD_FILE_NAME), []);
         Application.assetsPath = assets;
         Reachability.Current = new DesktopNetworkReachability(forcedOffline: false);
-        ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = ContentServerApp.Addresses(server).First().TrimEnd('/'), Secret = "bench" };
+        ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = ContentServerApp.Addresses(server)[0].TrimEnd('/'), Secret = "bench" };
         loop = new GameLoop(new SystemClock());
         APIRestClient.Ensure();
         loop.Step();

@@ -29,7 +29,7 @@ public class PictureDownloadBenchmark
         BenchmarkContentFolder.Write(folder, Pictures);
         server = ContentServerApp.Build(new ContentServerOptions { ContentFolder = folder, Secret = "bench", Port = 0 }, _ => { });
         server.StartAsync().GetAwaiter().GetResult();
-        var baseUrl = ContentServerApp.Addresses(server).First().TrimEnd('/');
+        var baseUrl = ContentServerApp.Addresses(server)[0].TrimEnd('/');
         urls = Enumerable.Range(1, Pictures).Select(id => $"{baseUrl}/{ContentFolderLayout.PicturesFolder}/{id}.png").ToArray();
         curlConfig = Path.Combine(folder, "curl.config");
         File.WriteAllLines(curlConfig, urls.SelectMany(u => new[] { $"url = \"{u}\"", "output = \"/dev/null\"" }));

@@ -17,7 +17,7 @@ public sealed class LogFile : IDisposable
 
     public LogFile(string path, long maxBytes = DefaultMaxBytes, int keptFiles = DefaultKeptFiles)
     {
-        if (keptFiles < 1) throw new ArgumentOutOfRangeException(nameof(keptFiles));
+        ArgumentOutOfRangeException.ThrowIfLessThan(keptFiles, 1);
         this.path = path;
         this.maxBytes = maxBytes;
         this.keptFiles = keptFiles;

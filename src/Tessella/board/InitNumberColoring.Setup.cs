@@ -17,7 +17,7 @@ public sealed partial class InitNumberColoring
     public void Init(PictureInfo picture)
     {
         var crash = PlatformServices.CrashReporter;
-        var id = picture.id.ToString();
+        var id = picture.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         crash.SetCustomKey("init_step0_1", id);
         StartInit();
         crash.SetCustomKey("init_step0_2", id);

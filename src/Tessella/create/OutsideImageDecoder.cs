@@ -61,7 +61,7 @@ public static class OutsideImageDecoder
         return Upright(rgba, width, height, codec.EncodedOrigin);
     }
 
-    private static SKStream OpenStream(string path)
+    private static SKFileStream OpenStream(string path)
     {
         try
         {

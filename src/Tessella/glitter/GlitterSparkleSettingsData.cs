@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Tessella.Engine;
 using Tessella.Store;
 
@@ -11,6 +12,7 @@ namespace Tessella.Glitter;
 public sealed class GlitterSparkleSettingsData
 {
     public const string NoiseResourceFormat = "glitter/noise_{0}";
+    private static readonly CompositeFormat NoiseResource = CompositeFormat.Parse(NoiseResourceFormat);
     public const int MinNoiseFrames = 3;
     public const string ImageShaderName = "Glitter/Image";
     public const string NoiseKeyword = "GLITTER_NOISE";
@@ -47,7 +49,7 @@ public sealed class GlitterSparkleSettingsData
         var frames = new List<Texture2D>();
         for (var i = 0; ; i++)
         {
-            var bytes = Resources.LoadBytes(string.Format(CultureInfo.InvariantCulture, NoiseResourceFormat, i));
+            var bytes = Resources.LoadBytes(string.Format(CultureInfo.InvariantCulture, NoiseResource, i));
             if (bytes == null) break;
             try
             {

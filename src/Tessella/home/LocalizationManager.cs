@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Tessella.Engine;
 using Tessella.Platform;
@@ -66,6 +67,14 @@ public static class LocalizationManager
         return term;
     }
 
+    /// <summary>The term with its "{0}" placeholders filled; a translation with a broken placeholder shows as written rather than failing.</summary>
+    public static string Format(string term, params object[] values)
+    {
+        var text = Term(term);
+        try { return string.Format(CultureInfo.InvariantCulture, text, values); }
+        catch (FormatException) { return text; }
+    }
+
     /// <summary>The font a font term ("Font_bold") names, or the default font.</summary>
     public static Font FontOf(string term)
     {
@@ -94,7 +103,7 @@ public static class LocalizationManager
         return table;
     }
 
-    private static IReadOnlyDictionary<string, string> Load(string language)
+    private static Dictionary<string, string> Load(string language)
     {
         if (!Languages.Contains(language)) return new Dictionary<string, string>();
         var text = Resources.LoadText(FolderPath + "/" + language);

@@ -22,7 +22,7 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
     private readonly string cacheFile;
     private readonly Func<DateTime> utcNow;
     private readonly Func<bool> networkReachable;
-    private IReadOnlyDictionary<string, string> defaults = new Dictionary<string, string>();
+    private Dictionary<string, string> defaults = new();
     private IReadOnlyDictionary<string, string>? active;
     private IReadOnlyDictionary<string, string>? fetched;
     private DateTime fetchTime;
@@ -43,10 +43,10 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
         get { lock (stateLock) return new RemoteConfigFetchInfo(status, fetchTime.ToLocalTime()); }
     }
 
-    public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> values)
+    public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults)
     {
-        var texts = values.ToDictionary(kv => kv.Key, kv => RemoteConfigValue.TextOf(kv.Value) ?? "");
-        lock (stateLock) defaults = texts;
+        var texts = defaults.ToDictionary(kv => kv.Key, kv => RemoteConfigValue.TextOf(kv.Value) ?? "");
+        lock (stateLock) this.defaults = texts;
         return Task.Run(() => { });
     }
 

@@ -9,6 +9,7 @@ namespace Tessella.Platform;
 /// at once (H.264 MP4, and a GIF on a palette taken from the first and last frames), all written under
 /// temporary names and renamed when complete. Without ffmpeg only the image is made.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "One encoder serves the whole run; its cancellation sources hold no timer or handle.")]
 public sealed class FfmpegVideoEncoder : IVideoEncoder
 {
     public const string ProgramName = "ffmpeg";
@@ -57,7 +58,7 @@ public sealed class FfmpegVideoEncoder : IVideoEncoder
             this.pictureId = pictureId;
             this.callback = callback;
             cancel = new CancellationTokenSource();
-            stamp = utcNow().ToString("yyyyMMdd'T'HHmmss'Z'");
+            stamp = utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
             target = folder();
             image = null;
         }

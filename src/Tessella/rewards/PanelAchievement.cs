@@ -41,7 +41,7 @@ public sealed partial class PanelAchievement : Component
 
     public void ShowArmorial()
     {
-        if (txtArmorial != null) txtArmorial.text = GameData.Armorial.ToString();
+        if (txtArmorial != null) txtArmorial.text = GameData.Armorial.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void DestroyRows()

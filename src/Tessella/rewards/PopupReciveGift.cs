@@ -52,8 +52,8 @@ public sealed partial class PopupReciveGift : BaseBox
 
     private void ShowTotals()
     {
-        if (txtBucketTotal != null) txtBucketTotal.text = GameData.totalBucket.ToString();
-        if (txtMagicTotal != null) txtMagicTotal.text = GameData.totalMagic.ToString();
+        if (txtBucketTotal != null) txtBucketTotal.text = GameData.totalBucket.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txtMagicTotal != null) txtMagicTotal.text = GameData.totalMagic.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Tools received fly to their buttons first; then the popup goes.</summary>

@@ -54,9 +54,9 @@ public sealed partial class CloudServicesManager
         }), TaskScheduler.Default);
     }
 
-    public bool GetRCBoolValue(string key) => Read(key, v => v.BooleanValue, d => d is bool b ? b : Convert.ToBoolean(d), false);
-    public long GetRCLongValue(string key) => Read(key, v => v.LongValue, d => Convert.ToInt64(d), 0L);
-    public double GetRCDoubleValue(string key) => Read(key, v => v.DoubleValue, d => Convert.ToDouble(d), 0.0);
+    public bool GetRCBoolValue(string key) => Read(key, v => v.BooleanValue, d => d is bool b ? b : Convert.ToBoolean(d, System.Globalization.CultureInfo.InvariantCulture), false);
+    public long GetRCLongValue(string key) => Read(key, v => v.LongValue, d => Convert.ToInt64(d, System.Globalization.CultureInfo.InvariantCulture), 0L);
+    public double GetRCDoubleValue(string key) => Read(key, v => v.DoubleValue, d => Convert.ToDouble(d, System.Globalization.CultureInfo.InvariantCulture), 0.0);
 
     public string? GetRCStringValue(string key) =>
         Read<string?>(key, v => v.StringValue, RemoteConfigValue.TextOf, null);

@@ -121,7 +121,7 @@ public sealed partial class MediaSharing
     {
         if (progressFill != null) progressFill.fillAmount = share;
         if (progressLabel != null)
-            progressLabel.text = string.Format(LocalizationManager.Term("EXPORT_PROGRESS"), (int)(share * 100));
+            progressLabel.text = LocalizationManager.Format("EXPORT_PROGRESS", (int)(share * 100));
     }
 
     /// <summary>The encoder's answer, on the main thread.</summary>
@@ -139,8 +139,7 @@ public sealed partial class MediaSharing
         done?.SetActive(true);
         if (doneFill != null) Tween.To(() => doneFill.fillAmount, v => doneFill.fillAmount = v, 1f, DoneFillSeconds).SetTarget(doneFill);
         if (doneLabel != null)
-            doneLabel.text = string.Format(LocalizationManager.Term(result.Problem == ExportProblem.NoVideoEncoder ? "EXPORT_DONE_NO_VIDEO" : "EXPORT_DONE"),
-                result.Folder);
+            doneLabel.text = LocalizationManager.Format(result.Problem == ExportProblem.NoVideoEncoder ? "EXPORT_DONE_NO_VIDEO" : "EXPORT_DONE", result.Folder);
         showFolder?.SetActive(true);
         HandOver(result.Folder);
         CountShare();
@@ -185,7 +184,7 @@ public sealed partial class MediaSharing
         if (failedLabel == null) return;
         failedLabel.text = result.Problem switch
         {
-            ExportProblem.FolderNotWritable => string.Format(LocalizationManager.Term("EXPORT_FAILED_FOLDER"), result.Folder),
+            ExportProblem.FolderNotWritable => LocalizationManager.Format("EXPORT_FAILED_FOLDER", result.Folder),
             ExportProblem.BadPicture => LocalizationManager.Term("EXPORT_FAILED_PICTURE"),
             _ => LocalizationManager.Term(result.Files.Count > 0 ? "EXPORT_FAILED_VIDEO" : "EXPORT_FAILED"),
         };

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Tessella.Engine;
 
 namespace Tessella.Shell;
@@ -7,6 +8,7 @@ namespace Tessella.Shell;
 public sealed class ProgressBar : Component
 {
     public const string PercentFormat = "{0:P0}";
+    private static readonly CompositeFormat Percent = CompositeFormat.Parse(PercentFormat);
 
     public Image? image;
     public Text? text;
@@ -28,5 +30,5 @@ public sealed class ProgressBar : Component
 
     /// <summary>A whole-number percentage, "75%", the same on every machine.</summary>
     public static string FormatPercent(float fraction) =>
-        string.Format(CultureInfo.InvariantCulture, PercentFormat, fraction).Replace(" ", "");
+        string.Format(CultureInfo.InvariantCulture, Percent, fraction).Replace(" ", "");
 }

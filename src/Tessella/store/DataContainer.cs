@@ -9,6 +9,7 @@ namespace Tessella.Store;
 /// notifications every screen redraws from. The catalogue refresh and picture downloads join this class
 /// from the content folder.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The store lives as long as the game; its set-up signal is released with the process.")]
 public sealed partial class DataContainer
 {
     public const int MAX_PRELOADED_PICTURE_FOR_CATEGORY = 10;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tessella.Board;
 using Tessella.Engine;
 
@@ -16,7 +17,7 @@ public class NumberLabelTests
         var glyphs = new LabelGlyphs(TestGlyphs.Settings(quality));
         var digits = glyphs.Digits(n);
         Assert.Equal(lefts, digits.Select(d => d.x));
-        Assert.Equal(n < 100 ? n.ToString().Select(c => c - '0') : [], digits.Select(d => d.digit));
+        Assert.Equal(n < 100 ? n.ToString(CultureInfo.InvariantCulture).Select(c => c - '0') : [], digits.Select(d => d.digit));
         Assert.Equal(bottom, glyphs.DigitY);
         Assert.All(digits, d => Assert.InRange(d.x + glyphs.GlyphWidth, 1, glyphs.CellSize));
     }

@@ -37,7 +37,7 @@ public sealed class ContentServerOperationsTests
         Assert.Equal(HttpStatusCode.TooManyRequests, await Send(HttpMethod.Post, "/v1/app/user"));
         Assert.Equal(HttpStatusCode.TooManyRequests, await Send(HttpMethod.Post, "/v1/games/gifts/redeem"));
         Assert.Equal(HttpStatusCode.OK, await Send(HttpMethod.Get, "/v1/remote-config"));
-        Assert.Contains(server.Log, line => line.StartsWith("POST /v1/app/user 429"));
+        Assert.Contains(server.Log, line => line.StartsWith("POST /v1/app/user 429", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -88,7 +89,7 @@ public sealed class ContentServerTests
         if (keptHeader == null) request.Headers.Remove("pn");
         Assert.Equal(expected, (await Http.SendAsync(request)).StatusCode);
         Assert.DoesNotContain(server.Log, line => line.Contains(TestContentServer.Secret) || line.Contains("wrong"));
-        Assert.Contains(server.Log, line => line.StartsWith("GET /v2/games/cn/view-urls " + (int)expected));
+        Assert.Contains(server.Log, line => line.StartsWith("GET /v2/games/cn/view-urls " + (int)expected, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -188,7 +189,7 @@ public sealed class ContentServerTests
     {
         await using var server = await TestContentServer.StartAsync(SmallCatalogue);
         var start = new System.Diagnostics.ProcessStartInfo("dotnet",
-            [Path.Combine(AppContext.BaseDirectory, "Tessella.ContentServer.dll"), "--content", server.Content.Folder, "--port", server.Port.ToString()])
+            [Path.Combine(AppContext.BaseDirectory, "Tessella.ContentServer.dll"), "--content", server.Content.Folder, "--port", server.Port.ToString(CultureInfo.InvariantCulture)])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

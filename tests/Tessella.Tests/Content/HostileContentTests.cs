@@ -232,7 +232,7 @@ public sealed class HostileContentTests
         {
             this.app = app;
             Requests = requests;
-            BaseUrl = ContentServerApp.Addresses(app).First().TrimEnd('/');
+            BaseUrl = ContentServerApp.Addresses(app)[0].TrimEnd('/');
         }
 
         public ConcurrentQueue<IHeaderDictionary> Requests { get; }

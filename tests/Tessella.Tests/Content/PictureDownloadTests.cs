@@ -8,7 +8,7 @@ namespace Tessella.Tests.Content;
 public sealed class PictureDownloadTests
 {
     /// <summary>A picture route that holds every request until the test lets it go, counting what runs at once per host.</summary>
-    private sealed class HeldPictures
+    private sealed class HeldPictures : IDisposable
     {
         private readonly SemaphoreSlim releases = new(0);
         private readonly object gate = new();
@@ -36,6 +36,8 @@ public sealed class PictureDownloadTests
 
         public int StartedNow { get { lock (gate) return Started; } }
         public void Release(int count) => releases.Release(count);
+
+        public void Dispose() => releases.Dispose();
     }
 
     private sealed class Results<T>
@@ -47,7 +49,7 @@ public sealed class PictureDownloadTests
     [Fact]
     public async Task TenRunPerHostTheRestWaitInOrderAndAnotherHostStartsAtOnce()
     {
-        var held = new HeldPictures();
+        using var held = new HeldPictures();
         await using var server = await TestContentServer.StartAsync(routes: held.Map);
         using var game = new ContentGame(server.BaseUrl);
         var results = new Results<byte[]>();

@@ -57,7 +57,7 @@ public sealed class RefreshWorld : IAsyncDisposable
     }
 
     /// <summary>Requests the server has answered whose path starts so (from its request log, which sees static files too).</summary>
-    public int RequestsFor(string pathStart) => Server.Log.Count(line => line.StartsWith("GET " + pathStart));
+    public int RequestsFor(string pathStart) => Server.Log.Count(line => line.StartsWith("GET " + pathStart, StringComparison.Ordinal));
 
     public IEnumerable<int> CataloguePictureIds() => Store.MainData!.AllListedPictures().Select(p => p.id);
 

@@ -22,7 +22,7 @@ public sealed class TestContentServer : IAsyncDisposable
         Content = content;
         Log = log;
         Requests = requests;
-        BaseUrl = ContentServerApp.Addresses(app).First().TrimEnd('/');
+        BaseUrl = ContentServerApp.Addresses(app)[0].TrimEnd('/');
     }
 
     public ContentFolderWriter Content { get; }

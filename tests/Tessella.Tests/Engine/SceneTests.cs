@@ -8,8 +8,8 @@ public sealed class SceneTests : IDisposable
 
     public SceneTests()
     {
-        SceneManager.Register("First", () => new GameObject("FirstRoot"));
-        SceneManager.Register("Second", () => new GameObject("SecondRoot"));
+        SceneManager.Register("First", () => _ = new GameObject("FirstRoot"));
+        SceneManager.Register("Second", () => _ = new GameObject("SecondRoot"));
         SceneManager.LoadScene("First");
     }
 

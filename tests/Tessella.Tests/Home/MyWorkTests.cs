@@ -42,7 +42,7 @@ public class MyWorkTests
             var top = drawn.Last(i => i.Text != null);
             Assert.Equal(selected ? Color.white : HomeStyle.Ink, top.Color);
             // Nothing but the accent lies between the white label and a plain label under it.
-            if (selected) Assert.True(drawn.FindIndex(i => i.Source.EndsWith("/Selected")) > drawn.FindIndex(i => i.Source == tabs + tab + "/Label"));
+            if (selected) Assert.True(drawn.FindIndex(i => i.Source.EndsWith("/Selected", StringComparison.Ordinal)) > drawn.FindIndex(i => i.Source == tabs + tab + "/Label"));
         }
     }
 

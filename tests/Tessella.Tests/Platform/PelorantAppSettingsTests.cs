@@ -5,7 +5,7 @@ using Tessella.Platform;
 namespace Tessella.Tests.Platform;
 
 [Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
-public class PelorantAppSettingsTests : IDisposable
+public sealed class PelorantAppSettingsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tessella-settings-").FullName;
 

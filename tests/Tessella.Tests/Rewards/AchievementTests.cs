@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tessella.Board;
 using Tessella.Engine;
 using Tessella.Rewards;
@@ -72,6 +73,6 @@ public sealed class AchievementTests
     private static Quest Quest(TypeQuest type, params int[] targets) => new()
     {
         typeQuest = type,
-        questItems = [.. targets.Select((n, i) => new QuestItem { typeQuest = type, idQuest = (i + 1).ToString(), number = n, armorial = 5 * (i + 1) })],
+        questItems = [.. targets.Select((n, i) => new QuestItem { typeQuest = type, idQuest = (i + 1).ToString(CultureInfo.InvariantCulture), number = n, armorial = 5 * (i + 1) })],
     };
 }

@@ -72,10 +72,10 @@ public sealed class GameLinkTests
         game.State.Step(2);
         Assert.True(game.Main.panelCollection!.activeInHierarchy, "the collection link did not open Collections");
         Assert.False(DynamicLinksFB.instance!.isDynamicLinksPending);
-        Assert.Contains(game.Host.LogLines, l => l.EndsWith("Collection 15 opened from a link"));
+        Assert.Contains(game.Host.LogLines, l => l.EndsWith("Collection 15 opened from a link", StringComparison.Ordinal));
 
         DeepLinks.Receive("tessella://link?eventCode=xmas2023");
-        Assert.Contains(game.Host.LogLines, l => l.EndsWith("Received dynamic link xmas2023"));
+        Assert.Contains(game.Host.LogLines, l => l.EndsWith("Received dynamic link xmas2023", StringComparison.Ordinal));
         Assert.False(DynamicLinksFB.instance.isDynamicLinksPending);
 
         var before = game.Host.LogLines.Count;

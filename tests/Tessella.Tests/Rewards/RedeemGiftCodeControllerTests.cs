@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -161,8 +162,8 @@ public sealed class RedeemGiftCodeControllerTests
         world.State.Step(40);
         var amounts = world.Host.Capture().From("PopupReciveGift/Main/Items").Where(i => i.Text != null);
         Assert.Equal(["+3", "+2"], amounts.OrderBy(i => i.ScreenRect.x).Select(i => i.Text));
-        Assert.Equal((buckets + 3).ToString(), world.Host.ReadText("PopupReciveGift/Main/Tools/Bucket/Total"));
-        Assert.Equal((magics + 2).ToString(), world.Host.ReadText("PopupReciveGift/Main/Tools/Magic/Total"));
+        Assert.Equal((buckets + 3).ToString(CultureInfo.InvariantCulture), world.Host.ReadText("PopupReciveGift/Main/Tools/Bucket/Total"));
+        Assert.Equal((magics + 2).ToString(CultureInfo.InvariantCulture), world.Host.ReadText("PopupReciveGift/Main/Tools/Magic/Total"));
     }
 
     private static IEnumerable<RecordedRequest> UserRequests(TestContentServer server) =>

@@ -48,7 +48,7 @@ public sealed class RemindersTests
 
         server.Invoke(shown.Id, "default");
         StepUntil(game, () => game.Main.panelCreate!.activeInHierarchy, "the Create panel opened");
-        Assert.Contains(game.Host.LogLines, l => l.EndsWith("Opened from a reminder: create_pic"));
+        Assert.Contains(game.Host.LogLines, l => l.EndsWith("Opened from a reminder: create_pic", StringComparison.Ordinal));
         Assert.Equal("create_pic", Assert.Single(game.State.Events("open_from_notification")).Parameter("name"));
         StepUntil(game, () => server.ClosedIds.Contains(shown.Id), "the opened reminder left the screen");
         Assert.True(timers.WaitForPending(Bound));
@@ -114,7 +114,7 @@ public sealed class RemindersTests
         timers.Cancel(5);
         Assert.True(timers.WaitForPending(Bound));
         Assert.Equal([("systemctl", "--user show-environment")], runner.Calls.Select(c => (c.program, string.Join(' ', c.arguments))));
-        Assert.Single(host.LogLines, l => l.EndsWith("Reminder 5 not scheduled: no user systemd session"));
+        Assert.Single(host.LogLines, l => l.EndsWith("Reminder 5 not scheduled: no user systemd session", StringComparison.Ordinal));
     }
 
     private static TestNotificationServer.Shown WaitFor(ConcurrentQueue<TestNotificationServer.Shown> shown, HomeGame game)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Tessella.Engine;
 using Tessella.Shell;
 
@@ -13,8 +14,8 @@ public class HelperTests
     [InlineData("2026-03-11 00:00", "2026-03-09 00:00", false, false)]
     public void Day_comparisons_use_calendar_dates(string older, string newer, bool laterDay, bool sameDay)
     {
-        var oldDate = DateTime.Parse(older);
-        var newDate = DateTime.Parse(newer);
+        var oldDate = DateTime.Parse(older, CultureInfo.InvariantCulture);
+        var newDate = DateTime.Parse(newer, CultureInfo.InvariantCulture);
         Assert.Equal(laterDay, Helper.TimeOnDay(newDate, oldDate));
         Assert.Equal(sameDay, Helper.IsSameDay(newDate, oldDate));
     }

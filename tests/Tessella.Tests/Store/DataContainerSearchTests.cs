@@ -67,7 +67,7 @@ public sealed class DataContainerSearchTests : IDisposable
     {
         using var game = StartedFixture("en");
 
-        File.WriteAllText(DataContainer.TagsPath, SavedList.Write(new[] { "catalog", "Catalog", "dog", "wildcat" }));
+        File.WriteAllText(DataContainer.TagsPath, SavedList.Write(["catalog", "Catalog", "dog", "wildcat"]));
         game.Finish(game.Store.LoadTagsFromJson());
 
         Assert.Equal(["catalog", "Catalog", "wildcat"], game.Store.GetSuggestTags("Cat"));

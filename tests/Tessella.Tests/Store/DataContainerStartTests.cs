@@ -82,7 +82,7 @@ public class DataContainerStartTests
         catalogue.Category(5, pictures);
         using var game = new StoreGame(catalogue);
         // A downloaded catalogue is cached with its address, so the built-in images are not all stored up front.
-        File.WriteAllText(DataContainer.MainDataPath, JsonSerializer.Serialize(catalogue.Detail, typeof(PictureDetail), JsonCodecs.General));
+        File.WriteAllText(DataContainer.MainDataPath, JsonSerializer.Serialize<PictureDetail>(catalogue.Detail, JsonCodecs.General));
         PlayerPrefs.SetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "https://content.example/catalogue/7");
         game.Start();
 

@@ -81,7 +81,7 @@ internal sealed class StoreGame : IDisposable
 internal sealed class BuiltInCatalogue
 {
     private readonly CachedPictureDetail detail = new() { version = "test-1" };
-    private readonly MemoryStream preload = new();
+    private readonly List<byte> preload = [];
     private readonly List<PictureBinarySegment> segments = [];
     private readonly HashSet<int> segmented = [];
 
@@ -105,8 +105,8 @@ internal sealed class BuiltInCatalogue
         if (segmented.Add(id))
         {
             var bytes = image ?? TestImages.Picture(id);
-            segments.Add(new PictureBinarySegment { id = id, version = version, index = preload.Length, length = bytes.Length, category_id = categoryId });
-            preload.Write(bytes);
+            segments.Add(new PictureBinarySegment { id = id, version = version, index = preload.Count, length = bytes.Length, category_id = categoryId });
+            preload.AddRange(bytes);
         }
         return new PictureInfo { id = id, version = version, category_id = categoryId, url = $"images/{id}.png" };
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Tessella.CatalogBuilder.Definition;
 using Tessella.CatalogBuilder.Imaging;
@@ -26,7 +27,7 @@ public class ShippedAssetsTests
         Assert.Contains(Catalogue.collections, c => c.id == 105 && c.isBonus == 1);
         // The seasonal collections the top banners open by their remote-setting ids.
         foreach (var key in new[] { "collection_easter_id", "collection_mother_day_id" })
-            Assert.Contains(Catalogue.collections, c => c.id == Convert.ToInt32(Tessella.Services.RemoteConfigManager.Defaults[key]));
+            Assert.Contains(Catalogue.collections, c => c.id == Convert.ToInt32(Tessella.Services.RemoteConfigManager.Defaults[key], CultureInfo.InvariantCulture));
         Assert.All(Catalogue.categories.Cast<PictureContainer>().Concat(Catalogue.collections), c => Assert.True(c.name.Count >= 2));
         Assert.False(string.IsNullOrEmpty(Catalogue.version));
     }

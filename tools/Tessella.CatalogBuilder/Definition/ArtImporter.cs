@@ -93,7 +93,7 @@ public static partial class ArtImporter
         {
             var label = entry.GetProperty("label").GetString() ?? "";
             var tags = entry.TryGetProperty("tags", out var t) ? t.EnumerateArray().Select(x => x.GetString() ?? "").ToList() : [];
-            var group = entry.TryGetProperty("group", out var g) ? groups.GetValueOrDefault(g.GetInt32().ToString(), "") : "";
+            var group = entry.TryGetProperty("group", out var g) ? groups.GetValueOrDefault(g.GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture), "") : "";
             entries.TryAdd(Code(entry.GetProperty("hexcode").GetString() ?? ""), new KeywordEntry(label, group, [label, .. tags]));
         }
         return entries;

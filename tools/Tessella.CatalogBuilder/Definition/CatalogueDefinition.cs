@@ -15,5 +15,5 @@ public sealed record CatalogueDefinition
     public IEnumerable<(ContainerDefinition Container, PictureDefinition Picture)> AllPictures() =>
         Categories.Concat(Collections).SelectMany(c => c.Pictures.Select(p => (c, p)));
 
-    public string RegionName(int region) => RegionNames.GetValueOrDefault(region.ToString(), "");
+    public string RegionName(int region) => RegionNames.GetValueOrDefault(region.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
 }

@@ -78,7 +78,7 @@ public sealed partial class TopBannerController : Component
         if (contentIndexBanner == null) return;
         for (var i = 0; i < lstTopBanner.Count; i++)
         {
-            var dot = BuildDot(contentIndexBanner, i.ToString());
+            var dot = BuildDot(contentIndexBanner, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             dot.anchoredPosition = new Vector2((i - (lstTopBanner.Count - 1) / 2f) * DotSpacing, 0);
             lstIndexBanner.Add(dot);
         }

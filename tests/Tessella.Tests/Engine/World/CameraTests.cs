@@ -2,7 +2,7 @@ using Tessella.Engine;
 
 namespace Tessella.Tests.Engine.World;
 
-public class CameraTests : IDisposable
+public sealed class CameraTests : IDisposable
 {
     public CameraTests()
     {
