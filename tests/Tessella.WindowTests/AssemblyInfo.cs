@@ -1,2 +1,3 @@
-// Every window test drives its own game process on the one shared display; one at a time keeps input and focus unambiguous.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each window test class is a collection with its own display (XvfbDisplay), so classes run side by side;
+// the tests of one class share its display and run one after another.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 4)]

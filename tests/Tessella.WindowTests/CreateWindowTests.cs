@@ -49,7 +49,7 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
             window.WaitUntilSteady("3-zoomed");
             xdotool.Click(window.Id, at.x, at.y);
             var around = new SKRectI(at.x - 3, at.y - 3, at.x + 4, at.y + 4);
-            bool IsPainted(Screenshot s) => Share(s, around, c => Near(c, colour, 40)) > 0.3;
+            bool IsPainted(Screenshot s) => s.FractionWhere(around, c => Near(c, colour, 40)) > 0.3;
             var painted = window.WaitFor("3-painted", IsPainted);
             Assert.True(IsPainted(painted), $"the tapped cell is not painted: {painted.At(at.x, at.y)}");
 
@@ -73,18 +73,6 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
         }
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
-    }
-
-    private static double Share(Screenshot shot, SKRectI region, Func<SKColor, bool> test)
-    {
-        int hits = 0, total = 0;
-        for (var y = region.Top; y < region.Bottom; y++)
-            for (var x = region.Left; x < region.Right; x++)
-            {
-                total++;
-                if (test(shot.At(x, y))) hits++;
-            }
-        return (double)hits / total;
     }
 
     private static bool IsGray(SKColor c) =>

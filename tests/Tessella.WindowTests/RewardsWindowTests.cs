@@ -18,7 +18,7 @@ public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper ou
     private static readonly (int x, int y) BucketQuestClaim = (460, 510), CollectButton = (270, 644);
     private static readonly SKRectI PopupCard = new(60, 270, 480, 330), HomeHeader = new(0, 0, WindowWidth, 12), BucketQuestClaimArea = new(420, 495, 500, 525);
     private static readonly (int x, int y) AllCollectionsCard = (270, 355), FirstTile = (270, 220);
-    private static readonly SKRectI FirstGridCell = new(20, 160, 250, 390), FirstLibraryCard = new(12, 340, 142, 478);
+    private static readonly SKRectI FirstGridCell = new(20, 160, 250, 390);
     private static readonly SKColor Accent = new(0x6C, 0x4B, 0xD8), Badge = new(0xE5, 0x48, 0x4D), Card = new(0xFF, 0xFF, 0xFF);
 
     [WindowFact(NeedsXdotool = true)]
@@ -32,12 +32,12 @@ public sealed class RewardsWindowTests(XvfbDisplay display, ITestOutputHelper ou
         try
         {
             game.WaitForLog("library interactive after");
-            window.WaitFor("0-library", s => Gray(s, FirstLibraryCard) > 0.1);
+            window.WaitFor("0-library", s => Gray(s, StarFlow.FirstLibraryCard) > 0.1);
             xdotool.Move(window.Id, 270, 40);
-            HomeFlowWindowTests.OpenStar(game, xdotool, window);
+            StarFlow.OpenStar(game, xdotool, window);
             game.WaitForLogAfter(() => Press(xdotool, window, BucketTool), "Tool Bucket taken");
-            var cell = BuiltInPicture.Load(HomeFlowWindowTests.StarId).CellsOf(1).First();
-            game.WaitForLogAfter(() => Press(xdotool, window, HomeFlowWindowTests.CellCentre(cell.x, cell.y)), "Bucket painted");
+            var cell = BuiltInPicture.Load(StarFlow.StarId).CellsOf(1).First();
+            game.WaitForLogAfter(() => Press(xdotool, window, StarFlow.CellCentre(cell.x, cell.y)), "Bucket painted");
             window.WaitUntilSteady("0-bucket-fill");
             game.WaitForLogAfter(() => Press(xdotool, window, BoardBack), "Home shown");
 

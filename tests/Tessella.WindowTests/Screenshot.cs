@@ -41,17 +41,20 @@ public sealed class Screenshot
     }
 
     /// <summary>Share of the pixels in the rectangle within <paramref name="tolerance"/> of the colour on every channel.</summary>
-    public double FractionMatching(SKRectI region, SKColor colour, int tolerance = 8)
+    public double FractionMatching(SKRectI region, SKColor colour, int tolerance = 8) =>
+        FractionWhere(region, c => Math.Abs(c.Red - colour.Red) <= tolerance && Math.Abs(c.Green - colour.Green) <= tolerance &&
+            Math.Abs(c.Blue - colour.Blue) <= tolerance);
+
+    /// <summary>Share of the pixels in the rectangle (clipped to the screenshot) that pass the test.</summary>
+    public double FractionWhere(SKRectI region, Func<SKColor, bool> test)
     {
-        int matching = 0, total = 0;
+        int hits = 0, total = 0;
         for (var y = Math.Max(0, region.Top); y < Math.Min(Height, region.Bottom); y++)
             for (var x = Math.Max(0, region.Left); x < Math.Min(Width, region.Right); x++)
             {
                 total++;
-                var c = bitmap.GetPixel(x, y);
-                if (Math.Abs(c.Red - colour.Red) <= tolerance && Math.Abs(c.Green - colour.Green) <= tolerance &&
-                    Math.Abs(c.Blue - colour.Blue) <= tolerance) matching++;
+                if (test(bitmap.GetPixel(x, y))) hits++;
             }
-        return total == 0 ? 0 : (double)matching / total;
+        return total == 0 ? 0 : (double)hits / total;
     }
 }

@@ -1,8 +1,10 @@
 using SkiaSharp;
+using static Tessella.WindowTests.StarFlow;
 
 namespace Tessella.WindowTests;
 
-public sealed partial class HomeFlowWindowTests
+/// <summary>A search from the home header: results over the library, and a result opened on the board.</summary>
+public sealed class SearchWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     private static readonly (int x, int y) SearchField = (300, 37);
     private static readonly SKRectI BannerArea = new(40, 100, 300, 250);
@@ -12,10 +14,10 @@ public sealed partial class HomeFlowWindowTests
     [WindowFact(NeedsXdotool = true)]
     public void A_player_searches_for_cats_and_opens_the_first_result()
     {
-        var artefacts = TestArtefacts.Folder(nameof(HomeFlowWindowTests) + "-search");
+        var artefacts = TestArtefacts.Folder(nameof(SearchWindowTests));
         using var game = DesktopProcess.Start(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = Window(xdotool.WaitForWindow(game), artefacts);
+        var window = Window(display, xdotool.WaitForWindow(game), artefacts);
         try
         {
             WaitForLibrary(game);
@@ -29,7 +31,7 @@ public sealed partial class HomeFlowWindowTests
             game.WaitForLogAfter(() => xdotool.Key(window.Id, "Return"), "Search results \"cat\"");
             var results = window.WaitUntilSteady("2-results", new SKRectI(0, 100, WindowWidth, WindowHeight));
             Assert.True(results.FractionMatching(BannerArea, BannerPurple) < 0.05, "the results panel does not cover the library");
-            Assert.True(Share(results, FirstResultCard, IsGray) > 0.1, "the first result does not show a gray picture");
+            Assert.True(results.FractionWhere(FirstResultCard, IsGray) > 0.1, "the first result does not show a gray picture");
 
             game.WaitForLogAfter(() => xdotool.Click(window.Id, FirstResultCard.MidX, FirstResultCard.MidY), "Board ready");
             var board = window.WaitUntilSteady("3-board");

@@ -1,9 +1,11 @@
 using SkiaSharp;
+using Xunit.Abstractions;
+using static Tessella.WindowTests.StarFlow;
 
 namespace Tessella.WindowTests;
 
 /// <summary>Choosing a number and a tool by clicking them, SIGTERM keeping what was painted, and the board at 1280 × 900.</summary>
-public sealed partial class HomeFlowWindowTests
+public sealed class MousePlayWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     // At 540 x 960 (the reference layout at half scale): palette buttons 174 reference units apart, the bucket second in the tool column.
     private static readonly (int x, int y) SecondColour = (146, 897), Bucket = (490, 606);
@@ -23,9 +25,9 @@ public sealed partial class HomeFlowWindowTests
         var (first, other) = (second[0], second.OrderByDescending(c => Math.Abs(c.x - second[0].x) + Math.Abs(c.y - second[0].y)).First());
         try
         {
-            var window = Window(xdotool.WaitForWindow(game), artefacts);
+            var window = Window(display, xdotool.WaitForWindow(game), artefacts);
             WaitForLibrary(game);
-            window.WaitFor("mouse-0-library", s => Share(s, FirstLibraryCard, IsGray) > 0.1);
+            window.WaitFor("mouse-0-library", s => s.FractionWhere(FirstLibraryCard, IsGray) > 0.1);
             xdotool.Move(window.Id, 270, 40);
             OpenStar(game, xdotool, window);
 
@@ -44,14 +46,14 @@ public sealed partial class HomeFlowWindowTests
             Assert.True(PutDown(putDown), "clicking the taken bucket did not put it down");
 
             Tap(xdotool, window.Id, other);
-            bool IsPainted(Screenshot s, (int x, int y) cell) => Share(s, CellRect(cell.x, cell.y), c => Near(c, star.Palette[1], 14)) > 0.4;
+            bool IsPainted(Screenshot s, (int x, int y) cell) => s.FractionWhere(CellRect(cell.x, cell.y), c => Near(c, star.Palette[1], 14)) > 0.4;
             var painted = window.WaitFor("mouse-3-painted-540x960", s => IsPainted(s, first) && IsPainted(s, other));
             foreach (var cell in new[] { first, other })
                 Assert.True(IsPainted(painted, cell), $"cell {cell} of number 2 is not painted");
             // With the bucket put down, the tap painted one cell: number 2's other cells around it stay gray.
             var untouched = second.Where(c => c != first && c != other && Math.Abs(c.x - other.x) <= 1 && Math.Abs(c.y - other.y) <= 1).ToArray();
             foreach (var cell in untouched)
-                Assert.True(Share(painted, CellRect(cell.x, cell.y), IsGray) > 0.3, $"cell {cell} was painted: the bucket was still taken");
+                Assert.True(painted.FractionWhere(CellRect(cell.x, cell.y), IsGray) > 0.3, $"cell {cell} was painted: the bucket was still taken");
 
             game.Terminate();
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not end on SIGTERM\n{game.StandardError}");
@@ -66,14 +68,14 @@ public sealed partial class HomeFlowWindowTests
         using var again = DesktopProcess.StartIn(display, game.DataDir, "--window", $"{WindowWidth}x{WindowHeight}");
         try
         {
-            var window = Window(xdotool.WaitForWindow(again), artefacts);
+            var window = Window(display, xdotool.WaitForWindow(again), artefacts);
             WaitForLibrary(again);
-            window.WaitFor("mouse-3-library", s => Share(s, FirstLibraryCard, IsGray) > 0.1);
+            window.WaitFor("mouse-3-library", s => s.FractionWhere(FirstLibraryCard, IsGray) > 0.1);
             xdotool.Move(window.Id, 270, 40);
             OpenStar(again, xdotool, window);
             var restarted = window.Shot("mouse-4-restarted");
             foreach (var cell in new[] { first, other })
-                Assert.True(Share(restarted, CellRect(cell.x, cell.y), c => Near(c, star.Palette[1], 14)) > 0.4, $"cell {cell} painted before SIGTERM is not painted after the restart");
+                Assert.True(restarted.FractionWhere(CellRect(cell.x, cell.y), c => Near(c, star.Palette[1], 14)) > 0.4, $"cell {cell} painted before SIGTERM is not painted after the restart");
 
             // Dragged to a landscape window: the same screen lays out again at once.
             // Into the display's corner first: a window reaching past the display's edge cannot be captured.
@@ -84,7 +86,7 @@ public sealed partial class HomeFlowWindowTests
             var scale = 900 / 1920f;
             var (bx, by) = ((int)((20 + 24 + 75 - 40) * scale), (int)(900 - 125 * scale));
             Assert.True(Near(landscape.At(bx, by), star.Palette[0], 14), $"the palette's first button is not at ({bx}, {by}) at 1280 x 900: {landscape.At(bx, by)}");
-            Assert.True(Share(landscape, new SKRectI(440, 200, 840, 700), c => IsGray(c) || IsStarColour(c, star)) > 0.2, "the board is not in the middle of the landscape window");
+            Assert.True(landscape.FractionWhere(new SKRectI(440, 200, 840, 700), c => IsGray(c) || IsStarColour(c, star)) > 0.2, "the board is not in the middle of the landscape window");
             WindowManagerClose.Send(display, window.Id);
             Assert.True(again.WaitForExit(TimeSpan.FromSeconds(30)), again.StandardError);
         }

@@ -1,22 +1,23 @@
-using System.Diagnostics;
+using static Tessella.WindowTests.StarFlow;
 
 namespace Tessella.WindowTests;
 
-public sealed partial class HomeFlowWindowTests
+/// <summary>The star painted to the end from the library and saved from its finished-picture screen.</summary>
+public sealed class ExportWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     /// <summary>The star painted to the end, then Save on its finished-picture screen writes the image and both videos.</summary>
     [WindowFact(NeedsXdotool = true)]
     public void A_finished_picture_is_saved_as_an_image_an_mp4_and_a_gif()
     {
         var star = BuiltInPicture.Load(StarId);
-        var artefacts = TestArtefacts.Folder(nameof(HomeFlowWindowTests) + "-export");
+        var artefacts = TestArtefacts.Folder(nameof(ExportWindowTests));
         using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var xdotool = new Xdotool(display);
-        var window = Window(xdotool.WaitForWindow(game), artefacts);
+        var window = Window(display, xdotool.WaitForWindow(game), artefacts);
         try
         {
             WaitForLibrary(game);
-            window.WaitFor("1-library", s => Share(s, FirstLibraryCard, IsGray) > 0.1);
+            window.WaitFor("1-library", s => s.FractionWhere(FirstLibraryCard, IsGray) > 0.1);
             xdotool.Move(window.Id, 270, 40);
             OpenStar(game, xdotool, window);
             PaintToTheEnd(game, xdotool, window.Id, star);
