@@ -20,20 +20,24 @@ public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper outp
             using var game = DesktopProcess.StartOnPicture(display, picture, ["--window", "540x960", "--frames", "420", "--screenshot", "board.png"]);
             var xdotool = new Xdotool(display);
             var window = xdotool.WaitForWindow(game);
-            new GameWindow(display, window, 540, 960, TestArtefacts.Folder(nameof(BoardWindowTests))).WaitForBoard(game);
+            var live = new GameWindow(display, window, 540, 960, TestArtefacts.Folder(nameof(BoardWindowTests)));
+            live.WaitForBoard(game);
             var (bx, by) = CellCentre(2, 3);  // a blue cell
             var (gx, gy) = CellCentre(5, 11); // a green cell
+            // a quarter cell in from the corner: clear of the digit and of the grid line
+            SKColor PaintedCell(Screenshot s) => s.At(bx - CellPixels / 4, by + CellPixels / 4);
             // A first click below the board, where it paints nothing, brings the pointer into the window:
             // a press in the same instant as the pointer's entry is not seen at its place.
             xdotool.Click(window, 270, 920);
             xdotool.Click(window, bx, by);
+            // The second press once the first has painted, however slow the frames.
+            live.WaitFor("painted", s => Near(PaintedCell(s), Blue, 12));
             xdotool.Click(window, gx, gy);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), game.StandardError);
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
 
             var shot = Screenshot.Load(Path.Combine(game.DataDir, "board.png"));
-            // a quarter cell in from the corner: clear of the digit and of the grid line
-            var painted = shot.At(bx - CellPixels / 4, by + CellPixels / 4);
+            var painted = PaintedCell(shot);
             var marked = shot.At(gx - CellPixels / 4, gy + CellPixels / 4);
             output.WriteLine($"painted {painted}, marked {marked}");
             Assert.True(Near(painted, Blue, 12), $"the painted cell shows {painted}, not {Blue}");

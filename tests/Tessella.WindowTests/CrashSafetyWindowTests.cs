@@ -30,7 +30,7 @@ public sealed class CrashSafetyWindowTests(XvfbDisplay display, ITestOutputHelpe
             // A stroke, a pause longer than the autosave, then a kill in the middle of the next stroke.
             var savedFirst = Session(dataDir, picture, (game, xdotool, window) =>
             {
-                xdotool.Click(window, FirstColour.x, FirstColour.y);
+                game.WaitForLogAfter(() => xdotool.Click(window, FirstColour.x, FirstColour.y), "Number 1 selected");
                 xdotool.Stroke(window, (BoardMiddle.x - 60, BoardMiddle.y), (BoardMiddle.x + 60, BoardMiddle.y));
                 Thread.Sleep(PastAutosave);
                 StartStrokeWithoutRelease(xdotool, window, (BoardMiddle.x - 60, BoardMiddle.y - 40));

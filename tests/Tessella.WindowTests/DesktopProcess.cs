@@ -41,6 +41,8 @@ public sealed class DesktopProcess : IDisposable
         info.Environment.Remove("TESSELLA_DATA_DIR");
         info.Environment.Remove(Tessella.Board.BoardDirectOpen.EnvironmentVariable);
         info.Environment["XDG_PICTURES_DIR"] = PicturesDir;
+        // Software rendering starts a thread per core by default: games side by side would crowd each other out.
+        info.Environment["LP_NUM_THREADS"] = "2";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             if (value.Length == 0) info.Environment.Remove(name);
             else info.Environment[name] = value;
@@ -102,7 +104,16 @@ public sealed class DesktopProcess : IDisposable
     }
 
     public int Id => process.Id;
-    public bool HasExited => process.HasExited;
+    /// <summary>Whether the game has ended; once it has, everything it printed has been read.</summary>
+    public bool HasExited
+    {
+        get
+        {
+            if (!process.HasExited) return false;
+            process.WaitForExit();
+            return true;
+        }
+    }
     public int ExitCode => process.ExitCode;
 
     public string StandardOutput { get { lock (output) return output.ToString(); } }

@@ -28,7 +28,7 @@ public sealed class DiskFullWindowTests(XvfbDisplay display, ITestOutputHelper o
             var filler = disk.Fill();
 
             xdotool.Move(window.Id, BoardMiddle.x, BoardMiddle.y);
-            xdotool.Click(window.Id, FirstColour.x, FirstColour.y);
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, FirstColour.x, FirstColour.y), "Number 1 selected");
             xdotool.Stroke(window.Id, (BoardMiddle.x - 60, BoardMiddle.y), (BoardMiddle.x + 60, BoardMiddle.y));
             game.WaitForLog("Preferences cannot be saved");
 

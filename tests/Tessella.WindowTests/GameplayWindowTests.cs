@@ -24,7 +24,7 @@ public sealed class GameplayWindowTests(XvfbDisplay display, ITestOutputHelper o
             new GameWindow(display, window, 540, 960, TestArtefacts.Folder(nameof(GameplayWindowTests))).WaitForBoard(game);
             xdotool.Move(window, BoardMiddle.x, BoardMiddle.y);
             xdotool.WheelForward(window, BoardMiddle.x, BoardMiddle.y, steps: 3);
-            xdotool.Click(window, FirstColour.x, FirstColour.y);
+            game.WaitForLogAfter(() => xdotool.Click(window, FirstColour.x, FirstColour.y), "Number 1 selected");
             // A stroke: press, rest past 0.1 s so the drag paints instead of panning, then move.
             var stroke = new List<string> { "mousemove", "--window", window, $"{BoardMiddle.x - 60}", $"{BoardMiddle.y}", "mousedown", "1", "sleep", "0.2" };
             for (var step = 1; step <= 12; step++)

@@ -32,7 +32,7 @@ public sealed class MousePlayWindowTests(XvfbDisplay display, ITestOutputHelper 
             OpenStar(game, xdotool, window);
 
             // Number 1 is selected at start: number 2 has to be chosen by clicking its button.
-            xdotool.Click(window.Id, SecondColour.x, SecondColour.y);
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, SecondColour.x, SecondColour.y), "Number 2 selected");
             Tap(xdotool, window.Id, first);
 
             bool Taken(Screenshot s) => Near(s.At(BucketDisc.x, BucketDisc.y), SelectedTool, 30);

@@ -26,7 +26,7 @@ public sealed class SearchWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
             Assert.True(ShowsBanner(library), "the collections banner is not showing");
 
             xdotool.Move(window.Id, SearchField.x, SearchField.y);
-            xdotool.Click(window.Id, SearchField.x, SearchField.y);
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, SearchField.x, SearchField.y), "Text field");
             xdotool.Type(window.Id, "cat");
             game.WaitForLogAfter(() => xdotool.Key(window.Id, "Return"), "Search results \"cat\"");
             var results = window.WaitUntilSteady("2-results", new SKRectI(0, 100, WindowWidth, WindowHeight));

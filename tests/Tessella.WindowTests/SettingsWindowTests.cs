@@ -42,7 +42,7 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
         xdotool.Move(window.Id, 270, 300);
         game.WaitForLogAfter(() => Press(xdotool, window, SettingsButton), "Home panel PanelSetting shown");
         window.WaitUntilSteady("1-settings-fr");
-        Press(xdotool, window, CodeField);
+        game.WaitForLogAfter(() => Press(xdotool, window, CodeField), "Text field");
         xdotool.Run("type", "--window", window.Id, "--delay", "60", " ab-12 c ");
         game.WaitForLogAfter(() => Press(xdotool, window, UseButton), "Gift code granted 1 items");
         // The reward popup's white card over the dimmed settings, its collect button in the accent colour.

@@ -5,8 +5,8 @@ namespace Tessella.WindowTests;
 /// <summary>
 /// The display window tests draw on: the session's own when DISPLAY is set, else a private Xvfb
 /// server started on a free display number and stopped when the class's tests end. Each window test
-/// class gets its own, so no window a class leaves behind can be found by the next. The classes run
-/// one at a time (xunit.runner.json): side by side, software rendering made them no faster and flaky.
+/// class gets its own, so no window a class leaves behind can be found by the next, and classes run
+/// side by side without finding each other's windows.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -53,8 +53,8 @@ public sealed class XvfbDisplay : IDisposable
             })!;
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
-            // The socket alone could be another server's that won the number: this one must still be running.
-            if (WaitUntilListening(process, $"/tmp/.X11-unix/X{number}"))
+            // The socket alone could be another server's that won the number: this one must hold its lock.
+            if (WaitUntilListening(process, number))
             {
                 nextNumber = number + 1;
                 return (process, $":{number}");
@@ -86,19 +86,28 @@ public sealed class XvfbDisplay : IDisposable
     }
 
     /// <summary>
-    /// True once this server accepts connections: a socket file alone may be one a killed server left, and
-    /// a game started against it would find no display.
+    /// True once this server holds the number's lock and accepts connections: a socket file alone may be one
+    /// a killed server left, or that of another run's server that won the number while this one still starts,
+    /// and a game started against either would find no display.
     /// </summary>
-    private static bool WaitUntilListening(Process process, string socket)
+    private static bool WaitUntilListening(Process process, int number)
     {
+        var socket = $"/tmp/.X11-unix/X{number}";
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < StartTimeout)
         {
             if (process.HasExited) return false;
-            if (File.Exists(socket) && Accepts(socket)) return !process.HasExited;
+            if (File.Exists(socket) && Accepts(socket)) return LockHolder(number) == process.Id && !process.HasExited;
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    private static int? LockHolder(int number)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out var pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     private static bool Accepts(string socket)

@@ -123,6 +123,7 @@ public sealed partial class BtnColorNumber : Component
         GameData.selectedNumber = number;
         InitNumberColoring.instance?.SetHighLight(number);
         GameData.selectedColor = color;
+        Log.Info($"Number {number} selected");
         return true;
     }
 

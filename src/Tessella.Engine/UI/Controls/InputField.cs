@@ -69,6 +69,7 @@ public sealed partial class InputField : Selectable, ISelectHandler, IDeselectHa
         isFocused = true;
         caretPosition = textValue.Length;
         blinkStart = Time.unscaledTime;
+        Log.Info($"Text field {gameObject.name} focused");
     }
 
     public void OnDeselect(BaseEventData eventData) => EndEdit();
