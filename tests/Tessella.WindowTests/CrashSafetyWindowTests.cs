@@ -91,6 +91,8 @@ public sealed class CrashSafetyWindowTests(XvfbDisplay display, ITestOutputHelpe
             play(game, xdotool, window);
             Assert.False(game.HasExited, $"the game ended by itself: {game.StandardError}");
             game.KillHard();
+            // A kill mid-stroke leaves the button held on the display: the player lets go before the restart.
+            xdotool.Run("mouseup", "1");
         }
 
         using var original = SKBitmap.Decode(picture);

@@ -3,6 +3,7 @@ using static Tessella.WindowTests.StarFlow;
 namespace Tessella.WindowTests;
 
 /// <summary>The star painted to the end from the library and saved from its finished-picture screen.</summary>
+[RunsLong]
 public sealed class ExportWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     /// <summary>The star painted to the end, then Save on its finished-picture screen writes the image and both videos.</summary>

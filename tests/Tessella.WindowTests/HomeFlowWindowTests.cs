@@ -9,6 +9,7 @@ namespace Tessella.WindowTests;
 /// library, the tiny star opened and painted, back home to My Work, then the star painted to the end and
 /// its finished-picture screen replayed. Every step's screenshot is checked and kept in TestResults.
 /// </summary>
+[RunsLong]
 public sealed class HomeFlowWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     [WindowFact(NeedsXdotool = true)]

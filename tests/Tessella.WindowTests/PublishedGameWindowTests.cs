@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Tessella.WindowTests;
 
 /// <summary>The release as players get it: published once (self-contained, trimmed, one file), started on its own, showing the library.</summary>
+[RunsLong]
 public sealed class PublishedGameWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private static readonly TimeSpan PublishTimeout = TimeSpan.FromMinutes(10);

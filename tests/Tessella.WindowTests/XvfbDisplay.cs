@@ -45,7 +45,9 @@ public sealed class XvfbDisplay : IDisposable
         for (var number = nextNumber; number < FirstDisplayNumber + DisplayNumbers; number++)
         {
             if (Taken(number)) continue;
-            var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            // No reset when the last client leaves (a game closing, or the probe below): a game that connects
+            // while the server resets finds no display.
+            var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
