@@ -172,14 +172,19 @@ public sealed class DesktopProcess : IDisposable
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }
 
+    // Until it is gone: a game still dying keeps its files open, and a folder or a mount under it cannot be removed.
     private void Kill()
     {
         try
         {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            if (process.HasExited) return;
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(KillTimeout);
         }
         catch (InvalidOperationException) { /* not started or already gone */ }
     }
+
+    private static readonly TimeSpan KillTimeout = TimeSpan.FromSeconds(10);
 
     /// <summary>Tessella.Desktop.dll built beside this assembly's configuration (bin/Debug/net10.0 for bin/Debug/net10.0).</summary>
     public static string DesktopAssembly { get; } = FindDesktopAssembly();
