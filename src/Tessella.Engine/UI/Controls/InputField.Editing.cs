@@ -4,14 +4,15 @@ public sealed partial class InputField
 {
     private void Edit()
     {
+        // What was typed in the frame of an Enter came before it: a quick typist's last letters are submitted too.
+        if (Input.controlHeld && Input.GetKeyDown(KeyCode.V)) Insert(Application.clipboard);
+        else if (Input.inputString.Length > 0) Insert(Printable(Input.inputString));
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Escape))
         {
             if (Input.GetKeyDown(KeyCode.Return)) onSubmit.Invoke(textValue);
             DeactivateInputField();
             return;
         }
-        if (Input.controlHeld && Input.GetKeyDown(KeyCode.V)) Insert(Application.clipboard);
-        else if (Input.inputString.Length > 0) Insert(Printable(Input.inputString));
 
         if (Input.GetKeyDown(KeyCode.Backspace) && caretPosition > 0)
         {

@@ -59,6 +59,25 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void LettersTypedInTheFrameOfAnEnterAreSubmittedWithTheRest()
+    {
+        var canvas = UiScene.Canvas();
+        var field = Field(canvas);
+        var submitted = new List<string>();
+        field.onSubmit.AddListener(submitted.Add);
+        host.StepFrames();
+        host.Click(new Vector2(250, 25));
+        host.Type("c");
+
+        // A slow frame reads the last letters and the Enter together.
+        Input.feed.Text("at");
+        host.PressKey(KeyCode.Return);
+
+        Assert.Equal(["cat"], submitted);
+        Assert.False(field.isFocused);
+    }
+
+    [Fact]
     public void PressingElsewhereEndsEditing()
     {
         var canvas = UiScene.Canvas();
