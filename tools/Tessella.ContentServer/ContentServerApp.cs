@@ -3,8 +3,6 @@ using System.Diagnostics.Metrics;
 using System.Text.Json;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.FileProviders;
-using Microsoft.Net.Http.Headers;
 
 namespace Tessella.ContentServer;
 
@@ -26,11 +24,13 @@ public static partial class ContentServerApp
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = options.ContentFolder });
         if (configuration != null) builder.Configuration.AddConfiguration(configuration);
+        if (log == null) BatchedConsoleOutput.Install();
         ConfigureLogging(builder.Logging, options, log);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(options.BindAddress, options.Port);
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
+            kestrel.AddServerHeader = false;
         });
         builder.Services.AddHealthChecks().AddCheck("content-folder", () => ContentFolderHealth(options.ContentFolder));
         AddPostLimiter(builder.Services, options);
@@ -39,11 +39,12 @@ public static partial class ContentServerApp
 
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tessella.ContentServer");
         app.Use(async (context, next) => await LogRequest(context, next, logger));
-        if (options.PostLimit > 0) app.UseRateLimiter();
+        // Only the POST endpoints are limited: reads skip the limiter altogether.
+        if (options.PostLimit > 0) app.UseWhen(context => HttpMethods.IsPost(context.Request.Method), posts => posts.UseRateLimiter());
         app.MapHealthChecks(HealthPath);
         if (options.Metrics) app.MapPrometheusScrapingEndpoint(MetricsPath);
         ServePictures(app, options, logger);
-        MapEndpoints(app, options, () => PublicUrl(app, options), new ContentMetrics(app.Services.GetRequiredService<IMeterFactory>()));
+        MapEndpoints(app, options, PublicUrl(app, options), new ContentMetrics(app.Services.GetRequiredService<IMeterFactory>()));
         return app;
     }
 
@@ -66,6 +67,9 @@ public static partial class ContentServerApp
             });
         // The server's own line per request says what the framework's request lines would, once.
         logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // The host's request diagnostics log nothing above Debug, yet while enabled at all they open a log
+        // scope and an activity for every request; a tracing listener still gets its activities.
+        logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
     }
 
     private const string LogTimeFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
@@ -74,8 +78,12 @@ public static partial class ContentServerApp
     public static IReadOnlyList<string> Addresses(WebApplication app) =>
         app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToList() ?? [];
 
-    private static string PublicUrl(WebApplication app, ContentServerOptions options) =>
-        options.PublicUrl ?? Addresses(app)[0].TrimEnd('/');
+    /// <summary>The public address, worked out once the server listens (its port may have been picked then).</summary>
+    private static Func<string> PublicUrl(WebApplication app, ContentServerOptions options)
+    {
+        var known = options.PublicUrl;
+        return () => known ??= Addresses(app)[0].TrimEnd('/');
+    }
 
     private static async Task LogRequest(HttpContext context, Func<Task> next, ILogger log)
     {
@@ -100,7 +108,7 @@ public static partial class ContentServerApp
         else if (log.IsEnabled(LogLevel.Information)) ServerLog.Request(log, context.Request.Method, path, context.Response.StatusCode, elapsed);
     }
 
-    /// <summary>Picture files straight from disk (sent with sendfile), with their entity tag, 304 on a match, and a cache time.</summary>
+    /// <summary>The picture files, held in memory (<see cref="PictureFiles"/>), with their entity tag, 304 on a match, and a cache time.</summary>
     private static void ServePictures(WebApplication app, ContentServerOptions options, ILogger log)
     {
         var folder = Path.Combine(options.ContentFolder, ContentFolderLayout.PicturesFolder);
@@ -109,13 +117,10 @@ public static partial class ContentServerApp
             ServerLog.NoPicturesFolder(log, ContentFolderLayout.PicturesFolder, options.ContentFolder);
             return;
         }
-        var cacheControl = new CacheControlHeaderValue { Public = true, MaxAge = PictureCacheTime }.ToString();
-        app.UseStaticFiles(new StaticFileOptions
-        {
-            FileProvider = new PhysicalFileProvider(folder),
-            RequestPath = "/" + ContentFolderLayout.PicturesFolder,
-            OnPrepareResponse = file => file.Context.Response.Headers.CacheControl = cacheControl,
-        });
+        var pictures = new PictureFiles(folder, PictureCacheTime);
+        app.Lifetime.ApplicationStopped.Register(pictures.Dispose);
+        app.MapMethods("/" + ContentFolderLayout.PicturesFolder + "/{name}", [HttpMethods.Get, HttpMethods.Head],
+            context => pictures.ServeAsync(context, context.Request.RouteValues["name"] as string));
     }
 
     private static readonly JsonSerializerOptions BodyJson = new(JsonSerializerDefaults.Web);
