@@ -3,6 +3,7 @@ using System.Diagnostics.Metrics;
 using System.Text.Json;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.Logging.Console;
 
 namespace Tessella.ContentServer;
 
@@ -24,7 +25,6 @@ public static partial class ContentServerApp
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = options.ContentFolder });
         if (configuration != null) builder.Configuration.AddConfiguration(configuration);
-        if (log == null) BatchedConsoleOutput.Install();
         ConfigureLogging(builder.Logging, options, log);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -38,7 +38,7 @@ public static partial class ContentServerApp
         var app = builder.Build();
 
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tessella.ContentServer");
-        app.Use(async (context, next) => await LogRequest(context, next, logger));
+        app.Use((context, next) => LogRequest(context, next, logger));
         // Only the POST endpoints are limited: reads skip the limiter altogether.
         if (options.PostLimit > 0) app.UseWhen(context => HttpMethods.IsPost(context.Request.Method), posts => posts.UseRateLimiter());
         app.MapHealthChecks(HealthPath);
@@ -52,19 +52,26 @@ public static partial class ContentServerApp
     {
         logging.ClearProviders();
         if (log != null) logging.AddProvider(new LineLoggerProvider(log));
-        else if (options.LogFormat == LogFormat.Json)
+        else
+        {
+            var formatterName = options.LogFormat == LogFormat.Json ? ConsoleFormatterNames.Json : ConsoleFormatterNames.Simple;
+            // The console logger's formatters and their options, written out by the batched provider
+            // in place of the console logger itself.
             logging.AddJsonConsole(json =>
             {
                 json.TimestampFormat = LogTimeFormat;
                 json.UseUtcTimestamp = true;
             });
-        else
             logging.AddSimpleConsole(console =>
             {
                 console.SingleLine = true;
                 console.TimestampFormat = LogTimeFormat + " ";
                 console.UseUtcTimestamp = true;
             });
+            logging.ClearProviders();
+            logging.Services.AddSingleton<ILoggerProvider>(services =>
+                new BatchedConsoleLoggerProvider(services.GetServices<ConsoleFormatter>().First(f => f.Name == formatterName)));
+        }
         // The server's own line per request says what the framework's request lines would, once.
         logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         // The host's request diagnostics log nothing above Debug, yet while enabled at all they open a log
@@ -85,12 +92,12 @@ public static partial class ContentServerApp
         return () => known ??= Addresses(app)[0].TrimEnd('/');
     }
 
-    private static async Task LogRequest(HttpContext context, Func<Task> next, ILogger log)
+    private static async Task LogRequest(HttpContext context, RequestDelegate next, ILogger log)
     {
         var started = Stopwatch.GetTimestamp();
         try
         {
-            await next();
+            await next(context);
         }
         catch (ContentFileException e)
         {

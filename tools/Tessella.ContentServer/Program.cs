@@ -14,7 +14,9 @@ internal static class Program
                 return 0;
             }
             var options = ContentServerOptionsParser.Read(configuration, environment[ContentServerOptionsParser.SecretVariable] as string);
-            return await Serve(ContentServerApp.Build(options, configuration: configuration), options);
+            // Disposed at the end, so the logger writes its last lines out.
+            await using var app = ContentServerApp.Build(options, configuration: configuration);
+            return await Serve(app, options);
         }
         catch (UsageException e)
         {

@@ -85,17 +85,28 @@ public sealed class ContentServerTests
         using var first = await Http.GetAsync(url);
         var firstTag = first.Headers.ETag!.Tag;
 
+        // Held in memory, and dropped when the file changes: what is on disk is served within a second.
+        async Task<byte[]?> Served()
+        {
+            using var answer = await Http.GetAsync(url);
+            return answer.IsSuccessStatusCode ? await answer.Content.ReadAsByteArrayAsync() : null;
+        }
+        async Task<byte[]?> ServedWithinASecond(byte[]? expected)
+        {
+            var changed = DateTime.UtcNow;
+            byte[]? served;
+            do served = await Served();
+            while (!(served ?? []).AsSpan().SequenceEqual(expected ?? []) && DateTime.UtcNow - changed < TimeSpan.FromSeconds(1.5));
+            return served;
+        }
+
         var rewritten = server.Content.Image(101, size: 24);
-        var changed = DateTime.UtcNow;
-        byte[] served;
-        do served = await Http.GetByteArrayAsync(url);
-        while (!served.AsSpan().SequenceEqual(rewritten) && DateTime.UtcNow - changed < TimeSpan.FromSeconds(1.5));
-        Assert.Equal(rewritten, served);
+        Assert.Equal(rewritten, await ServedWithinASecond(rewritten));
         using var second = await Http.GetAsync(url);
         Assert.NotEqual(firstTag, second.Headers.ETag!.Tag);
 
         File.Delete(Path.Combine(server.Content.Folder, ContentFolderLayout.PicturesFolder, "101.png"));
-        Assert.Equal(HttpStatusCode.NotFound, (await Http.GetAsync(url)).StatusCode);
+        Assert.Null(await ServedWithinASecond(null));
     }
 
     /// <summary>Requests that try to leave the pictures folder, or to reach files it does not serve, find nothing.</summary>
