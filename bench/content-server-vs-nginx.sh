@@ -107,7 +107,7 @@ measure() { # name url
 # A server runs for days: both are measured warm, after a first unmeasured run of each target.
 for path in "$catalogue_path" "/images/$picture"; do
     for port in "$server_port" "$nginx_port"; do
-        taskset -c "$client_cpus" wrk -t4 -c64 -d3s "http://127.0.0.1:$port$path" >/dev/null
+        taskset -c "$client_cpus" wrk -t4 -c64 -d10s "http://127.0.0.1:$port$path" >/dev/null
     done
 done
 
