@@ -117,23 +117,25 @@ public sealed class PictureFiles : IDisposable
         return HttpMethods.IsHead(context.Request.Method) ? Task.CompletedTask : context.Response.SendFileAsync(info.FullName);
     }
 
+    // Holding and dropping take a lock (they are rare); requests only read the dictionary.
     private void Hold(string name, Held copy)
     {
-        if (Interlocked.Add(ref heldBytes, copy.File.Body.Length) > MaxHeldBytes)
+        lock (held)
         {
-            Interlocked.Add(ref heldBytes, -copy.File.Body.Length);
-            return;
+            var replaced = held.TryGetValue(name, out var old) ? old.File.Body.Length : 0;
+            if (heldBytes - replaced + copy.File.Body.Length > MaxHeldBytes) return;
+            heldBytes += copy.File.Body.Length - replaced;
+            held[name] = copy;
         }
-        held.AddOrUpdate(name, copy, (_, old) =>
-        {
-            Interlocked.Add(ref heldBytes, -old.File.Body.Length);
-            return copy;
-        });
     }
 
     private void Drop(string? name)
     {
-        if (name != null && held.TryRemove(name, out var old)) Interlocked.Add(ref heldBytes, -old.File.Body.Length);
+        if (name == null) return;
+        lock (held)
+        {
+            if (held.TryRemove(name, out var old)) heldBytes -= old.File.Body.Length;
+        }
     }
 
     /// <summary>Letters, digits, '-', '_' and '.', not starting with '.': no separator, no parent, no hidden file.</summary>
