@@ -25,7 +25,7 @@ public static partial class ContentServerApp
                 return Task.CompletedTask;
             }
             return version.Document.WriteAsync(context);
-        });
+        }).WithMetadata(AnswersFromMemory.Instance);
 
         var service = app.MapGroup("").AddEndpointFilter(new ServiceHeaderFilter(options.Secret));
 

@@ -26,6 +26,9 @@ public static partial class ContentServerApp
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = options.ContentFolder });
         if (configuration != null) builder.Configuration.AddConfiguration(configuration);
         ConfigureLogging(builder.Logging, options, log);
+        // Requests start on the thread that read them from the socket instead of waiting for a pool thread;
+        // what may block there is moved off first (MoveOffSocketThreads).
+        builder.WebHost.UseSockets(sockets => sockets.UnsafePreferInlineScheduling = true);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(options.BindAddress, options.Port);
@@ -39,6 +42,7 @@ public static partial class ContentServerApp
 
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tessella.ContentServer");
         app.Use((context, next) => LogRequest(context, next, logger));
+        app.Use(MoveOffSocketThreads);
         // Only the POST endpoints are limited: reads skip the limiter altogether.
         if (options.PostLimit > 0) app.UseWhen(context => HttpMethods.IsPost(context.Request.Method), posts => posts.UseRateLimiter());
         app.MapHealthChecks(HealthPath);
@@ -115,6 +119,17 @@ public static partial class ContentServerApp
         else if (log.IsEnabled(LogLevel.Information)) ServerLog.Request(log, context.Request.Method, path, context.Response.StatusCode, elapsed);
     }
 
+    /// <summary>
+    /// A socket thread serves many connections, so a request that may wait (on a disk, a lock, a state
+    /// file) continues on the thread pool; only the answers from memory (<see cref="AnswersFromMemory"/>)
+    /// are written where the request was read.
+    /// </summary>
+    private static async Task MoveOffSocketThreads(HttpContext context, RequestDelegate next)
+    {
+        if (context.GetEndpoint()?.Metadata.GetMetadata<AnswersFromMemory>() == null) await Task.Yield();
+        await next(context);
+    }
+
     /// <summary>The picture files, held in memory (<see cref="PictureFiles"/>), with their entity tag, 304 on a match, and a cache time.</summary>
     private static void ServePictures(WebApplication app, ContentServerOptions options, ILogger log)
     {
@@ -127,7 +142,7 @@ public static partial class ContentServerApp
         var pictures = new PictureFiles(folder, PictureCacheTime);
         app.Lifetime.ApplicationStopped.Register(pictures.Dispose);
         app.MapMethods("/" + ContentFolderLayout.PicturesFolder + "/{name}", [HttpMethods.Get, HttpMethods.Head],
-            context => pictures.ServeAsync(context, context.Request.RouteValues["name"] as string));
+            context => pictures.ServeAsync(context, context.Request.RouteValues["name"] as string)).WithMetadata(AnswersFromMemory.Instance);
     }
 
     private static readonly JsonSerializerOptions BodyJson = new(JsonSerializerDefaults.Web);

@@ -66,7 +66,14 @@ public sealed class PictureFiles : IDisposable
         var now = Environment.TickCount64;
         if (held.TryGetValue(name, out var copy) && now - Volatile.Read(ref copy.CheckedAt) < CheckIntervalMs)
             return copy.File.WriteAsync(context);
-        return ServeFromDisk(context, name, contentType, copy, now);
+        return ServeFromDiskAsync(context, name, contentType, copy, now);
+    }
+
+    private async Task ServeFromDiskAsync(HttpContext context, string name, string contentType, Held? copy, long now)
+    {
+        // Off the socket thread before touching the disk (see AnswersFromMemory).
+        await Task.Yield();
+        await ServeFromDisk(context, name, contentType, copy, now);
     }
 
     private Task ServeFromDisk(HttpContext context, string name, string contentType, Held? copy, long now)

@@ -2,8 +2,14 @@ namespace Tessella.ContentServer;
 
 internal static class Program
 {
+    private const string InlineCompletionsVariable = "DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS";
+
     private static async Task<int> Main(string[] args)
     {
+        // Socket completions run on the threads that poll the sockets rather than hopping to the pool
+        // (read once, when the first socket is made); with the server's inline scheduling, a request is
+        // read and answered without a thread switch. The variable may be set to 0 to keep the hop.
+        if (Environment.GetEnvironmentVariable(InlineCompletionsVariable) == null) Environment.SetEnvironmentVariable(InlineCompletionsVariable, "1");
         try
         {
             var environment = Environment.GetEnvironmentVariables();
