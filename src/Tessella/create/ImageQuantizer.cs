@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tessella.Engine;
 
 namespace Tessella.Create;
@@ -7,16 +8,8 @@ public static class ImageQuantizer
 {
     public static Color32[] QuantizeImage(Color32[] colors, int colorCount)
     {
-        var rgba = new byte[colors.Length * 4];
-        for (var i = 0; i < colors.Length; i++)
-        {
-            rgba[i * 4] = colors[i].r;
-            rgba[i * 4 + 1] = colors[i].g;
-            rgba[i * 4 + 2] = colors[i].b;
-            rgba[i * 4 + 3] = colors[i].a;
-        }
-
-        var quantized = WuColorQuantizer.Quantize(rgba, colorCount);
+        // Color32 is laid out as red, green, blue, alpha bytes: the quantizer reads the array as it is.
+        var quantized = WuColorQuantizer.Quantize(MemoryMarshal.AsBytes(colors.AsSpan()), colorCount);
         var palette = quantized.Palette;
         var result = new Color32[colors.Length];
         for (var i = 0; i < result.Length; i++)

@@ -1,12 +1,15 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Tessella.Create;
 
 /// <summary>
-/// Wu's color quantizer (variance-minimising box cuts over cumulative color moments). The histogram
-/// keeps 6 significant bits per channel, so each axis has 64 cells plus the zero plane the cumulative
-/// sums need; alpha is ignored and every palette entry is opaque. The 65³ arrays are pooled and only
-/// the corner of the cube the pixels reach is summed and cleared, so a small image costs little.
+/// Wu's color quantizer (variance-minimising box cuts over color moments). The histogram keeps 6
+/// significant bits per channel, so each axis has 64 cells, numbered from 1 because a box's lower
+/// bounds are exclusive; alpha is ignored and every palette entry is opaque. Only the cells the pixels
+/// reach are kept, and each box owns a run of them, so a box's sums and its best cut come from its own
+/// cells rather than from cumulative sums over the whole 64³ cube: the cost follows the image.
 /// </summary>
 public sealed class WuColorQuantizer
 {
@@ -14,20 +17,21 @@ public sealed class WuColorQuantizer
 
     private const int SignificantBits = 6;
     private const int Side = (1 << SignificantBits) + 1;
-    private const int Cells = Side * Side * Side;
     private const int DroppedBits = 8 - SignificantBits;
+    private const int AxisMask = (1 << SignificantBits) - 1;
+    private const int Axes = 3;
 
-    private readonly long[] _weight = new long[Cells];
-    private readonly long[] _momentR = new long[Cells];
-    private readonly long[] _momentG = new long[Cells];
-    private readonly long[] _momentB = new long[Cells];
-    private readonly double[] _moment2 = new double[Cells];
-    private readonly byte[] _tag = new byte[Cells];
-    // Lowest histogram coordinate reached on each axis: below it every cell stays zero.
-    private int _minR, _minG, _minB;
+    // Per histogram cell: while counting, its place in the cell list plus one (0: not reached); while mapping, its box.
+    private readonly int[] _cellMarks = new int[1 << (Axes * SignificantBits)];
+    // The reached cells, twice: a cut reads a box's run from one copy and writes its two parts into the other.
+    private readonly WuCell[][] _copies = [new WuCell[1024], new WuCell[1024]];
+    private int _cellCount;
+    // Each box's weight and channel sums per coordinate along each axis (box k from k * SliceBlock): what its cut search runs over.
+    private readonly Vector256<long>[] _slices = new Vector256<long>[MaxColors * SliceBlock];
+    private const int SliceBlock = Axes * Side;
 
     private static readonly ConcurrentBag<WuColorQuantizer> Pool = [];
-    // A few quantizers kept: enough for parallel callers, not 14 MB per thread forever.
+    // A few quantizers kept (about 3 MB each, more after a many-colored image): enough for parallel callers.
     private const int PoolLimit = 4;
 
     private WuColorQuantizer() { }
@@ -41,121 +45,91 @@ public sealed class WuColorQuantizer
         if (rgba.Length % 4 != 0)
             throw new ArgumentException("pixel data must hold 4 bytes per pixel", nameof(rgba));
 
+        // A call that throws leaves its marks behind, so only a quantizer that finished goes back to the pool.
         if (!Pool.TryTake(out var quantizer)) quantizer = new WuColorQuantizer();
-        try
-        {
-            quantizer.BuildHistogram(rgba);
-            quantizer.AccumulateMoments();
-            var boxes = quantizer.CutBoxes(colorCount, rgba.Length > 0);
-            return quantizer.MapPixels(rgba, boxes, colorCount);
-        }
-        finally
-        {
-            quantizer.Clear();
-            if (Pool.Count < PoolLimit) Pool.Add(quantizer);
-        }
+        quantizer.BuildHistogram(rgba);
+        var runs = quantizer.CutBoxes(colorCount);
+        var result = quantizer.MapPixels(rgba, runs, colorCount);
+        quantizer.Unmark(runs);
+        if (Pool.Count < PoolLimit) Pool.Add(quantizer);
+        return result;
     }
 
-    /// <summary>Zeroes the cells the last call wrote: every cell at or above the lowest coordinates reached.</summary>
-    private void Clear()
+    /// <summary>Zeroes the marks of the cells the call reached, which is all it wrote there.</summary>
+    private void Unmark(List<WuRun> runs)
     {
-        for (var r = _minR; r < Side; r++)
-            for (var g = _minG; g < Side; g++)
-            {
-                var start = CellIndex(r, g, _minB);
-                var length = Side - _minB;
-                Array.Clear(_weight, start, length);
-                Array.Clear(_momentR, start, length);
-                Array.Clear(_momentG, start, length);
-                Array.Clear(_momentB, start, length);
-                Array.Clear(_moment2, start, length);
-            }
-        _minR = _minG = _minB = Side;
+        foreach (var run in runs)
+            foreach (ref readonly var cell in CellsOf(run)) _cellMarks[cell.Key] = 0;
+        _cellCount = 0;
     }
 
-    private static int CellIndex(int r, int g, int b) => (r * Side + g) * Side + b;
+    private Span<WuCell> CellsOf(WuRun run) => _copies[run.Copy].AsSpan(run.Start, run.Count);
 
-    private static int CellOf(byte r, byte g, byte b) =>
-        CellIndex((r >> DroppedBits) + 1, (g >> DroppedBits) + 1, (b >> DroppedBits) + 1);
+    private static int KeyOf(byte r, byte g, byte b) =>
+        (r >> DroppedBits) << (2 * SignificantBits) | (g >> DroppedBits) << SignificantBits | b >> DroppedBits;
+
+    /// <summary>The cell's coordinate along the axis, counted from 1.</summary>
+    private static int Coordinate(int key, WuAxis axis) =>
+        (key >> ((Axes - 1 - (int)axis) * SignificantBits) & AxisMask) + 1;
 
     private void BuildHistogram(ReadOnlySpan<byte> rgba)
     {
-        int minR = 255, minG = 255, minB = 255;
+        var marks = _cellMarks;
+        var cells = _copies[0];
         for (var i = 0; i < rgba.Length; i += 4)
         {
             byte r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
-            minR = Math.Min(minR, r);
-            minG = Math.Min(minG, g);
-            minB = Math.Min(minB, b);
-            var cell = CellOf(r, g, b);
-            _weight[cell]++;
-            _momentR[cell] += r;
-            _momentG[cell] += g;
-            _momentB[cell] += b;
-            _moment2[cell] += r * r + g * g + b * b;
-        }
-        // An empty image reaches nothing; its sums stay zero everywhere.
-        (_minR, _minG, _minB) = rgba.Length == 0 ? (Side, Side, Side)
-            : ((minR >> DroppedBits) + 1, (minG >> DroppedBits) + 1, (minB >> DroppedBits) + 1);
-    }
-
-    /// <summary>
-    /// Turns the histogram into moments summed from the origin, so any box sum takes 8 lookups. Cells
-    /// below the lowest coordinates reached sum nothing and stay zero, so the walk starts there.
-    /// </summary>
-    private void AccumulateMoments()
-    {
-        var area = new long[Side];
-        var areaR = new long[Side];
-        var areaG = new long[Side];
-        var areaB = new long[Side];
-        var area2 = new double[Side];
-        for (var r = _minR; r < Side; r++)
-        {
-            Array.Clear(area); Array.Clear(areaR); Array.Clear(areaG); Array.Clear(areaB); Array.Clear(area2);
-            for (var g = _minG; g < Side; g++)
+            var key = KeyOf(r, g, b);
+            var slot = marks[key] - 1;
+            if (slot < 0)
             {
-                long line = 0, lineR = 0, lineG = 0, lineB = 0;
-                double line2 = 0;
-                for (var b = _minB; b < Side; b++)
+                slot = _cellCount++;
+                if (slot == cells.Length)
                 {
-                    var cell = CellIndex(r, g, b);
-                    line += _weight[cell];
-                    lineR += _momentR[cell];
-                    lineG += _momentG[cell];
-                    lineB += _momentB[cell];
-                    line2 += _moment2[cell];
-                    area[b] += line;
-                    areaR[b] += lineR;
-                    areaG[b] += lineG;
-                    areaB[b] += lineB;
-                    area2[b] += line2;
-                    var below = cell - Side * Side;
-                    _weight[cell] = _weight[below] + area[b];
-                    _momentR[cell] = _momentR[below] + areaR[b];
-                    _momentG[cell] = _momentG[below] + areaG[b];
-                    _momentB[cell] = _momentB[below] + areaB[b];
-                    _moment2[cell] = _moment2[below] + area2[b];
+                    Array.Resize(ref _copies[0], slot * 2);
+                    _copies[1] = new WuCell[slot * 2];
+                    cells = _copies[0];
                 }
+                cells[slot] = new WuCell { Key = key };
+                marks[key] = slot + 1;
             }
+            ref var moments = ref cells[slot].Moments;
+            moments.Weight++;
+            moments.R += r;
+            moments.G += g;
+            moments.B += b;
+            moments.Squares += r * r + g * g + b * b;
         }
     }
 
-    private List<WuBox> CutBoxes(int colorCount, bool hasPixels)
+    /// <summary>Cuts the box of greatest variance until there are colorCount boxes or none can be cut; the boxes' runs, in palette order.</summary>
+    private List<WuRun> CutBoxes(int colorCount)
     {
+        Slices(0).Clear();
+        long squares = 0;
+        foreach (ref readonly var cell in _copies[0].AsSpan(0, _cellCount))
+        {
+            squares += cell.Moments.Squares;
+            AddToSlices(Slices(0), cell);
+        }
+        var whole = new WuMoments(Sum(AxisSlices(Slices(0), WuAxis.Red)), squares);
         var boxes = new List<WuBox> { new(0, Side - 1, 0, Side - 1, 0, Side - 1) };
-        if (!hasPixels) return boxes;
+        var runs = new List<WuRun> { new(0, _cellCount, 0, whole) };
+        if (_cellCount == 0) return runs;
 
         var variance = new double[colorCount];
         var next = 0;
         while (boxes.Count < colorCount)
         {
-            if (TryCut(boxes[next], out var lower, out var upper))
+            if (TryCut(boxes[next], runs[next], Slices(next), out var lower, out var upper, out var axis, out var cut))
             {
+                var (lowerRun, upperRun) = Split(runs[next], axis, cut, next, boxes.Count);
                 boxes[next] = lower;
+                runs[next] = lowerRun;
                 boxes.Add(upper);
-                variance[next] = lower.Volume > 1 ? Variance(lower) : 0;
-                variance[boxes.Count - 1] = upper.Volume > 1 ? Variance(upper) : 0;
+                runs.Add(upperRun);
+                variance[next] = lower.Volume > 1 ? Variance(lowerRun.Moments) : 0;
+                variance[boxes.Count - 1] = upper.Volume > 1 ? Variance(upperRun.Moments) : 0;
             }
             else
             {
@@ -167,89 +141,109 @@ public sealed class WuColorQuantizer
                 if (variance[k] > variance[next]) next = k;
             if (variance[next] <= 0) break;
         }
-        return boxes;
+        return runs;
     }
 
-    private QuantizedImage MapPixels(ReadOnlySpan<byte> rgba, List<WuBox> boxes, int colorCount)
+    private QuantizedImage MapPixels(ReadOnlySpan<byte> rgba, List<WuRun> runs, int colorCount)
     {
         var palette = new byte[colorCount * 4];
-        // The boxes partition the cube, so every cell a pixel can fall in is written before it is read.
-        var tag = _tag;
-        for (var k = 0; k < boxes.Count; k++)
+        var marks = _cellMarks;
+        for (var k = 0; k < runs.Count; k++)
         {
-            var box = boxes[k];
-            var weight = Sum(box, _weight);
+            var run = runs[k];
+            var weight = run.Moments.Weight;
             if (weight > 0)
             {
-                palette[k * 4] = (byte)RoundedMean(Sum(box, _momentR), weight);
-                palette[k * 4 + 1] = (byte)RoundedMean(Sum(box, _momentG), weight);
-                palette[k * 4 + 2] = (byte)RoundedMean(Sum(box, _momentB), weight);
+                palette[k * 4] = (byte)RoundedMean(run.Moments.R, weight);
+                palette[k * 4 + 1] = (byte)RoundedMean(run.Moments.G, weight);
+                palette[k * 4 + 2] = (byte)RoundedMean(run.Moments.B, weight);
             }
-            for (var r = box.R0 + 1; r <= box.R1; r++)
-            for (var g = box.G0 + 1; g <= box.G1; g++)
-            for (var b = box.B0 + 1; b <= box.B1; b++)
-                tag[CellIndex(r, g, b)] = (byte)k;
+            foreach (ref readonly var cell in CellsOf(run)) marks[cell.Key] = k;
         }
         for (var k = 0; k < colorCount; k++) palette[k * 4 + 3] = 255;
 
         var indices = new byte[rgba.Length / 4];
         for (var i = 0; i < indices.Length; i++)
-            indices[i] = tag[CellOf(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2])];
+            indices[i] = (byte)marks[KeyOf(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2])];
         return new QuantizedImage(palette, indices);
     }
 
     private static long RoundedMean(long sum, long weight) => (sum + weight / 2) / weight;
 
-    private double Variance(WuBox box)
+    private static double Variance(WuMoments moments)
     {
-        double r = Sum(box, _momentR), g = Sum(box, _momentG), b = Sum(box, _momentB);
-        var squares = Sum(box, _moment2);
-        return squares - (r * r + g * g + b * b) / Sum(box, _weight);
+        double r = moments.R, g = moments.G, b = moments.B;
+        double squares = moments.Squares;
+        return squares - (r * r + g * g + b * b) / moments.Weight;
     }
 
-    private bool TryCut(WuBox box, out WuBox lower, out WuBox upper)
+    private static bool TryCut(WuBox box, WuRun run, ReadOnlySpan<Vector256<long>> slices, out WuBox lower, out WuBox upper, out WuAxis axis, out int cut)
     {
-        var whole = new Moments(Sum(box, _momentR), Sum(box, _momentG), Sum(box, _momentB), Sum(box, _weight));
-        var maxR = Maximize(box, WuAxis.Red, box.R0 + 1, box.R1, whole, out var cutR);
-        var maxG = Maximize(box, WuAxis.Green, box.G0 + 1, box.G1, whole, out var cutG);
-        var maxB = Maximize(box, WuAxis.Blue, box.B0 + 1, box.B1, whole, out var cutB);
+        var whole = new Moments(run.Moments.R, run.Moments.G, run.Moments.B, run.Moments.Weight);
+        var maxR = Maximize(AxisSlices(slices, WuAxis.Red), box.R0 + 1, box.R1, whole, out var cutR);
+        var maxG = Maximize(AxisSlices(slices, WuAxis.Green), box.G0 + 1, box.G1, whole, out var cutG);
+        var maxB = Maximize(AxisSlices(slices, WuAxis.Blue), box.B0 + 1, box.B1, whole, out var cutB);
 
         lower = upper = box;
         if (maxR >= maxG && maxR >= maxB)
         {
+            (axis, cut) = (WuAxis.Red, cutR);
             if (cutR < 0) return false;
             lower = box with { R1 = cutR };
             upper = box with { R0 = cutR };
         }
         else if (maxG >= maxR && maxG >= maxB)
         {
+            (axis, cut) = (WuAxis.Green, cutG);
             lower = box with { G1 = cutG };
             upper = box with { G0 = cutG };
         }
         else
         {
+            (axis, cut) = (WuAxis.Blue, cutB);
             lower = box with { B1 = cutB };
             upper = box with { B0 = cutB };
         }
         return true;
     }
 
-    /// <summary>The best cut of a box along one axis: the split that maximises the summed squared means of both halves.</summary>
-    private double Maximize(WuBox box, WuAxis axis, int first, int last, Moments whole, out int cut)
-    {
-        var baseR = Bottom(box, axis, _momentR);
-        var baseG = Bottom(box, axis, _momentG);
-        var baseB = Bottom(box, axis, _momentB);
-        var baseW = Bottom(box, axis, _weight);
+    private Span<Vector256<long>> Slices(int box) => _slices.AsSpan(box * SliceBlock, SliceBlock);
 
+    private static ReadOnlySpan<Vector256<long>> AxisSlices(ReadOnlySpan<Vector256<long>> slices, WuAxis axis) =>
+        slices.Slice((int)axis * Side, Side);
+
+    private static Vector256<long> Sum(ReadOnlySpan<Vector256<long>> slices)
+    {
+        var sum = Vector256<long>.Zero;
+        foreach (var slice in slices) sum += slice;
+        return sum;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddToSlices(Span<Vector256<long>> slices, in WuCell cell)
+    {
+        var counts = cell.Moments.Counts;
+        slices[Coordinate(cell.Key, WuAxis.Red)] += counts;
+        slices[Side + Coordinate(cell.Key, WuAxis.Green)] += counts;
+        slices[2 * Side + Coordinate(cell.Key, WuAxis.Blue)] += counts;
+    }
+
+    /// <summary>
+    /// The best cut of the summed box along one axis: the split that maximises the summed squared means
+    /// of both halves; the lower half holds the coordinates up to and including the cut.
+    /// </summary>
+    private static double Maximize(ReadOnlySpan<Vector256<long>> slices, int first, int last, Moments whole, out int cut)
+    {
+        var below = Vector256<long>.Zero;
         double max = 0;
         cut = -1;
         for (var i = first; i < last; i++)
         {
-            double halfR = baseR + Top(box, axis, i, _momentR);
-            double halfG = baseG + Top(box, axis, i, _momentG);
-            double halfB = baseB + Top(box, axis, i, _momentB);
-            double halfW = baseW + Top(box, axis, i, _weight);
+            below += slices[i];
+            double halfW = below[0];
+            double halfR = below[1];
+            double halfG = below[2];
+            double halfB = below[3];
             if (halfW == 0) continue;
             var score = (halfR * halfR + halfG * halfG + halfB * halfB) / halfW;
 
@@ -269,39 +263,46 @@ public sealed class WuColorQuantizer
         return max;
     }
 
-    private static long Sum(WuBox box, long[] m) =>
-        m[CellIndex(box.R1, box.G1, box.B1)] - m[CellIndex(box.R1, box.G1, box.B0)]
-        - m[CellIndex(box.R1, box.G0, box.B1)] + m[CellIndex(box.R1, box.G0, box.B0)]
-        - m[CellIndex(box.R0, box.G1, box.B1)] + m[CellIndex(box.R0, box.G1, box.B0)]
-        + m[CellIndex(box.R0, box.G0, box.B1)] - m[CellIndex(box.R0, box.G0, box.B0)];
-
-    private static double Sum(WuBox box, double[] m) =>
-        m[CellIndex(box.R1, box.G1, box.B1)] - m[CellIndex(box.R1, box.G1, box.B0)]
-        - m[CellIndex(box.R1, box.G0, box.B1)] + m[CellIndex(box.R1, box.G0, box.B0)]
-        - m[CellIndex(box.R0, box.G1, box.B1)] + m[CellIndex(box.R0, box.G1, box.B0)]
-        + m[CellIndex(box.R0, box.G0, box.B1)] - m[CellIndex(box.R0, box.G0, box.B0)];
-
-    /// <summary>The part of a box sum that does not depend on the cut position along the axis (the negated lower face).</summary>
-    private static long Bottom(WuBox box, WuAxis axis, long[] m) => axis switch
+    /// <summary>
+    /// Moves the box's cells into the other copy, those at or below the cut along the axis first, then gives
+    /// both parts their slices in the slots of the two boxes they become: the smaller part's summed from its
+    /// cells, the other's what remains of the box's. Which part a cell joins is taken without a branch:
+    /// along a noisy axis it is a coin toss the processor would keep guessing wrong.
+    /// </summary>
+    private (WuRun Lower, WuRun Upper) Split(WuRun run, WuAxis axis, int cut, int lowerBox, int upperBox)
     {
-        WuAxis.Red => -m[CellIndex(box.R0, box.G1, box.B1)] + m[CellIndex(box.R0, box.G1, box.B0)]
-                      + m[CellIndex(box.R0, box.G0, box.B1)] - m[CellIndex(box.R0, box.G0, box.B0)],
-        WuAxis.Green => -m[CellIndex(box.R1, box.G0, box.B1)] + m[CellIndex(box.R1, box.G0, box.B0)]
-                        + m[CellIndex(box.R0, box.G0, box.B1)] - m[CellIndex(box.R0, box.G0, box.B0)],
-        _ => -m[CellIndex(box.R1, box.G1, box.B0)] + m[CellIndex(box.R1, box.G0, box.B0)]
-             + m[CellIndex(box.R0, box.G1, box.B0)] - m[CellIndex(box.R0, box.G0, box.B0)],
-    };
+        var source = CellsOf(run);
+        var target = _copies[1 - run.Copy].AsSpan(run.Start, run.Count);
+        int front = 0, back = source.Length - 1;
+        foreach (ref readonly var cell in source)
+        {
+            var isLower = Coordinate(cell.Key, axis) <= cut ? 1 : 0;
+            target[back + (front - back) * isLower] = cell;
+            front += isLower;
+            back -= 1 - isLower;
+        }
 
-    /// <summary>The face of the box at position along the axis, which with Bottom gives the sum of the lower half.</summary>
-    private static long Top(WuBox box, WuAxis axis, int position, long[] m) => axis switch
-    {
-        WuAxis.Red => m[CellIndex(position, box.G1, box.B1)] - m[CellIndex(position, box.G1, box.B0)]
-                      - m[CellIndex(position, box.G0, box.B1)] + m[CellIndex(position, box.G0, box.B0)],
-        WuAxis.Green => m[CellIndex(box.R1, position, box.B1)] - m[CellIndex(box.R1, position, box.B0)]
-                        - m[CellIndex(box.R0, position, box.B1)] + m[CellIndex(box.R0, position, box.B0)],
-        _ => m[CellIndex(box.R1, box.G1, position)] - m[CellIndex(box.R1, box.G0, position)]
-             - m[CellIndex(box.R0, box.G1, position)] + m[CellIndex(box.R0, box.G0, position)],
-    };
+        var lowerIsSmaller = front <= run.Count - front;
+        var summed = lowerIsSmaller ? target[..front] : target[front..];
+        var (summedBox, restBox) = lowerIsSmaller ? (lowerBox, upperBox) : (upperBox, lowerBox);
+        // The box's own slots hold its slices until here: the part that is not summed takes them first.
+        if (restBox != lowerBox) Slices(lowerBox).CopyTo(Slices(restBox));
+        var summedSlices = Slices(summedBox);
+        summedSlices.Clear();
+        long summedSquares = 0;
+        foreach (ref readonly var cell in summed)
+        {
+            summedSquares += cell.Moments.Squares;
+            AddToSlices(summedSlices, cell);
+        }
+        var restSlices = Slices(restBox);
+        for (var i = 0; i < SliceBlock; i++) restSlices[i] -= summedSlices[i];
+
+        var summedMoments = new WuMoments(Sum(AxisSlices(summedSlices, WuAxis.Red)), summedSquares);
+        var lower = lowerIsSmaller ? summedMoments : run.Moments.Minus(summedMoments);
+        return (new WuRun(run.Start, front, 1 - run.Copy, lower),
+            new WuRun(run.Start + front, run.Count - front, 1 - run.Copy, run.Moments.Minus(lower)));
+    }
 
     private readonly record struct Moments(double R, double G, double B, double Weight);
 }
