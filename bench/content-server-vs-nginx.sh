@@ -5,9 +5,14 @@
 # and wrk are present (Debian: apt-get install nginx-light wrk).
 #
 #   bench/content-server-vs-nginx.sh [rounds]     (default 2 rounds, wrk -t4 -c64 -d5s each)
+#
+# The cores the script may use (taskset -c 8-14 bench/...) are split: the first half serves (nginx
+# with one worker per core, the content server pinned to the same cores, so both get the same core
+# budget and as many workers), the rest run wrk. BENCH_SERVER_CPUS and BENCH_CLIENT_CPUS (taskset
+# lists) choose them by hand.
 set -euo pipefail
 
-for tool in nginx wrk dotnet curl; do
+for tool in nginx wrk dotnet curl taskset; do
     if ! command -v "$tool" >/dev/null; then
         echo "content-server-vs-nginx: $tool is not installed; nothing measured" >&2
         exit 0
@@ -32,10 +37,21 @@ echo "building the content folder and the server (Release)..."
 dotnet run -c Release --project "$root/tools/Tessella.CatalogBuilder" -- service-folder --out "$work/content" --root "$root" >/dev/null
 dotnet build -c Release "$root/tools/Tessella.ContentServer" >/dev/null
 
+read -r default_server_cpus default_client_cpus < <(python3 -c '
+import os
+cores = sorted(os.sched_getaffinity(0))
+half = max(1, len(cores) // 2)
+serving, loading = cores[:half], cores[half:] or cores
+print(",".join(map(str, serving)), ",".join(map(str, loading)))')
+server_cpus=${BENCH_SERVER_CPUS:-$default_server_cpus}
+client_cpus=${BENCH_CLIENT_CPUS:-$default_client_cpus}
+server_workers=$(taskset -c "$server_cpus" nproc)
+echo "servers on cores $server_cpus ($server_workers workers each), wrk on cores $client_cpus"
+
 server_port=$(free_port)
 echo "bench-secret" >"$work/secret"
 # Request lines at the server's default level go to a file: the cost of logging stays in the figures.
-dotnet "$root/tools/Tessella.ContentServer/bin/Release/net10.0/Tessella.ContentServer.dll" \
+taskset -c "$server_cpus" dotnet "$root/tools/Tessella.ContentServer/bin/Release/net10.0/Tessella.ContentServer.dll" \
     --content "$work/content" --port "$server_port" --secret-file "$work/secret" >"$work/server.log" 2>&1 &
 server_pid=$!
 for _ in $(seq 100); do
@@ -53,7 +69,7 @@ cp -r "$work/content/images" "$work/www/images"
 nginx_port=$(free_port)
 cat >"$work/nginx/nginx.conf" <<EOF
 daemon off;
-worker_processes auto;
+worker_processes $server_workers;
 pid $work/nginx/nginx.pid;
 error_log $work/nginx/error.log;
 events { worker_connections 1024; }
@@ -69,23 +85,31 @@ http {
     server {
         listen 127.0.0.1:$nginx_port;
         root $work/www;
-        location /catalog/ { default_type application/json; }
+        location /catalog/ { default_type application/json; add_header Cache-Control "public, max-age=31536000"; }
+        location /images/ { add_header Cache-Control "public, max-age=86400"; }
     }
 }
 EOF
-nginx -c "$work/nginx/nginx.conf" -p "$work/nginx" &
+taskset -c "$server_cpus" nginx -c "$work/nginx/nginx.conf" -p "$work/nginx" &
 nginx_pid=$!
 sleep 0.5
 
 measure() { # name url
     local out
-    out=$(wrk -t4 -c64 -d5s --latency "$2")
+    out=$(taskset -c "$client_cpus" wrk -t4 -c64 -d5s --latency "$2")
     local rps p50 p99
     rps=$(awk '/Requests\/sec/ {print $2}' <<<"$out")
     p50=$(awk '$1 == "50%" {print $2}' <<<"$out")
     p99=$(awk '$1 == "99%" {print $2}' <<<"$out")
     printf '%-28s %12s req/s   p50 %9s   p99 %9s\n' "$1" "$rps" "$p50" "$p99"
 }
+
+# A server runs for days: both are measured warm, after a first unmeasured run of each target.
+for path in "$catalogue_path" "/images/$picture"; do
+    for port in "$server_port" "$nginx_port"; do
+        taskset -c "$client_cpus" wrk -t4 -c64 -d10s "http://127.0.0.1:$port$path" >/dev/null
+    done
+done
 
 echo "catalogue $catalogue_path ($(stat -c %s "$work/www$catalogue_path") bytes), picture images/$picture ($(stat -c %s "$work/www/images/$picture") bytes)"
 for round in $(seq "$rounds"); do

@@ -15,6 +15,9 @@ public sealed class CatalogueDocument : IDisposable
 {
     public static readonly TimeSpan CheckInterval = TimeSpan.FromSeconds(1);
 
+    /// <summary>A catalogue's address names its content, so what it answers never changes.</summary>
+    public static readonly TimeSpan ImmutableFor = TimeSpan.FromDays(365);
+
     private readonly string path;
     private readonly object reloading = new();
     private readonly FileSystemWatcher? watcher;
@@ -93,7 +96,8 @@ public sealed class CatalogueDocument : IDisposable
     {
         try
         {
-            return state with { Served = new CatalogueVersion(state.Hash, Serve(state.Raw, publicUrl)), PublicUrl = publicUrl, Problem = null };
+            var document = new ServedFile(Serve(state.Raw, publicUrl), "application/json", ImmutableFor, lastModified: null);
+            return state with { Served = new CatalogueVersion(state.Hash, document), PublicUrl = publicUrl, Problem = null };
         }
         catch (ContentFileException e)
         {
@@ -134,5 +138,8 @@ public sealed class CatalogueDocument : IDisposable
         select picture;
 }
 
-/// <summary>One state of the catalogue: its content hash and the bytes served for it.</summary>
-public sealed record CatalogueVersion(string Hash, byte[] Document);
+/// <summary>
+/// One state of the catalogue: the hash of the file, which its address carries, and the document served
+/// for it, whose entity tag is a hash of the bytes sent (they depend on the public address too).
+/// </summary>
+public sealed record CatalogueVersion(string Hash, ServedFile Document);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Microsoft.Net.Http.Headers;
 
 namespace Tessella.ContentServer;
 
@@ -16,19 +15,17 @@ public static partial class ContentServerApp
         var users = new UserRegistry(options.ResolvedStateFolder);
         var redemptions = new GiftRedemptions(options.ResolvedStateFolder);
 
-        // The catalogue is a static file the game fetches without service headers, as a CDN would serve it;
-        // its address names its content, so it never changes and its hash is its entity tag.
-        app.MapGet("/catalog/{hash}.json", (string hash, HttpContext context) =>
+        // The catalogue is a static file the game fetches without service headers, as a CDN would serve it.
+        app.MapGet("/catalog/{hash}.json", context =>
         {
             var version = catalogue.Read(publicUrl());
-            if (version == null || version.Hash != hash) return Results.NotFound();
-            var headers = context.Response.GetTypedHeaders();
-            headers.ETag = new EntityTagHeaderValue($"\"{version.Hash}\"");
-            headers.CacheControl = new CacheControlHeaderValue { Public = true, MaxAge = ImmutableFor };
-            return context.Request.GetTypedHeaders().IfNoneMatch.Any(tag => tag.Compare(headers.ETag, useStrongComparison: false) || tag == EntityTagHeaderValue.Any)
-                ? Results.StatusCode(StatusCodes.Status304NotModified)
-                : Results.Bytes(version.Document, "application/json");
-        });
+            if (version == null || !string.Equals(version.Hash, context.Request.RouteValues["hash"] as string, StringComparison.Ordinal))
+            {
+                context.Response.StatusCode = StatusCodes.Status404NotFound;
+                return Task.CompletedTask;
+            }
+            return version.Document.WriteAsync(context);
+        }).WithMetadata(AnswersFromMemory.Instance);
 
         var service = app.MapGroup("").AddEndpointFilter(new ServiceHeaderFilter(options.Secret));
 
@@ -66,8 +63,6 @@ public static partial class ContentServerApp
 
         service.MapGet("/v1/remote-config", () => Results.Json(remoteConfig.Read() ?? new Dictionary<string, JsonElement>()));
     }
-
-    private static readonly TimeSpan ImmutableFor = TimeSpan.FromDays(365);
 
     private static async Task<T?> ReadBody<T>(HttpRequest request) where T : class
     {

@@ -3,8 +3,7 @@ using System.Diagnostics.Metrics;
 using System.Text.Json;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.FileProviders;
-using Microsoft.Net.Http.Headers;
+using Microsoft.Extensions.Logging.Console;
 
 namespace Tessella.ContentServer;
 
@@ -27,10 +26,14 @@ public static partial class ContentServerApp
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = options.ContentFolder });
         if (configuration != null) builder.Configuration.AddConfiguration(configuration);
         ConfigureLogging(builder.Logging, options, log);
+        // Requests start on the thread that read them from the socket instead of waiting for a pool thread;
+        // what may block there is moved off first (MoveOffSocketThreads).
+        builder.WebHost.UseSockets(sockets => sockets.UnsafePreferInlineScheduling = true);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(options.BindAddress, options.Port);
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
+            kestrel.AddServerHeader = false;
         });
         builder.Services.AddHealthChecks().AddCheck("content-folder", () => ContentFolderHealth(options.ContentFolder));
         AddPostLimiter(builder.Services, options);
@@ -38,12 +41,14 @@ public static partial class ContentServerApp
         var app = builder.Build();
 
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tessella.ContentServer");
-        app.Use(async (context, next) => await LogRequest(context, next, logger));
-        if (options.PostLimit > 0) app.UseRateLimiter();
+        app.Use((context, next) => LogRequest(context, next, logger));
+        app.Use(MoveOffSocketThreads);
+        // Only the POST endpoints are limited: reads skip the limiter altogether.
+        if (options.PostLimit > 0) app.UseWhen(context => HttpMethods.IsPost(context.Request.Method), posts => posts.UseRateLimiter());
         app.MapHealthChecks(HealthPath);
         if (options.Metrics) app.MapPrometheusScrapingEndpoint(MetricsPath);
         ServePictures(app, options, logger);
-        MapEndpoints(app, options, () => PublicUrl(app, options), new ContentMetrics(app.Services.GetRequiredService<IMeterFactory>()));
+        MapEndpoints(app, options, PublicUrl(app, options), new ContentMetrics(app.Services.GetRequiredService<IMeterFactory>()));
         return app;
     }
 
@@ -51,21 +56,31 @@ public static partial class ContentServerApp
     {
         logging.ClearProviders();
         if (log != null) logging.AddProvider(new LineLoggerProvider(log));
-        else if (options.LogFormat == LogFormat.Json)
+        else
+        {
+            var formatterName = options.LogFormat == LogFormat.Json ? ConsoleFormatterNames.Json : ConsoleFormatterNames.Simple;
+            // The console logger's formatters and their options, written out by the batched provider
+            // in place of the console logger itself.
             logging.AddJsonConsole(json =>
             {
                 json.TimestampFormat = LogTimeFormat;
                 json.UseUtcTimestamp = true;
             });
-        else
             logging.AddSimpleConsole(console =>
             {
                 console.SingleLine = true;
                 console.TimestampFormat = LogTimeFormat + " ";
                 console.UseUtcTimestamp = true;
             });
+            logging.ClearProviders();
+            logging.Services.AddSingleton<ILoggerProvider>(services =>
+                new BatchedConsoleLoggerProvider(services.GetServices<ConsoleFormatter>().First(f => f.Name == formatterName)));
+        }
         // The server's own line per request says what the framework's request lines would, once.
         logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // The host's request diagnostics log nothing above Debug, yet while enabled at all they open a log
+        // scope and an activity for every request; a tracing listener still gets its activities.
+        logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
     }
 
     private const string LogTimeFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
@@ -74,15 +89,19 @@ public static partial class ContentServerApp
     public static IReadOnlyList<string> Addresses(WebApplication app) =>
         app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToList() ?? [];
 
-    private static string PublicUrl(WebApplication app, ContentServerOptions options) =>
-        options.PublicUrl ?? Addresses(app)[0].TrimEnd('/');
+    /// <summary>The public address, worked out once the server listens (its port may have been picked then).</summary>
+    private static Func<string> PublicUrl(WebApplication app, ContentServerOptions options)
+    {
+        var known = options.PublicUrl;
+        return () => known ??= Addresses(app)[0].TrimEnd('/');
+    }
 
-    private static async Task LogRequest(HttpContext context, Func<Task> next, ILogger log)
+    private static async Task LogRequest(HttpContext context, RequestDelegate next, ILogger log)
     {
         var started = Stopwatch.GetTimestamp();
         try
         {
-            await next();
+            await next(context);
         }
         catch (ContentFileException e)
         {
@@ -100,7 +119,18 @@ public static partial class ContentServerApp
         else if (log.IsEnabled(LogLevel.Information)) ServerLog.Request(log, context.Request.Method, path, context.Response.StatusCode, elapsed);
     }
 
-    /// <summary>Picture files straight from disk (sent with sendfile), with their entity tag, 304 on a match, and a cache time.</summary>
+    /// <summary>
+    /// A socket thread serves many connections, so a request that may wait (on a disk, a lock, a state
+    /// file) continues on the thread pool; only the answers from memory (<see cref="AnswersFromMemory"/>)
+    /// are written where the request was read.
+    /// </summary>
+    private static async Task MoveOffSocketThreads(HttpContext context, RequestDelegate next)
+    {
+        if (context.GetEndpoint()?.Metadata.GetMetadata<AnswersFromMemory>() == null) await Task.Yield();
+        await next(context);
+    }
+
+    /// <summary>The picture files, held in memory (<see cref="PictureFiles"/>), with their entity tag, 304 on a match, and a cache time.</summary>
     private static void ServePictures(WebApplication app, ContentServerOptions options, ILogger log)
     {
         var folder = Path.Combine(options.ContentFolder, ContentFolderLayout.PicturesFolder);
@@ -109,13 +139,10 @@ public static partial class ContentServerApp
             ServerLog.NoPicturesFolder(log, ContentFolderLayout.PicturesFolder, options.ContentFolder);
             return;
         }
-        var cacheControl = new CacheControlHeaderValue { Public = true, MaxAge = PictureCacheTime }.ToString();
-        app.UseStaticFiles(new StaticFileOptions
-        {
-            FileProvider = new PhysicalFileProvider(folder),
-            RequestPath = "/" + ContentFolderLayout.PicturesFolder,
-            OnPrepareResponse = file => file.Context.Response.Headers.CacheControl = cacheControl,
-        });
+        var pictures = new PictureFiles(folder, PictureCacheTime);
+        app.Lifetime.ApplicationStopped.Register(pictures.Dispose);
+        app.MapMethods("/" + ContentFolderLayout.PicturesFolder + "/{name}", [HttpMethods.Get, HttpMethods.Head],
+            context => pictures.ServeAsync(context, context.Request.RouteValues["name"] as string)).WithMetadata(AnswersFromMemory.Instance);
     }
 
     private static readonly JsonSerializerOptions BodyJson = new(JsonSerializerDefaults.Web);

@@ -2,8 +2,14 @@ namespace Tessella.ContentServer;
 
 internal static class Program
 {
+    private const string InlineCompletionsVariable = "DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS";
+
     private static async Task<int> Main(string[] args)
     {
+        // Socket completions run on the threads that poll the sockets rather than hopping to the pool
+        // (read once, when the first socket is made); with the server's inline scheduling, a request is
+        // read and answered without a thread switch. The variable may be set to 0 to keep the hop.
+        if (Environment.GetEnvironmentVariable(InlineCompletionsVariable) == null) Environment.SetEnvironmentVariable(InlineCompletionsVariable, "1");
         try
         {
             var environment = Environment.GetEnvironmentVariables();
@@ -14,7 +20,9 @@ internal static class Program
                 return 0;
             }
             var options = ContentServerOptionsParser.Read(configuration, environment[ContentServerOptionsParser.SecretVariable] as string);
-            return await Serve(ContentServerApp.Build(options, configuration: configuration), options);
+            // Disposed at the end, so the logger writes its last lines out.
+            await using var app = ContentServerApp.Build(options, configuration: configuration);
+            return await Serve(app, options);
         }
         catch (UsageException e)
         {

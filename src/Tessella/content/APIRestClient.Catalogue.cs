@@ -1,3 +1,5 @@
+using System.Net;
+using System.Text;
 using System.Text.Json;
 using Tessella.Engine;
 using Tessella.Store;
@@ -6,27 +8,43 @@ namespace Tessella.Content;
 
 public sealed partial class APIRestClient
 {
+    /// <summary>Entity tags longer than this are not kept: no server needs one, and it goes into the preferences.</summary>
+    public const int MaxEntityTagLength = 256;
+
     /// <summary>
     /// Downloads the catalogue document at url (an address the service gave, not under the service
-    /// address and without service headers) and reads its regions; the callback gets url back.
+    /// address and without service headers) and reads its regions. With cachedTag (the entity tag of a
+    /// copy the caller holds and has checked) the request asks for the document only if it changed, and
+    /// a 304 answer comes back as not modified.
     /// </summary>
-    public void GetMainData(string url, Action<string, bool, List<CachedRegion>?> callback)
+    public void GetMainData(string url, string? cachedTag, Action<CatalogueDownload> callback)
     {
         if (!ContentAddress.TryParse(url, out var address))
         {
             Log.Warning("Catalogue address is not an http or https address; not requested");
-            Deliver(() => callback(url, false, null));
+            Deliver(() => callback(CatalogueDownload.Failed(url)));
             return;
         }
-        _ = RunCatalogueRequest(url, address, callback);
+        _ = RunCatalogueRequest(url, address, cachedTag, callback);
     }
 
-    private static async Task RunCatalogueRequest(string url, Uri address, Action<string, bool, List<CachedRegion>?> callback)
+    private static async Task RunCatalogueRequest(string url, Uri address, string? cachedTag, Action<CatalogueDownload> callback)
     {
-        var text = await FetchTextAsync(ContentHttp.Open, () => new HttpRequestMessage(HttpMethod.Get, address), "catalogue", Timeouts.Catalogue)
-            .ConfigureAwait(false);
-        var regions = text == null ? null : ReadRegions(text);
-        Deliver(() => callback(url, regions != null, regions));
+        var answer = await FetchAsync(ContentHttp.Open, () =>
+        {
+            var request = new HttpRequestMessage(HttpMethod.Get, address);
+            if (cachedTag != null) request.Headers.TryAddWithoutValidation("If-None-Match", cachedTag);
+            return request;
+        }, "catalogue", Timeouts.Catalogue, revalidating: cachedTag != null).ConfigureAwait(false);
+        CatalogueDownload download;
+        if (answer is { Status: HttpStatusCode.NotModified }) download = new CatalogueDownload(url, true, null, cachedTag, NotModified: true);
+        else
+        {
+            var regions = answer is { Body: { } body } ? ReadRegions(Encoding.UTF8.GetString(body)) : null;
+            var tag = answer?.EntityTag is { Length: <= MaxEntityTagLength } sent ? sent : null;
+            download = new CatalogueDownload(url, regions != null, regions, tag, NotModified: false);
+        }
+        Deliver(() => callback(download));
     }
 
     private static List<CachedRegion>? ReadRegions(string text)

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using Tessella.Engine;
@@ -71,12 +72,23 @@ public sealed partial class APIRestClient
     /// The body as UTF-8 text, or null on a connection error, time-out, redirect or error status (a 3xx
     /// that ends here was not followed) or oversized body. Every request is sent once.
     /// </summary>
-    private static async Task<string?> FetchTextAsync(HttpClient http, Func<HttpRequestMessage> requests, string what, TimeSpan timeout)
+    private static async Task<string?> FetchTextAsync(HttpClient http, Func<HttpRequestMessage> requests, string what, TimeSpan timeout) =>
+        await FetchAsync(http, requests, what, timeout, revalidating: false).ConfigureAwait(false) is { } answer
+            ? Encoding.UTF8.GetString(answer.Body!)
+            : null;
+
+    /// <summary>
+    /// The answer when it is a 2xx with its body within the bound, or a 304 to a revalidation; null (and a
+    /// log line) for anything else. Every request is sent once.
+    /// </summary>
+    private static async Task<ContentAnswer?> FetchAsync(HttpClient http, Func<HttpRequestMessage> requests, string what, TimeSpan timeout,
+        bool revalidating)
     {
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
             var answer = await ContentFetch.SendAsync(http, requests, BoundedBody.MaxCatalogueBytes, cancel.Token).ConfigureAwait(false);
+            if (revalidating && answer.Status == HttpStatusCode.NotModified) return answer;
             if (!answer.IsSuccess)
             {
                 Log.Warning($"Content request {what} failed with status {(int)answer.Status}");
@@ -87,7 +99,7 @@ public sealed partial class APIRestClient
                 Log.Warning($"Content request {what} answered more than {BoundedBody.MaxCatalogueBytes} bytes");
                 return null;
             }
-            return Encoding.UTF8.GetString(answer.Body!);
+            return answer;
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
         {

@@ -2,8 +2,11 @@ using System.Net;
 
 namespace Tessella.Content;
 
-/// <summary>An answer read whole: its status, and its body when the status was 2xx and the body within the size bound.</summary>
-internal readonly record struct ContentAnswer(HttpStatusCode Status, byte[]? Body)
+/// <summary>
+/// An answer read whole: its status, its entity tag (as sent, quotes included) and its body when the
+/// status was 2xx and the body within the size bound.
+/// </summary>
+internal readonly record struct ContentAnswer(HttpStatusCode Status, byte[]? Body, string? EntityTag)
 {
     public bool IsSuccess => (int)Status is >= 200 and < 300;
 
@@ -22,7 +25,7 @@ internal static class ContentFetch
     {
         using var request = newRequest();
         using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
-        var answer = new ContentAnswer(response.StatusCode, null);
+        var answer = new ContentAnswer(response.StatusCode, null, response.Headers.ETag?.ToString());
         if (!answer.IsSuccess) return answer;
         return answer with { Body = await BoundedBody.ReadAsync(response, maxBytes, cancel).ConfigureAwait(false) };
     }

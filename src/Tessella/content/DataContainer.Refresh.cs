@@ -33,21 +33,50 @@ public sealed partial class DataContainer
         _ = WatchSetUp(SetUpLocalCatalogue(), "Local catalogue set-up");
     }
 
-    public void GetJsonCloudData(string url) =>
-        APIRestClient.Ensure().GetMainData(url, (requestUrl, success, regions) =>
+    /// <summary>
+    /// Downloads the catalogue at url and makes it current. A cached copy that is there and readable is
+    /// revalidated with its entity tag, and kept when the server answers that it has not changed; a glitter
+    /// migration always reads the document itself.
+    /// </summary>
+    public void GetJsonCloudData(string url) => _ = WatchSetUp(DownloadCatalogue(url), "Catalogue download");
+
+    private async Task DownloadCatalogue(string url)
+    {
+        var tag = _sparkleMigrating ? "" : PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_ETAG, "");
+        var cached = tag.Length > 0 ? await Task.Run(LoadMainDataFromJson) : null;
+        await MainThreadSwitch.Next;
+        APIRestClient.Ensure().GetMainData(url, cached != null ? tag : null, download =>
         {
-            if (success && regions != null)
+            if (download.NotModified && cached != null)
             {
-                _ = WatchSetUp(ConvertToOldData(requestUrl, regions), "New catalogue set-up");
+                _ = WatchSetUp(KeepCachedCatalogue(url, cached), "Unchanged catalogue set-up");
+                return;
+            }
+            if (download is { Success: true, Regions: { } regions })
+            {
+                _ = WatchSetUp(ConvertToOldData(url, regions, download.EntityTag), "New catalogue set-up");
                 return;
             }
             // The next start tries the migration again.
             _sparkleMigrating = false;
             _ = WatchSetUp(SetUpLocalCatalogue(), "Local catalogue set-up");
         });
+    }
 
-    /// <summary>Sets up a downloaded catalogue, makes it current and remembers its address as the device's catalogue version.</summary>
-    public async Task ConvertToOldData(string url, List<CachedRegion> regions)
+    /// <summary>The server says the cached catalogue is current under its new address: it is set up as if downloaded again.</summary>
+    private async Task KeepCachedCatalogue(string url, PictureDetail cached)
+    {
+        Log.Info("Catalogue not modified on the content service; the cached copy stays");
+        // data.json already holds this catalogue, so the address can be stored first.
+        PlayerPrefs.SetString(PictureKeys.PREF_LOCAL_DATA_VERSION, url);
+        await SetUpCachedCatalogue(cached);
+    }
+
+    /// <summary>
+    /// Sets up a downloaded catalogue, makes it current and remembers its address as the device's catalogue
+    /// version, with the entity tag the server sent for it (none when it sent none).
+    /// </summary>
+    public async Task ConvertToOldData(string url, List<CachedRegion> regions, string? entityTag)
     {
         var detail = CatalogueConversion.ToPictureDetail(regions);
         if (!CatalogueValidation.HasPictures(detail))
@@ -63,10 +92,12 @@ public sealed partial class DataContainer
         UpdateBatchCurrentVersions();
         mainData = detail;
         Log.Info($"Downloaded catalogue set up: {allPictures.Count} pictures");
-        // The address is stored only once data.json holds this catalogue, so the two never disagree.
+        // The address and tag are stored only once data.json holds this catalogue, so they never disagree.
         await SavePictureDataToJson();
         await MainThreadSwitch.Next;
         PlayerPrefs.SetString(PictureKeys.PREF_LOCAL_DATA_VERSION, url);
+        if (entityTag != null) PlayerPrefs.SetString(PictureKeys.PREF_LOCAL_DATA_ETAG, entityTag);
+        else PlayerPrefs.DeleteKey(PictureKeys.PREF_LOCAL_DATA_ETAG);
         LoadInprogressPictures();
         LoadCompletedPictures();
         LoadLocalPictures();

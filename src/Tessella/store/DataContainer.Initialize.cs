@@ -93,10 +93,18 @@ public sealed partial class DataContainer
         await MainThreadSwitch.Next;
         if (stored == null)
         {
-            // Forgetting the address makes the next online start download the catalogue again.
+            // Forgetting the address (and the tag) makes the next online start download the catalogue whole.
             PlayerPrefs.DeleteKey(PictureKeys.PREF_LOCAL_DATA_VERSION);
+            PlayerPrefs.DeleteKey(PictureKeys.PREF_LOCAL_DATA_ETAG);
             return false;
         }
+        await SetUpCachedCatalogue(stored);
+        return true;
+    }
+
+    /// <summary>Sets up a catalogue read from data.json and makes it current.</summary>
+    private async Task SetUpCachedCatalogue(PictureDetail stored)
+    {
         lock (updateVersionLockObj) needUpdateVersions.Clear();
         stored.PreloadMainThreadProperties();
         await InitPictureData(stored);
@@ -105,7 +113,6 @@ public sealed partial class DataContainer
         mainData = stored;
         Log.Info($"Cached catalogue set up: {allPictures.Count} pictures");
         StartLoadAfterCheckUpdate();
-        return true;
     }
 
     /// <summary>

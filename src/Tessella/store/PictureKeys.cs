@@ -11,6 +11,8 @@ namespace Tessella.Store;
 public static class PictureKeys
 {
     public const string PREF_LOCAL_DATA_VERSION = "local_data_version";
+    /// <summary>The entity tag the server sent with the catalogue data.json holds; kept and cleared with the version.</summary>
+    public const string PREF_LOCAL_DATA_ETAG = "local_data_etag";
     public const string PREF_CURRENT_PICTURE_VERSION_PREFIX = "pic_version_";
     public const string PREF_PICTURE_MODIFIED_PREFIX = "pic_modified_";
     public const string PREF_PICTURE_COMPLETED_PREFIX = "pic_completed_";

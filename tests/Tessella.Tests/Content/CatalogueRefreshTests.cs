@@ -59,9 +59,43 @@ public sealed class CatalogueRefreshTests
         world.Launch();
         Assert.Equal(2, world.RequestsFor("/catalog/"));
         Assert.True(GameData.SparkleMigrated);
+        // The migration needs the document itself, not a confirmation that the cached copy is current.
+        Assert.DoesNotContain("If-None-Match", world.Server.Requests.Last(IsCatalogueRequest).Headers.Keys);
 
         world.Launch();
         Assert.Equal(2, world.RequestsFor("/catalog/"));
+    }
+
+    private static bool IsCatalogueRequest(RecordedRequest request) => request.Target.StartsWith("/catalog/", StringComparison.Ordinal);
+
+    /// <summary>
+    /// The same catalogue under a new address (a CDN's, say): revalidated with the tag kept for it while
+    /// data.json is sound, and kept on a 304; fetched whole when the cached copy is broken.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AMovedCatalogueIsRevalidatedWithItsTagUnlessTheCachedCopyIsBroken(bool breakCachedCopy)
+    {
+        string? moved = null;
+        await using var world = await RefreshWorld.StartAsync(TwoRegions, routes: app =>
+            app.MapGet("/moved/v2/games/cn/view-urls", () => Results.Json(new { url = moved })));
+        world.Launch();
+        var tag = PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_ETAG, "");
+        Assert.StartsWith("\"", tag);
+        if (breakCachedCopy) File.WriteAllText(DataContainer.MainDataPath, "{\"categories\": [");
+        moved = world.StoredCatalogueVersion + "?via=cdn";
+        ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = world.Server.BaseUrl + "/moved", Secret = TestContentServer.Secret };
+
+        world.Launch();
+
+        var sent = world.Server.Requests.Last(IsCatalogueRequest).Headers.GetValueOrDefault("If-None-Match");
+        Assert.Equal(breakCachedCopy ? null : tag, sent);
+        Assert.Contains(world.Server.Log, line => line.StartsWith("GET /catalog/", StringComparison.Ordinal) && line.Contains(breakCachedCopy ? " 200 " : " 304 "));
+        Assert.Equal([101, 102, 201], world.CataloguePictureIds());
+        Assert.Equal(moved, world.StoredCatalogueVersion);
+        Assert.Equal(tag, PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_ETAG, ""));
+        world.Game.StepUntil(() => File.ReadAllText(DataContainer.MainDataPath).Contains("\"id\": 201"), "data.json holds the catalogue");
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using Tessella.ContentServer;
 
@@ -53,6 +55,57 @@ public sealed class ContentServerOperationsTests
         Assert.Contains("tessella_users_issued_total", text);
         Assert.Contains("http_server_request_duration_seconds_bucket", text);
         Assert.Contains("http_route=\"/v1/app/user\"", text);
+    }
+
+    /// <summary>The published server's console log: request lines appear while it runs, and the last lines are written before it exits.</summary>
+    [Fact]
+    public async Task TheServerProcessLogsRequestLinesWhileRunningAndAtExit()
+    {
+        var folder = Directory.CreateTempSubdirectory("tessella-process-").FullName;
+        try
+        {
+            var content = new ContentFolderWriter(folder);
+            content.Catalogue([]);
+            content.Image(101);
+            var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Tessella.ContentServer.dll"), "--content", folder, "--port", "0"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            start.Environment[ContentServerOptionsParser.SecretVariable] = "s";
+            using var process = Process.Start(start)!;
+            var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue(e.Data); };
+            process.BeginOutputReadLine();
+            try
+            {
+                const string Listening = "Now listening on: ";
+                await Eventually(() => lines.Any(l => l.Contains(Listening, StringComparison.Ordinal)), "the server says where it listens");
+                var address = lines.First(l => l.Contains(Listening, StringComparison.Ordinal)).Split(Listening)[1].Trim();
+                Assert.Equal(HttpStatusCode.OK, (await Http.GetAsync(address + "/images/101.png")).StatusCode);
+                await Eventually(() => lines.Any(l => l.Contains("GET /images/101.png 200", StringComparison.Ordinal)), "the request line is written");
+
+                using (var stop = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])) await stop.WaitForExitAsync();
+                await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+                Assert.Equal(0, process.ExitCode);
+                Assert.Contains(lines, l => l.Contains("Application is shutting down", StringComparison.Ordinal));
+            }
+            finally
+            {
+                if (!process.HasExited) process.Kill();
+            }
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    private static async Task Eventually(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"timed out waiting until {what}");
+            await Task.Delay(50);
+        }
     }
 
     [Fact]

@@ -77,6 +77,74 @@ public sealed class ContentServerTests
         }
     }
 
+    [Fact]
+    public async Task ARewrittenPictureIsServedWithItsNewBytesAndTagWithinASecond()
+    {
+        await using var server = await TestContentServer.StartAsync(SmallCatalogue);
+        var url = server.BaseUrl + "/images/101.png";
+        using var first = await Http.GetAsync(url);
+        var firstTag = first.Headers.ETag!.Tag;
+
+        // Held in memory, and dropped when the file changes: what is on disk is served within a second.
+        async Task<byte[]?> Served()
+        {
+            using var answer = await Http.GetAsync(url);
+            return answer.IsSuccessStatusCode ? await answer.Content.ReadAsByteArrayAsync() : null;
+        }
+        async Task<byte[]?> ServedWithinASecond(byte[]? expected)
+        {
+            var changed = DateTime.UtcNow;
+            byte[]? served;
+            do served = await Served();
+            while (!(served ?? []).AsSpan().SequenceEqual(expected ?? []) && DateTime.UtcNow - changed < TimeSpan.FromSeconds(1.5));
+            return served;
+        }
+
+        var rewritten = server.Content.Image(101, size: 24);
+        Assert.Equal(rewritten, await ServedWithinASecond(rewritten));
+        using var second = await Http.GetAsync(url);
+        Assert.NotEqual(firstTag, second.Headers.ETag!.Tag);
+
+        File.Delete(Path.Combine(server.Content.Folder, ContentFolderLayout.PicturesFolder, "101.png"));
+        Assert.Null(await ServedWithinASecond(null));
+    }
+
+    /// <summary>Requests that try to leave the pictures folder, or to reach files it does not serve, find nothing.</summary>
+    [Theory]
+    [InlineData("/images/..%2Fcatalogue.json")]
+    [InlineData("/images/%2E%2E%2Fcatalogue.json")]
+    [InlineData("/images/..%5Ccatalogue.json")]
+    [InlineData("/images/sub%2F101.png")]
+    [InlineData("/images/sub/101.png")]
+    [InlineData("/images/.hidden.png")]
+    [InlineData("/images/notes.unknown")]
+    [InlineData("/images/missing.png")]
+    public async Task OnlyPlainPictureFilesAreServed(string path)
+    {
+        await using var server = await TestContentServer.StartAsync(content =>
+        {
+            SmallCatalogue(content);
+            content.WriteImage(".hidden.png", ContentFolderWriter.Png(4, 4));
+            content.WriteImage("notes.unknown", [1, 2, 3]);
+            Directory.CreateDirectory(Path.Combine(content.Folder, ContentFolderLayout.PicturesFolder, "sub"));
+            content.WriteImage("sub/101.png", ContentFolderWriter.Png(4, 4));
+        });
+        Assert.Equal(HttpStatusCode.NotFound, (await Http.GetAsync(server.BaseUrl + path)).StatusCode);
+    }
+
+    [Theory]
+    [InlineData("\"a\"", true)]
+    [InlineData("W/\"a\"", true)]
+    [InlineData("\"b\", \"a\"", true)]
+    [InlineData(" \"b\" ,W/\"a\" ", true)]
+    [InlineData("*", true)]
+    [InlineData("\"b\"", false)]
+    [InlineData("\"ab\"", false)]
+    [InlineData("a", false)]
+    [InlineData("", false)]
+    public void IfNoneMatchListsAreReadWithWeakComparison(string header, bool matches) =>
+        Assert.Equal(matches, EntityTags.Matches(header, "\"a\""));
+
     [Theory]
     [InlineData(null, "pn", HttpStatusCode.Unauthorized)]
     [InlineData("wrong", "pn", HttpStatusCode.Unauthorized)]
