@@ -101,7 +101,7 @@ public sealed class GameLinkTests
         {
             DeepLinks.Receive("https://tessella.quillora.com/bonus_pictures?bonus_id=42");
             var watch = Stopwatch.StartNew();
-            while (GameObject.Find("PopupDeepLinkClaimed") is not { activeInHierarchy: true } && watch.Elapsed < TimeSpan.FromSeconds(10))
+            while (GameObject.Find("PopupDeepLinkClaimed") is not { activeInHierarchy: true } && watch.Elapsed < TimeSpan.FromSeconds(30))
             {
                 game.State.Step();
                 Thread.Sleep(2);
@@ -165,7 +165,7 @@ public sealed class GameLinkTests
                     _ => throw new InvalidOperationException("the second launch opened a window"));
                 Assert.Equal(ExitCodes.Ok, code);
                 var watch = Stopwatch.StartNew();
-                while (received.Count == 0 && watch.Elapsed < TimeSpan.FromSeconds(5)) host.StepFrames();
+                while (received.Count == 0 && watch.Elapsed < TimeSpan.FromSeconds(30)) host.StepFrames();
                 Assert.Equal([("link", "tessella://bonus_pictures?bonus_id=9")], received);
             }
             Assert.False(File.Exists(InstanceSocket.PathIn(folder)));

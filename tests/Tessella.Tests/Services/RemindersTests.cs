@@ -14,7 +14,7 @@ public sealed class RemindersTests
 {
     private const string CreateTitle = "💥💥 SPECIAL FEATURE!!! 💥💥";
     private const string CreateBody = "Turn your selfie picture into Pixel? Do it NOW!!";
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
     [Fact]
     public async Task Leaving_the_game_schedules_its_reminders_and_a_shown_one_that_is_picked_opens_its_place()

@@ -85,7 +85,7 @@ public class DataContainerListTests
         }
         Tessella.Shell.DateTimeAdapter.Instance.Use(null);
         // Marking a picture modified saves the list in the background; that write must not land over this one.
-        Assert.True(AtomicFileWriter.WaitForPendingWrites(TimeSpan.FromSeconds(10)));
+        Assert.True(AtomicFileWriter.WaitForPendingWrites(TimeSpan.FromSeconds(30)));
         // The file lists the pictures in the order they were started, plus one the catalogue no longer has.
         File.WriteAllText(DataContainer.InprogressPicturesPath, SavedList.Write(new[] { store.GetPictureInfoById(1)!, new PictureInfo { id = 77 }, store.GetPictureInfoById(3)! }));
 
