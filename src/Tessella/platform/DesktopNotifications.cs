@@ -12,6 +12,8 @@ public sealed class DesktopNotifications(SystemdReminderTimers timers, Func<Task
 
     private readonly object gate = new();
     private readonly Dictionary<uint, int> shown = new();
+    // The action signal can be handled before the Notify answer's continuation records the server id.
+    private readonly HashSet<uint> openedBeforeRecorded = [];
     private Task<FreedesktopNotifications?>? bus;
     private int? opened;
 
@@ -41,8 +43,14 @@ public sealed class DesktopNotifications(SystemdReminderTimers timers, Func<Task
     {
         if (await Bus().ConfigureAwait(false) is not { } service) return null;
         var serverId = await service.NotifyAsync(title, body, OpenLabel).ConfigureAwait(false);
-        lock (gate) shown[serverId] = id;
+        bool openedAlready;
+        lock (gate)
+        {
+            shown[serverId] = id;
+            openedAlready = openedBeforeRecorded.Remove(serverId);
+        }
         Log.Info($"Reminder {id} shown");
+        if (openedAlready) MainThreadDispatcher.Enqueue(() => OpenedFrom(id));
         return serverId;
     }
 
@@ -75,9 +83,16 @@ public sealed class DesktopNotifications(SystemdReminderTimers timers, Func<Task
 
     private void OnAction(uint serverId, string key)
     {
+        if (key != FreedesktopNotifications.OpenAction) return;
         int id;
         lock (gate)
-            if (key != FreedesktopNotifications.OpenAction || !shown.TryGetValue(serverId, out id)) return;
+        {
+            if (!shown.TryGetValue(serverId, out id))
+            {
+                openedBeforeRecorded.Add(serverId);
+                return;
+            }
+        }
         MainThreadDispatcher.Enqueue(() => OpenedFrom(id));
     }
 
