@@ -16,6 +16,11 @@ public sealed class XvfbDisplay : IDisposable
     // Classes start their servers at the same moment: one at a time, so two never claim one number.
     private static readonly object Starting = new();
 
+    // Each class's game renders in software: on a machine with fewer cores fewer run at once, or frames grow
+    // longer than a held press and the game never sees it. Eight cores (as in CI) take three, more take four.
+    private static readonly int ClassesAtOnce = Math.Clamp(Environment.ProcessorCount / 2 - 1, 1, 4);
+    private static readonly SemaphoreSlim Running = new(ClassesAtOnce, ClassesAtOnce);
+
     private readonly Process? server;
 
     /// <summary>The DISPLAY value for processes the tests start (":94"): a private server when Xvfb is installed, else the session's.</summary>
@@ -29,7 +34,16 @@ public sealed class XvfbDisplay : IDisposable
     {
         if (WindowEnvironment.XvfbPath is { } xvfb)
         {
-            lock (Starting) (server, Name) = Start(xvfb);
+            Running.Wait();
+            try
+            {
+                lock (Starting) (server, Name) = Start(xvfb);
+            }
+            catch
+            {
+                Running.Release();
+                throw;
+            }
             return;
         }
         Name = WindowEnvironment.Display
@@ -69,7 +83,11 @@ public sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (server != null) Stop(server);
+        if (server != null)
+        {
+            Stop(server);
+            Running.Release();
+        }
         if (sharing) SharedDisplay.Release();
     }
 
