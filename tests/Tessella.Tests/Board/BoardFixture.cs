@@ -128,6 +128,8 @@ internal sealed class BoardFixture : IDisposable
         GameData.curGrayTexture = null;
         VibrateController.Haptics = new DesktopHaptics();
         Host.Dispose();
+        // Leaving saves the picture in the background; a test that deletes the data folder next must not race it.
+        if (!Tessella.Store.AtomicFileWriter.WaitForPendingWrites(TimeSpan.FromSeconds(30))) throw new TimeoutException("background saves did not end");
     }
 }
 
