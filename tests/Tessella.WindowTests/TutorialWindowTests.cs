@@ -15,7 +15,7 @@ public sealed class TutorialWindowTests(XvfbDisplay display, ITestOutputHelper o
     // above the window's middle (cells of the 16 x 16 star are about 86 pixels at the smallest view).
     private static readonly (int x, int y) BoardMiddle = (270, 480), HandCell = (310, 440);
     private static readonly (int x, int y) Continue = (270, 630), GlitterSwitch = (49, 786);
-    private static readonly SKRectI Card = new(80, 290, 460, 440);
+    private static readonly SKRectI Card = new(80, 290, 460, 440), FinishPanel = new(100, 300, 440, 660);
 
     [WindowFact(NeedsXdotool = true)]
     public void A_first_picture_plays_the_tutorial_to_its_finish_panel_and_glitters_when_switched_on()
@@ -41,7 +41,9 @@ public sealed class TutorialWindowTests(XvfbDisplay display, ITestOutputHelper o
             // Drag step: press, rest, drag across a few cells.
             game.WaitForLogAfter(() => xdotool.Stroke(window.Id, HandCell, (HandCell.x + 200, HandCell.y)), "Tutorial finished");
             bool ShowsCard(Screenshot s) => s.FractionMatching(Card, new SKColor(255, 255, 255)) > 0.5;
-            var finish = window.WaitFor("4-finish-panel", s => ShowsCard(s) && IsDimmed(s.At(20, 300)));
+            window.WaitFor("4-finish-panel-opening", s => ShowsCard(s) && IsDimmed(s.At(20, 300)));
+            // The card grows into place: its button is where the player presses only once it stands still.
+            var finish = window.WaitUntilSteady("4-finish-panel", FinishPanel);
             Assert.True(ShowsCard(finish), "the finish panel's card is not showing");
             Assert.True(IsDimmed(finish.At(20, 300)), $"the finish panel does not dim the board ({finish.At(20, 300)})");
 
