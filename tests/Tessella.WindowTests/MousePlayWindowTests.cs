@@ -19,17 +19,22 @@ public sealed class MousePlayWindowTests(XvfbDisplay display, ITestOutputHelper 
         var star = BuiltInPicture.Load(StarId);
         var artefacts = TestArtefacts.Folder(nameof(A_player_chooses_a_number_and_a_tool_by_clicking_and_sigterm_keeps_the_painted_cells));
         var xdotool = new Xdotool(display);
+        GameWindow OpenStarFromLibrary(DesktopProcess running, string libraryShot)
+        {
+            var opened = Window(display, xdotool.WaitForWindow(running), artefacts);
+            WaitForLibrary(running);
+            opened.WaitFor(libraryShot, s => s.FractionWhere(FirstLibraryCard, IsGray) > 0.1);
+            xdotool.Move(opened.Id, 270, 40);
+            OpenStar(running, xdotool, opened);
+            return opened;
+        }
         using var game = DesktopProcess.StartAfterTutorial(display, "--window", $"{WindowWidth}x{WindowHeight}");
         var second = star.CellsOf(2).ToArray();
         // Two cells of number 2 far enough apart that a bucket on the first would not reach the second.
         var (first, other) = (second[0], second.OrderByDescending(c => Math.Abs(c.x - second[0].x) + Math.Abs(c.y - second[0].y)).First());
         try
         {
-            var window = Window(display, xdotool.WaitForWindow(game), artefacts);
-            WaitForLibrary(game);
-            window.WaitFor("mouse-0-library", s => s.FractionWhere(FirstLibraryCard, IsGray) > 0.1);
-            xdotool.Move(window.Id, 270, 40);
-            OpenStar(game, xdotool, window);
+            var window = OpenStarFromLibrary(game, "mouse-0-library");
 
             // Number 1 is selected at start: number 2 has to be chosen by clicking its button.
             game.WaitForLogAfter(() => xdotool.Click(window.Id, SecondColour.x, SecondColour.y), "Number 2 selected");
@@ -68,11 +73,7 @@ public sealed class MousePlayWindowTests(XvfbDisplay display, ITestOutputHelper 
         using var again = DesktopProcess.StartIn(display, game.DataDir, "--window", $"{WindowWidth}x{WindowHeight}");
         try
         {
-            var window = Window(display, xdotool.WaitForWindow(again), artefacts);
-            WaitForLibrary(again);
-            window.WaitFor("mouse-3-library", s => s.FractionWhere(FirstLibraryCard, IsGray) > 0.1);
-            xdotool.Move(window.Id, 270, 40);
-            OpenStar(again, xdotool, window);
+            var window = OpenStarFromLibrary(again, "mouse-3-library");
             var restarted = window.Shot("mouse-4-restarted");
             foreach (var cell in new[] { first, other })
                 Assert.True(restarted.FractionWhere(CellRect(cell.x, cell.y), c => Near(c, star.Palette[1], 14)) > 0.4, $"cell {cell} painted before SIGTERM is not painted after the restart");
