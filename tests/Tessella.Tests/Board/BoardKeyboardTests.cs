@@ -2,22 +2,14 @@ using Tessella.Board;
 using Tessella.Engine;
 using Tessella.Services;
 using Tessella.Shell;
-using Tessella.Store;
 
 namespace Tessella.Tests.Board;
 
 public class BoardKeyboardTests
 {
-    // Number 1 is 'r' (6 cells, painted before opening), 2 is 'g' (4 cells), 3 is 'b' (2 cells).
-    private static readonly string[] Rows = ["rrrgg", "rrrgg", "bb..."];
-
     private static GameplayFixture OpenWithRedDone(int id)
     {
-        var fx = new GameplayFixture();
-        var history = DataContainer.Instance.HistoryForPictureId(id);
-        for (var x = 0; x < 3; x++)
-            for (var y = 1; y < 3; y++) history.AddStep(x, y);
-        fx.Open(id, Rows);
+        var fx = GameplayFixture.OpenWithRedDone(id);
         fx.Host.StepSeconds(1);
         return fx;
     }

@@ -51,6 +51,20 @@ internal sealed class GameplayFixture : IDisposable
         Host.StepFrames();
     }
 
+    /// <summary>Number 1 is 'r' (6 cells), 2 is 'g' (4 cells), 3 is 'b' (2 cells).</summary>
+    public static readonly string[] ThreeNumbers = ["rrrgg", "rrrgg", "bb..."];
+
+    /// <summary>The three-number picture with number 1 painted before it opens.</summary>
+    public static GameplayFixture OpenWithRedDone(int id)
+    {
+        var fx = new GameplayFixture();
+        var history = Tessella.Store.DataContainer.Instance.HistoryForPictureId(id);
+        for (var x = 0; x < 3; x++)
+            for (var y = 1; y < 3; y++) history.AddStep(x, y);
+        fx.Open(id, ThreeNumbers);
+        return fx;
+    }
+
     /// <summary>Rows of one colour letter repeated, for pictures of a given size.</summary>
     public static string[] Filled(int width, int height, Func<int, int, char> letter) =>
         Enumerable.Range(0, height).Select(row => new string(Enumerable.Range(0, width).Select(x => letter(x, height - 1 - row)).ToArray())).ToArray();

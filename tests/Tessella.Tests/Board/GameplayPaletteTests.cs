@@ -1,29 +1,15 @@
 using Tessella.Board;
 using Tessella.Services;
 using Tessella.Shell;
-using Tessella.Store;
 
 namespace Tessella.Tests.Board;
 
 public class GameplayPaletteTests
 {
-    // Number 1 is 'r' (6 cells), 2 is 'g' (4 cells), 3 is 'b' (2 cells).
-    private static readonly string[] Rows = ["rrrgg", "rrrgg", "bb..."];
-
-    private static GameplayFixture OpenWithRedDone(int id)
-    {
-        var fx = new GameplayFixture();
-        var history = DataContainer.Instance.HistoryForPictureId(id);
-        for (var x = 0; x < 3; x++)
-            for (var y = 1; y < 3; y++) history.AddStep(x, y);
-        fx.Open(id, Rows);
-        return fx;
-    }
-
     [Fact]
     public void A_finished_first_number_selects_the_next_and_its_button_leaves_the_strip()
     {
-        using var fx = OpenWithRedDone(7101);
+        using var fx = GameplayFixture.OpenWithRedDone(7101);
         Assert.Equal(2, GameData.selectedNumber);
         Assert.Same(fx.Palette.lstBtnNumber[1].posChoiced, fx.Palette.choice!.transform.parent);
         Assert.True(fx.Palette.lstBtnNumber[0].gameObject.active);
@@ -35,7 +21,7 @@ public class GameplayPaletteTests
     [Fact]
     public void Pressing_a_number_selects_it_and_deselects_the_tool_but_a_completed_one_ignores_presses()
     {
-        using var fx = OpenWithRedDone(7102);
+        using var fx = GameplayFixture.OpenWithRedDone(7102);
         fx.PressTool(ItemManager.Bucket);
         Assert.Equal(ItemManager.Bucket, GameData.item);
         fx.PressNumber(3);
@@ -55,7 +41,7 @@ public class GameplayPaletteTests
     [Fact]
     public void Pressing_the_selected_tool_again_deselects_it_and_brings_the_marker_back()
     {
-        using var fx = OpenWithRedDone(7106);
+        using var fx = GameplayFixture.OpenWithRedDone(7106);
         fx.PressTool(ItemManager.Bucket);
         Assert.False(fx.Palette.choice!.active);
         fx.PressTool(ItemManager.Bucket);
@@ -72,7 +58,7 @@ public class GameplayPaletteTests
     [InlineData(false)]
     public void A_double_press_moves_to_an_unpainted_cell_only_when_enabled(bool enabled)
     {
-        using var fx = OpenWithRedDone(7103 + (enabled ? 0 : 1));
+        using var fx = GameplayFixture.OpenWithRedDone(7103 + (enabled ? 0 : 1));
         CloudServicesManager.Instance.InitializeRemoteConfigDefaults(new Dictionary<string, object> { ["search_pixel_enabled"] = enabled });
         fx.SetView(fx.Camera.minOrthographicSize);
         fx.Host.StepSeconds(0.4f);
@@ -88,7 +74,7 @@ public class GameplayPaletteTests
     [Fact]
     public void Presses_further_apart_than_the_double_press_time_do_not_search()
     {
-        using var fx = OpenWithRedDone(7107);
+        using var fx = GameplayFixture.OpenWithRedDone(7107);
         CloudServicesManager.Instance.InitializeRemoteConfigDefaults(new Dictionary<string, object> { ["search_pixel_enabled"] = true });
         fx.SetView(fx.Camera.minOrthographicSize);
         fx.Host.StepSeconds(0.4f);
@@ -105,7 +91,7 @@ public class GameplayPaletteTests
     {
         // A first picture hides it only while the tutorial's steps run (the tutorial tests cover that).
         using var fx = new GameplayFixture();
-        fx.Open(7108, Rows);
+        fx.Open(7108, GameplayFixture.ThreeNumbers);
         var board = fx.Board.Board;
         Assert.True(board.highlightShown);
         fx.Board.Select(1);
@@ -118,7 +104,7 @@ public class GameplayPaletteTests
     [Fact]
     public void Only_the_painted_numbers_ring_moves()
     {
-        using var fx = OpenWithRedDone(7105);
+        using var fx = GameplayFixture.OpenWithRedDone(7105);
         var rings = fx.Palette.lstBtnNumber.Select(b => b.uiProcess.fillAmount).ToArray();
         fx.Board.Select(2);
         fx.Board.Tap(3, 2);
