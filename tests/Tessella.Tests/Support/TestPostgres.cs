@@ -62,7 +62,8 @@ public sealed class TestPostgres : IDisposable
     {
         if (BinFolder() == null) throw new InvalidOperationException(MissingReason);
         var name = $"t{Interlocked.Increment(ref databases)}";
-        using (var connection = new NpgsqlConnection(ConnectionString("postgres")))
+        // Unpooled: a pooled connection would not outlive a restart of the cluster.
+        using (var connection = new NpgsqlConnection(ConnectionString("postgres") + ";Pooling=false"))
         {
             connection.Open();
             using var create = new NpgsqlCommand($"CREATE DATABASE {name}", connection);
