@@ -24,6 +24,9 @@ done
 rounds=${1:-2}
 root=$(cd "$(dirname "$0")/.." && pwd)
 work=$(mktemp -d /tmp/tessella-serverbench-XXXXXX)
+# nginx started as root serves through workers of another user ("nobody"): they must reach the files,
+# or every answer is a 403 and the figures measure those.
+chmod 755 "$work"
 server_pid=""
 nginx_pid=""
 cleanup() {
@@ -126,6 +129,10 @@ gzip_header="Accept-Encoding: gzip"
 # The game's client offers both; nginx-light has no Brotli, so that row has no nginx twin.
 game_header="Accept-Encoding: br, gzip"
 for port in "$server_port" "$nginx_port"; do
+    for path in "$catalogue_path" "/images/$picture"; do
+        status=$(curl -s -o /dev/null -w '%{http_code}' "http://127.0.0.1:$port$path")
+        [ "$status" = 200 ] || { echo "content-server-vs-nginx: port $port answered $path with $status" >&2; exit 1; }
+    done
     encoding=$(curl -s -o /dev/null -D - -H "$gzip_header" "http://127.0.0.1:$port$catalogue_path" | tr -d '\r' | awk -F': ' 'tolower($1) == "content-encoding" {print $2}')
     [ "$encoding" = gzip ] || { echo "content-server-vs-nginx: port $port sent the catalogue without gzip" >&2; exit 1; }
     taskset -c "$client_cpus" wrk -t4 -c64 -d5s -H "$gzip_header" "http://127.0.0.1:$port$catalogue_path" >/dev/null

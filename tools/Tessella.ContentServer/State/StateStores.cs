@@ -49,9 +49,13 @@ public static class StateStores
             // Its message may quote the connection string, password and all.
             throw new UsageException($"{DatabaseSetting} is not a valid PostgreSQL connection string");
         }
-        catch (Exception e) when (e is DbException or InvalidOperationException or TimeoutException)
+        catch (Exception e) when (e is DbException or TimeoutException)
         {
             throw new UsageException($"cannot reach the state database named by {DatabaseSetting}: {e.Message}");
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new UsageException($"cannot use the state database named by {DatabaseSetting}: {e.Message}");
         }
     }
 }
