@@ -110,14 +110,16 @@ issue_ids() { # out ports...
     shift
     while [ "$(cat "$out".[0-9] 2>/dev/null | grep -c . || true)" -lt 100000 ] && [ "$runs" -lt 20 ]; do
         runs=$((runs + 1))
-        local rates=() i=0
+        local loads=() i=0
         for port in "$@"; do
             local cpus=$client_a
             [ "$i" -eq 1 ] && cpus=$client_b
             run_wrk "$cpus" "$port" 3 "$out.$i" ids >"$work/rate.$i" &
+            loads+=($!)
             i=$((i + 1))
         done
-        wait
+        # Only the wrk runs: the servers are children of this shell too.
+        wait "${loads[@]}"
         [ "$runs" -gt 1 ] && cat "$work"/rate.* | awk '{s += $1} END {printf "%.0f\n", s}' >>"$out.rates"
         rm -f "$work"/rate.*
     done
@@ -131,7 +133,7 @@ issue_ids() { # out ports...
 redeem() { # out users base seconds extra-args ports...
     local mode=redeem
     [ "$1" = warm ] && mode=warm && shift
-    local out=$1 users=$2 base=$3 seconds=$4 extra=$5 i=0
+    local out=$1 users=$2 base=$3 seconds=$4 extra=$5 i=0 loads=()
     shift 5
     for port in "$@"; do
         local cpus=$client_a offset=$((i * 5000000))
@@ -139,9 +141,10 @@ redeem() { # out users base seconds extra-args ports...
         [ -n "$extra" ] && offset=0
         # shellcheck disable=SC2086
         run_wrk "$cpus" "$port" "$seconds" "$out" "$mode" "$users" $((base + offset)) 2 $extra >"$work/rate.$i" &
+        loads+=($!)
         i=$((i + 1))
     done
-    wait
+    wait "${loads[@]}"
     cat "$work"/rate.* | awk '{s += $1} END {printf "%.0f", s}'
     rm -f "$work"/rate.*
 }

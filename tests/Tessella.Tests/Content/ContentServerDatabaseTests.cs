@@ -35,7 +35,8 @@ public sealed class ContentServerDatabaseTests(TestPostgres postgres)
         var servers = new[] { first, second };
 
         var answers = await Task.WhenAll(Enumerable.Range(0, 2000).Select(i => Post(servers[i % 2], "/v1/app/user")));
-        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        var problems = first.Log.Concat(second.Log).Where(line => line.StartsWith("state store unavailable", StringComparison.Ordinal));
+        Assert.True(answers.All(a => a.Status == HttpStatusCode.OK), string.Join("\n", problems.Take(3)));
         var ids = answers.Select(a => (int)a.Body!["id"]!).ToList();
         Assert.Equal(2000, ids.Distinct().Count());
 

@@ -72,7 +72,7 @@ public sealed class TestPostgres : IDisposable
         return ConnectionString(name);
     }
 
-    public string ConnectionString(string database) => $"Host=127.0.0.1;Port={Port};Username={User};Database={database};Timeout=5";
+    public string ConnectionString(string database) => $"Host=127.0.0.1;Port={Port};Username={User};Database={database};Timeout=30";
 
     public void Stop() => Run(PgCtl, ["-D", data, "-m", "fast", "-w", "stop"], asNobody);
 
