@@ -58,7 +58,7 @@ public sealed class ContentServerOperationsTests
     }
 
     /// <summary>The published server's console log: request lines appear while it runs, and the last lines are written before it exits.</summary>
-    [Fact]
+    [NeedsFact("kill")]
     public async Task TheServerProcessLogsRequestLinesWhileRunningAndAtExit()
     {
         var folder = Directory.CreateTempSubdirectory("tessella-process-").FullName;
