@@ -26,10 +26,10 @@ root="$DESTDIR$PREFIX"
 lib="$root/lib/tessella"
 share="$root/share"
 manifest="$lib/installed-files"
-# Only a real install for the running user is registered with the desktop; staged and system-wide ones are
-# picked up by the desktop's own triggers.
+# Only a real install into the user's home is registered with the user's desktop (link handler, reminder
+# timers); staged and system-wide ones are picked up by the desktop's own triggers.
 registers=no
-if [ -z "$DESTDIR" ] && [ "$(id -u)" -ne 0 ]; then registers=yes; fi
+case "$PREFIX" in "$HOME"/*) if [ -z "$DESTDIR" ]; then registers=yes; fi ;; esac
 mimeapps="${XDG_CONFIG_HOME:-$HOME/.config}/mimeapps.list"
 
 have() { command -v "$1" >/dev/null 2>&1; }
