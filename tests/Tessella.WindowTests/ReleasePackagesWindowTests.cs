@@ -55,7 +55,7 @@ public sealed class ReleasePackagesWindowTests(XvfbDisplay display, ReleasePacka
         Run(TimeSpan.FromMinutes(1), "desktop-file-validate", [Path.Combine(stage, "usr", "share", "applications", AppId + ".desktop")]);
         Run(TimeSpan.FromMinutes(1), "appstreamcli", ["validate", "--no-net", "--pedantic", Path.Combine(stage, "usr", "share", "metainfo", AppId + ".metainfo.xml")]);
 
-        StartToTheLibrary(Path.Combine(home, ".local", "bin", "tessella"), environment, "1280x800");
+        StartToTheLibrary(Path.Combine(home, ".local", "bin", "tessella"), environment, "1280x800", TestArtefacts.Folder("ReleaseArchive"));
         Assert.False(Directory.Exists(Path.Combine(home, ".net")), "the release unpacked files into the home folder");
 
         Run(TimeSpan.FromMinutes(1), "sh", [Path.Combine(home, ".local", "lib", "tessella", "install.sh"), "--uninstall"], environment);
@@ -79,12 +79,12 @@ public sealed class ReleasePackagesWindowTests(XvfbDisplay display, ReleasePacka
         Run(TimeSpan.FromMinutes(1), "dpkg-deb", ["-x", packages.Deb, root]);
         var home = Path.Combine(root, "home");
         Directory.CreateDirectory(home);
-        StartToTheLibrary(Path.Combine(root, "usr", "bin", "tessella"), new() { ["HOME"] = home }, "540x960");
+        StartToTheLibrary(Path.Combine(root, "usr", "bin", "tessella"), new() { ["HOME"] = home }, "540x960", TestArtefacts.Folder("ReleaseDeb"));
         Assert.False(Directory.Exists(Path.Combine(home, ".net")), "the release unpacked files into the home folder");
     }
 
     /// <summary>Starts an installed game to the library and keeps its screenshot (the metainfo's screenshot is one of these).</summary>
-    private string StartToTheLibrary(string program, Dictionary<string, string> environment, string window)
+    private void StartToTheLibrary(string program, Dictionary<string, string> environment, string window, string artefacts)
     {
         using var game = DesktopProcess.StartExecutable(display, program, environment, "--offline", "--window", window, "--frames", "240", "--screenshot", "library.png");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), $"the installed game did not exit\n{game.StandardError}");
@@ -93,9 +93,7 @@ public sealed class ReleasePackagesWindowTests(XvfbDisplay display, ReleasePacka
         var file = Path.Combine(game.DataDir, "library.png");
         var shot = Screenshot.Load(file);
         Assert.True(shot.FractionMatching(new SKRectI(0, 0, shot.Width, 8), HomeHeader) > 0.9, "the home header is not showing");
-        var kept = Path.Combine(TestArtefacts.Folder(nameof(ReleasePackagesWindowTests)), $"library-{window}.png");
-        File.Copy(file, kept, true);
-        return kept;
+        File.Copy(file, Path.Combine(artefacts, $"library-{window}.png"), true);
     }
 
     internal static string Run(TimeSpan timeout, string program, string[] arguments, Dictionary<string, string>? environment = null)
