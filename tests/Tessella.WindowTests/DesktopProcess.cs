@@ -103,8 +103,7 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>Sends SIGTERM, as a service manager or `kill` does.</summary>
     public void Terminate()
     {
-        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
+        UnixSignal.Terminate(process.Id);
     }
 
     public int Id => process.Id;

@@ -58,7 +58,7 @@ public sealed class ContentServerOperationsTests
     }
 
     /// <summary>The published server's console log: request lines appear while it runs, and the last lines are written before it exits.</summary>
-    [NeedsFact("kill")]
+    [Fact]
     public async Task TheServerProcessLogsRequestLinesWhileRunningAndAtExit()
     {
         var folder = Directory.CreateTempSubdirectory("tessella-process-").FullName;
@@ -85,7 +85,7 @@ public sealed class ContentServerOperationsTests
                 Assert.Equal(HttpStatusCode.OK, (await Http.GetAsync(address + "/images/101.png")).StatusCode);
                 await Eventually(() => lines.Any(l => l.Contains("GET /images/101.png 200", StringComparison.Ordinal)), "the request line is written");
 
-                using (var stop = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])) await stop.WaitForExitAsync();
+                UnixSignal.Terminate(process.Id);
                 await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
                 Assert.Equal(0, process.ExitCode);
                 Assert.Contains(lines, l => l.Contains("Application is shutting down", StringComparison.Ordinal));
