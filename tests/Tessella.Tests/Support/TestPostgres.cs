@@ -41,7 +41,7 @@ public sealed class TestPostgres : IDisposable
         }
     }
 
-    public const string MissingReason = "PostgreSQL is not installed (apt-get install postgresql)";
+    public const string MissingReason = "needs initdb, pg_ctl (/usr/lib/postgresql/*/bin), not installed (Debian: apt-get install postgresql)";
 
     private string PgCtl { get; } = MissingReason;
 
@@ -117,7 +117,7 @@ public sealed class PostgresCollection : ICollectionFixture<TestPostgres>
     public const string Name = "PostgreSQL";
 
     public static string? SkipReason =>
-        TestPostgres.BinFolder() == null && !string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)
+        TestPostgres.BinFolder() == null && !Tessella.Testing.OutsidePrograms.IsCi
             ? TestPostgres.MissingReason
             : null;
 }
