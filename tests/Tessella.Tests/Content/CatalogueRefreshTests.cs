@@ -133,6 +133,8 @@ public sealed class CatalogueRefreshTests
     [InlineData("reset")]
     [InlineData("timeout")]
     [InlineData("status404")]
+    [InlineData("redirect-file")]
+    [InlineData("redirect-app")]
     public async Task ABrokenCatalogueDocumentFallsBackAndTriesAgainNextStart(string fault)
     {
         await using var world = await RefreshWorld.StartAsync(TwoRegions, "/broken", BrokenDocument(fault));
