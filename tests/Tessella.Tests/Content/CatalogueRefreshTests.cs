@@ -148,6 +148,47 @@ public sealed class CatalogueRefreshTests
         Assert.True(File.Exists(DataContainer.CurrentPathForId(RefreshWorld.BuiltInPictureId)));
     }
 
+    /// <summary>
+    /// A service that is slow in one way: the library opens at the start-up deadline with what the device
+    /// holds (the built-in catalogue on a first start, the cached one after), and a catalogue that arrives
+    /// later is set up at the next start without being downloaded again.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0, -1)]      // the catalogue document never comes
+    [InlineData(false, 500, 1000)]  // where it lives comes after the deadline, the document later still
+    [InlineData(true, 0, -1)]       // a returning player whose catalogue moved to an address that stalls
+    [InlineData(true, 500, 1000)]
+    public async Task AStallingServiceOpensTheLibraryAtTheDeadline(bool returning, int locationMs, int catalogueMs)
+    {
+        var service = new StallingService();
+        await using var world = await RefreshWorld.StartAsync(TwoRegions, routes: service.Routes);
+        if (returning)
+        {
+            world.Launch();
+            world.Server.Content.Catalogue([Container(1, Picture(101), Picture(103))]);
+            world.Server.Content.Image(103);
+        }
+        var heldBefore = world.StoredCatalogueVersion;
+        ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = world.Server.BaseUrl + StallingService.ServicePath, Secret = TestContentServer.Secret };
+        service.LocationDelay = TimeSpan.FromMilliseconds(locationMs);
+        service.CatalogueDelay = catalogueMs < 0 ? Timeout.InfiniteTimeSpan : TimeSpan.FromMilliseconds(catalogueMs);
+        DataContainer.StartupDeadline = TimeSpan.FromMilliseconds(300);
+
+        world.Launch();
+
+        Assert.Equal(returning ? [101, 102, 201] : [RefreshWorld.BuiltInPictureId], world.CataloguePictureIds());
+        Assert.Equal(heldBefore, world.StoredCatalogueVersion);
+        if (catalogueMs < 0) return;
+
+        world.Game.StepUntil(() => world.StoredCatalogueVersion != heldBefore, "the late catalogue was kept");
+        Assert.Equal(1, world.NewDataCount);
+        (service.LocationDelay, service.CatalogueDelay) = (TimeSpan.Zero, TimeSpan.Zero);
+        var downloads = world.RequestsFor("/stall-catalogue/");
+        world.Launch();
+        Assert.Equal(returning ? [101, 103] : [101, 102, 201], world.CataloguePictureIds());
+        Assert.Equal(downloads, world.RequestsFor("/stall-catalogue/"));
+    }
+
     [Fact]
     public async Task AnOversizedCatalogueDocumentIsRefused()
     {
