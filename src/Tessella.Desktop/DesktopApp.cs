@@ -103,8 +103,7 @@ public static class DesktopApp
         var prefsPath = Path.Combine(dataPath, PreferencesFile);
         try
         {
-            PlayerPrefs.Use(SqlitePreferenceStore.OpenOrReplaceCorrupt(prefsPath, out var movedTo));
-            if (movedTo != null) Log.Warning($"Preferences file {prefsPath} was damaged; moved aside as {movedTo} and started afresh");
+            PlayerPrefs.Use(SqlitePreferenceStore.OpenOrReplaceCorrupt(prefsPath, out _));
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or CorruptPreferencesException)
         {
