@@ -26,10 +26,13 @@ public static partial class RegularFile
         return stream;
     }
 
-    public static byte[] ReadAllBytes(string path)
+    /// <summary>The whole file; one longer than <paramref name="maxBytes"/> is an <see cref="InvalidDataException"/>, before it is read.</summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes = long.MaxValue)
     {
         using var stream = OpenRead(path);
-        using var bytes = new MemoryStream();
+        var length = stream.Length;
+        if (length > maxBytes) throw new InvalidDataException($"{length} bytes is more than {maxBytes}");
+        using var bytes = new MemoryStream((int)Math.Min(length, int.MaxValue));
         stream.CopyTo(bytes);
         return bytes.ToArray();
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -5,6 +6,7 @@ using Tessella.Content;
 using Tessella.Engine;
 using Tessella.Shell;
 using Tessella.Store;
+using Tessella.Tests.Support;
 using static Tessella.Tests.Content.ContentFolderWriter;
 
 namespace Tessella.Tests.Content;
@@ -187,6 +189,30 @@ public sealed class CatalogueRefreshTests
         world.Launch();
         Assert.Equal(returning ? [101, 103] : [101, 102, 201], world.CataloguePictureIds());
         Assert.Equal(downloads, world.RequestsFor("/stall-catalogue/"));
+    }
+
+    /// <summary>A FIFO where a file the start reads belongs would block that read for ever: it is refused in one line and the library opens.</summary>
+    [Theory]
+    [InlineData("pictures/current/101.png")]
+    [InlineData("inprogress.json")]
+    public async Task AFifoWhereTheStartReadsAFileIsRefused(string file)
+    {
+        await using var world = await RefreshWorld.StartAsync(TwoRegions);
+        world.Launch();
+        var path = Path.Combine(Application.persistentDataPath, file);
+        File.Delete(path);
+        Assert.Equal(0, SpecialFiles.MakeFifo(path));
+        var lines = new ConcurrentQueue<string>();
+        Action<LogLevel, string> sink = (_, line) => lines.Enqueue(line);
+        Log.AddSink(sink);
+        try
+        {
+            world.Launch();
+        }
+        finally { Log.RemoveSink(sink); }
+
+        Assert.Equal([101, 102, 201], world.CataloguePictureIds());
+        Assert.Single(lines, l => l.Contains($"{path} is not a regular file"));
     }
 
     [Fact]
