@@ -21,7 +21,7 @@ public sealed partial class DataContainer
     /// </summary>
     internal static TimeSpan StartupDeadline { get; set; } = DefaultStartupDeadline;
 
-    internal static TimeSpan DefaultStartupDeadline => TimeSpan.FromSeconds(6);
+    internal static TimeSpan DefaultStartupDeadline => TimeSpan.FromSeconds(5);
 
     private long startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
 
