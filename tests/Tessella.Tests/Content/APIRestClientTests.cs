@@ -85,7 +85,7 @@ public sealed class APIRestClientTests
         {
             using var game = new ContentGame(server.BaseUrl, secret: "not-the-secret-0123456789");
             Assert.Equal((false, null), game.Call<BonusPictures>(cb => game.Client.CheckBonusPicture("AB12", cb)));
-            Assert.Contains(server.Log, line => line.Contains(" 401 "));
+            Assert.True(await server.LoggedAsync(line => line.Contains(" 401 ")));
         }
         finally { Log.RemoveSink(sink); }
         Assert.DoesNotContain(logged, line => line.Contains("not-the-secret") || line.Contains(TestContentServer.Secret));

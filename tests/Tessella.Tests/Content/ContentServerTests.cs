@@ -156,8 +156,8 @@ public sealed class ContentServerTests
         using var request = server.ServiceRequest(HttpMethod.Get, "/v2/games/cn/view-urls", secret);
         if (keptHeader == null) request.Headers.Remove("pn");
         Assert.Equal(expected, (await Http.SendAsync(request)).StatusCode);
+        Assert.True(await server.LoggedAsync(line => line.StartsWith("GET /v2/games/cn/view-urls " + (int)expected, StringComparison.Ordinal)));
         Assert.DoesNotContain(server.Log, line => line.Contains(TestContentServer.Secret) || line.Contains("wrong"));
-        Assert.Contains(server.Log, line => line.StartsWith("GET /v2/games/cn/view-urls " + (int)expected, StringComparison.Ordinal));
     }
 
     [Fact]
