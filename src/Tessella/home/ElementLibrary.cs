@@ -18,7 +18,6 @@ public sealed partial class ElementLibrary : Component
     public Image? rawImage;
     /// <summary>The thumbnail's glitter look.</summary>
     public Tessella.Glitter.ImageGlitterAdapter? _glitterAdapter;
-    public Texture2D? color;
     public Texture2D? current;
     public Button? btn;
     public Sprite? imgComplete;
@@ -123,11 +122,7 @@ public sealed partial class ElementLibrary : Component
         timer = 0;
     }
 
-    protected override void OnDestroy()
-    {
-        current?.Destroy();
-        color?.Destroy();
-    }
+    protected override void OnDestroy() => current?.Destroy();
 
     private bool IsChosen => picture != null && GameData.IdPicChoice == picture.id;
 

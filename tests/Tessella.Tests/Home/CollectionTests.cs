@@ -58,6 +58,25 @@ public sealed class CollectionTests
     }
 
     [Fact]
+    public void A_picture_opened_from_a_collection_page_keeps_its_gray_image_on_the_board_after_the_page_closes()
+    {
+        using var game = Launch();
+        OpenAllCollections(game);
+        game.Host.ClickButton(Tiles + "/Collection_12");
+        game.State.Step(3);
+        var picture = DataContainer.Instance.GetPictureInfoById(Pic(12, 1))!;
+        game.Host.ClickButton(Grid + $"/Picture_{picture.id}");
+        game.Host.StepUntil(() => InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
+        game.State.Step(3);
+
+        Assert.Null(game.Host.TryFind(Grid + $"/Picture_{picture.id}"));
+        var gray = GameData.curGrayTexture!;
+        Assert.False(gray.isDestroyed);
+        Assert.True(PictureTextures.TryDecode(picture.CurrentData, out var expected));
+        Assert.Equal(expected.GetPixels32(), gray.GetPixels32());
+    }
+
+    [Fact]
     public void Completing_every_picture_lets_the_gift_open_once_and_clearing_a_picture_keeps_the_count()
     {
         using var game = Launch();
