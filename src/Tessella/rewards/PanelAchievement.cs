@@ -32,7 +32,7 @@ public sealed partial class PanelAchievement : Component
         {
             if (quest.Completed || quest.CurrentTier is not { } tier) continue;
             var row = ElementAchievement.BuildLayout(content!, this);
-            row.InitElement(tier, quest.typeQuest);
+            row.InitElement(tier, quest.typeQuest, quest.Total);
             rows.Add(row);
         }
         achievements.RefreshBadge();
