@@ -40,7 +40,13 @@ public sealed partial class CollectionElement : Component
         ShowThumbnail(representPicture);
         ShowProgress();
         RefreshGift();
-        if (txtNameCollection != null)
+        ShowName();
+    }
+
+    /// <summary>The collection's name in the current language.</summary>
+    public void ShowName()
+    {
+        if (txtNameCollection != null && collection != null)
             txtNameCollection.text = (collection.name.Count == 0 ? LocalizationManager.Term(CategoryName.DefaultTerm) : CollectionName.Of(collection.name)).ToUpperInvariant();
     }
 

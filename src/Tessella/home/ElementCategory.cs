@@ -34,9 +34,10 @@ public sealed partial class ElementCategory : Component
     public string GetNameCategory() =>
         CategoryName.Resolve(cachedCategory?.name, LocalizationManager.CurrentLanguageCode, LocalizationManager.Term(CategoryName.DefaultTerm));
 
-    protected override void OnEnable() => LocalizationManager.OnLocalize += OnTranslate;
+    // Rows of a hidden Library follow a language switch too.
+    protected override void Awake() => LocalizationManager.OnLocalize += OnTranslate;
 
-    protected override void OnDisable() => LocalizationManager.OnLocalize -= OnTranslate;
+    protected override void OnDestroy() => LocalizationManager.OnLocalize -= OnTranslate;
 
     private void OnTranslate()
     {

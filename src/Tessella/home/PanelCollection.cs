@@ -23,6 +23,16 @@ public sealed partial class PanelCollection : Component
 
     private static Collection? Open => GameData.curCollection;
 
+    protected override void Awake() => LocalizationManager.OnLocalize += Relocalize;
+
+    protected override void OnDestroy() => LocalizationManager.OnLocalize -= Relocalize;
+
+    private void Relocalize()
+    {
+        ResetHeader();
+        foreach (var tile in tiles) tile.ShowName();
+    }
+
     protected override void OnEnable()
     {
         collections = [.. DataContainer.Instance.getCollectionDictionary().Values];

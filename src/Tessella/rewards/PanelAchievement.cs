@@ -10,6 +10,16 @@ public sealed partial class PanelAchievement : Component
     public Text? txtArmorial;
     public readonly List<ElementAchievement> rows = [];
 
+    // The rows' texts are written when they are built: a language switch builds them again.
+    protected override void Awake() => Home.LocalizationManager.OnLocalize += ReloadShown;
+
+    protected override void OnDestroy() => Home.LocalizationManager.OnLocalize -= ReloadShown;
+
+    private void ReloadShown()
+    {
+        if (gameObject.activeInHierarchy) Reload();
+    }
+
     protected override void OnEnable()
     {
         EventDispatcher.Instance.RegisterListener(EventID.ClaimedQuest, OnClaimedQuest);
