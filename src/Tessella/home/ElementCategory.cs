@@ -31,6 +31,9 @@ public sealed partial class ElementCategory : Component
         OnTranslate();
     }
 
+    /// <summary>The holiday link's category, known by its English name whatever language is shown.</summary>
+    public bool IsHoliday => CategoryName.Resolve(cachedCategory?.name, "en", "") == UIMainManager.HolidayCategoryName;
+
     public string GetNameCategory() =>
         CategoryName.Resolve(cachedCategory?.name, LocalizationManager.CurrentLanguageCode, LocalizationManager.Term(CategoryName.DefaultTerm));
 

@@ -120,6 +120,20 @@ public sealed class GameLinkTests
     }
 
 
+    public static TheoryData<string> ShippedLanguages => [.. LocalizationManager.Languages];
+
+    [Theory]
+    [MemberData(nameof(ShippedLanguages))]
+    public void The_holiday_link_opens_the_holiday_pictures_in_every_language(string language)
+    {
+        using var game = new HomeGame([2, 3], language: language, firstCategoryNames: new() { ["en"] = "Holiday", ["fr"] = "Fêtes" });
+        game.State.Step(2);
+        DeepLinks.Receive("tessella://link?eventCode=xmas2022");
+        game.State.Step(3);
+        Assert.True(game.Main.panelSeeAll!.activeInHierarchy);
+        Assert.Equal(0, SeeAllController.instance!.category!.id);
+    }
+
     [Fact]
     public void A_collection_link_opens_that_collections_pictures()
     {
