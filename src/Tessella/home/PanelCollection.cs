@@ -47,14 +47,15 @@ public sealed partial class PanelCollection : Component
         DestroyAll(cells);
     }
 
-    // Escape goes back one view; popups take it first (they close on its release).
-    protected override void Update()
+    /// <summary>Back closes the innermost open view; false at the hub, where there is none.</summary>
+    public bool Back()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || BoxController.HasInstance && BoxController.Instance.Stack.Any(b => b is { destroyed: false, gameObject.activeInHierarchy: true })) return;
         if (CollectionController.instance is { panelLock.active: true } timed) timed.ClosePanelLock();
         else if (pictureView is { active: true }) CloseAllPictureInOneCollecion();
         else if (timedView is { active: true }) CloseTimedCollection();
         else if (allCollectionView is { active: true }) CloseAllCollection();
+        else return false;
+        return true;
     }
 
     public void ShowAllCollection()
