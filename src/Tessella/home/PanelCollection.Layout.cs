@@ -9,6 +9,7 @@ public sealed partial class PanelCollection
 {
     public const float HeaderHeight = 120f;
     public const float NoteHeight = 110f;
+    public const string BonusHintTerm = "BONUS_EMPTY_HINT";
     private const float HubCardHeight = 260f;
 
     /// <summary>The Collections panel: its header with the back buttons, the hub, and the three views over it; built hidden.</summary>
@@ -30,6 +31,10 @@ public sealed partial class PanelCollection
         var pictures = UiKit.Image("PictureView", body, HomeStyle.Background);
         pictures.rectTransform.Stretch();
         panel.rectAllPictureInOneCollection = PictureGrid(pictures.rectTransform, "Pictures", homeWidth, 0);
+        var hint = PromptCard.Label(pictures.rectTransform, "BonusHint", BonusHintTerm, HomeStyle.BodySize, HomeStyle.InkSoft);
+        hint.rectTransform.Stretch(80, 0, 80, 0);
+        panel.bonusHint = hint.gameObject;
+        hint.gameObject.SetActive(false);
         panel.pictureView = pictures.gameObject;
         pictures.gameObject.SetActive(false);
 

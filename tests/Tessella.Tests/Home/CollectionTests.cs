@@ -53,7 +53,7 @@ public sealed class CollectionTests
         game.Host.PressKey(KeyCode.Escape);
         Assert.Null(game.Host.TryFind(Grid));
         Back(game, PanelCollection.AllThemes);
-        Assert.Equal("Discover", game.Host.ReadText(Panel + "/Header/Title"));
+        Assert.Equal("Collections", game.Host.ReadText(Panel + "/Header/Title"));
         Assert.NotNull(game.Host.TryFind(Panel + "/Body/MainView/AllCard"));
     }
 
@@ -89,6 +89,7 @@ public sealed class CollectionTests
         game.Host.ClickButton(gift);
         game.State.Step(2);
         Assert.Null(GameObject.Find("PopupReciveGift"));
+        Assert.Equal("Paint 1 more picture of this collection to open its gift", Toast.Current);
 
         store.GetPictureInfoById(Pic(2, 2))!.Completed = true;
         Back(game, PanelCollection.AllThemes);
@@ -134,6 +135,25 @@ public sealed class CollectionTests
     }
 
     [Fact]
+    public void Each_page_is_titled_after_itself_and_an_empty_bonus_page_says_how_pictures_arrive()
+    {
+        using var game = Launch();
+        string Title() => game.Host.ReadText(Panel + "/Header/Title");
+        Assert.Equal("Collections", Title());
+        OpenAllCollections(game);
+        Assert.Equal("All collections", Title());
+        Back(game, PanelCollection.AllThemes);
+        game.Host.ClickButton(Panel + "/Body/MainView/TimedCard");
+        game.State.Step(3);
+        Assert.Equal("Mystery chain", Title());
+        Back(game, PanelCollection.TimedThemes);
+        game.Host.ClickButton(Panel + "/Body/MainView/BonusCard");
+        game.State.Step(3);
+        Assert.Equal("Bonus pictures", Title());
+        Assert.StartsWith("Bonus pictures arrive through links", game.Host.ReadText(Panel + "/Body/PictureView/BonusHint"));
+    }
+
+    [Fact]
     public void A_claimed_bonus_link_opens_the_bonus_pictures_from_any_tab()
     {
         using var game = Launch(() => GameData.BonusPicturesClaimed = [Pic(105, 1)]);
@@ -142,6 +162,6 @@ public sealed class CollectionTests
         game.Main.ShowBonusCollection();
         game.State.Step(3);
         Assert.Equal([$"Picture_{Pic(105, 1)}"], game.Host.Find(Grid).transform.Children.Select(c => c.gameObject.name));
-        Assert.Equal("Collection 105", game.Host.ReadText(Panel + "/Header/Title"));
+        Assert.Equal("Bonus pictures", game.Host.ReadText(Panel + "/Header/Title"));
     }
 }

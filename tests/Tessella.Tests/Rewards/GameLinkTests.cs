@@ -96,10 +96,18 @@ public sealed class GameLinkTests
         {
             BaseUrl = server.BaseUrl, Secret = Content.TestContentServer.Secret,
         };
-        Reachability.Current = new Support.ReachableNetwork();
+        var network = new Support.ReachableNetwork { IsReachable = false };
+        Reachability.Current = network;
         try
         {
+            // Offline the link is kept and the player told; it goes out once the network is back.
             DeepLinks.Receive("https://tessella.quillora.com/bonus_pictures?bonus_id=42");
+            game.Host.StepSeconds(0.5f);
+            Assert.Equal("Your bonus pictures will be added when you are back online", Toast.Current);
+            game.Host.StepSeconds(ProcessDeeplinkManager.RetrySeconds * 2);
+            Assert.Empty(Tessella.Shell.GameData.BonusPicturesClaimed);
+            Assert.DoesNotContain(server.Requests, r => r.Target.Contains("bonus", StringComparison.Ordinal));
+            network.IsReachable = true;
             var watch = Stopwatch.StartNew();
             while (GameObject.Find("PopupDeepLinkClaimed") is not { activeInHierarchy: true } && watch.Elapsed < TimeSpan.FromSeconds(30))
             {
