@@ -69,8 +69,8 @@ public sealed partial class ElementLibrary : Component
         if (pic.isSurprise == 1 && !PlayerPrefs.HasKey(PictureKeys.Surprise(pic.id))) pic.Surprise = true;
         var covered = pic.Surprise && !pic.Completed;
         rawImage?.gameObject.SetActive(!covered);
-        // Glitter mode is the player's choice everywhere; a covered surprise has nothing to glitter.
-        if (_glitterAdapter != null) _glitterAdapter.GlitterEnabled = GameData.sparkle && !covered;
+        // Glitter mode is the player's choice; only a finished picture has painted cells all over to glitter.
+        if (_glitterAdapter != null) _glitterAdapter.GlitterEnabled = GameData.sparkle && pic.Completed;
         if (imgQuest != null)
         {
             imgQuest.sprite = imgQuestMark;
