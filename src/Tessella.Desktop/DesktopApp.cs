@@ -53,10 +53,11 @@ public static class DesktopApp
         Log.AddSink(logFile.Write);
         try
         {
-            if (options.Notify is { } reminder) return ReminderDelivery.Run(reminder, dataPath);
-            if (HandOver(options, dataPath))
+            if (options.Notify is { } reminder) return ReminderDelivery.Run(reminder, dataPath, InstanceSocket.PathFor(dataPath, environment));
+            var socketPath = InstanceSocket.PathFor(dataPath, environment);
+            if (HandOver(options, socketPath))
             {
-                output.WriteLine("Tessella: handed to the game already running");
+                output.WriteLine(HandedOver);
                 return ExitCodes.Ok;
             }
             if (!Display.IsAvailable(environment))
@@ -69,7 +70,7 @@ public static class DesktopApp
                 error.WriteLine(Display.Unreachable(environment("DISPLAY")!));
                 return ExitCodes.NoDisplay;
             }
-            return RunGame(options, dataPath, environment, error, createBackend);
+            return RunGame(options, dataPath, socketPath, environment, output, error, createBackend);
         }
         catch (Exception e)
         {
@@ -84,17 +85,49 @@ public static class DesktopApp
         }
     }
 
-    /// <summary>A link or a reminder for a game already running on this data folder goes to it.</summary>
-    private static bool HandOver(DesktopOptions options, string dataPath)
+    public const string HandedOver = "Tessella: handed to the game already running";
+
+    /// <summary>What a later launch sends the running game: its link, its reminder, else only "come to the front".</summary>
+    public const string RaiseHandOver = "raise";
+
+    /// <summary>One game per data folder: a launch while one runs goes to it, link or reminder or nothing.</summary>
+    private static bool HandOver(DesktopOptions options, string? socketPath)
     {
-        if (options.Link is { } link && InstanceSocket.TryHandOver(dataPath, GameStartup.LinkHandOver, link)) return true;
-        return options.FromNotification is { } id
-               && InstanceSocket.TryHandOver(dataPath, GameStartup.NotificationHandOver, id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var (kind, value) = options switch
+        {
+            { Link: { } link } => (GameStartup.LinkHandOver, link),
+            { FromNotification: { } id } => (GameStartup.NotificationHandOver, id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            _ => (RaiseHandOver, "window"),
+        };
+        return InstanceSocket.TryHandOver(socketPath, kind, value);
     }
 
-    private static int RunGame(DesktopOptions options, string dataPath, Func<string, string?> environment, TextWriter error,
-        Func<DesktopOptions, IBackend> createBackend)
+    /// <summary>Every later launch brings the window forward; a due reminder is the game's own and leaves it be.</summary>
+    private static void ReceiveHandOver(string kind, string value, IDesktopWindow? window)
     {
+        if (kind != GameStartup.ReminderHandOver)
+        {
+            Log.Info($"Hand-over from a later launch: {kind}; window raised");
+            window?.Raise();
+        }
+        if (kind != RaiseHandOver) GameStartup.ReceiveHandOver(kind, value);
+    }
+
+    private static int RunGame(DesktopOptions options, string dataPath, string? socketPath, Func<string, string?> environment, TextWriter output,
+        TextWriter error, Func<DesktopOptions, IBackend> createBackend)
+    {
+        // Claimed before any file of the folder is opened, so a game that started at the same moment stays the only writer.
+        IDesktopWindow? window = null;
+        using var door = InstanceSocket.Listen(socketPath, (kind, value) => ReceiveHandOver(kind, value, window), out var runningElsewhere);
+        if (runningElsewhere)
+        {
+            if (HandOver(options, socketPath))
+            {
+                output.WriteLine(HandedOver);
+                return ExitCodes.Ok;
+            }
+            Log.Warning("Links from other launches are off: the game listening did not take this launch's hand-over");
+        }
         Log.Info($"Tessella {Application.version} starting; data folder {dataPath}");
         Application.persistentDataPath = dataPath;
         Application.platform = RuntimePlatform.LinuxPlayer;
@@ -120,9 +153,8 @@ public static class DesktopApp
             error.WriteLine("Tessella could not open its window; the log above says why.");
             return ExitCodes.Failure;
         }
-        var window = backend as IDesktopWindow;
+        window = backend as IDesktopWindow;
         if (remembered is { } place) window?.MoveTo(place.x, place.y);
-        using var door = InstanceSocket.Listen(dataPath, GameStartup.ReceiveHandOver);
         GameStartup.Configure(new StartupOptions(dataPath, environment, options.ContentUrl?.ToString(), options.Offline,
             options.DeferredLink?.ToString(), DesktopCulture.Of(environment), options.Link, options.FromNotification), loop);
         GameStartup.Install();

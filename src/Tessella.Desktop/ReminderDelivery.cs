@@ -17,7 +17,7 @@ public static class ReminderDelivery
 
     public const string HandOverKind = GameStartup.ReminderHandOver;
 
-    public static int Run(int id, string dataFolder, Func<Task<FreedesktopNotifications?>>? connect = null,
+    public static int Run(int id, string dataFolder, string? socketPath, Func<Task<FreedesktopNotifications?>>? connect = null,
         Action<IReadOnlyList<string>>? startGame = null, TimeSpan? wait = null)
     {
         if (!MobileNotificationAndroid.Reminders.TryGetValue(id, out var reminder))
@@ -26,7 +26,7 @@ public static class ReminderDelivery
             return ExitCodes.Ok;
         }
         var idText = id.ToString(CultureInfo.InvariantCulture);
-        if (InstanceSocket.TryHandOver(dataFolder, HandOverKind, idText))
+        if (InstanceSocket.TryHandOver(socketPath, HandOverKind, idText))
         {
             Log.Info($"Reminder {id} handed to the running game");
             return ExitCodes.Ok;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using Tessella.Engine;
 
 namespace Tessella.Platform;
@@ -36,11 +34,7 @@ public sealed class SystemdReminderTimers
         this.desktopRun = desktopRun ?? (() => Application.platform != RuntimePlatform.Headless);
     }
 
-    public string UnitName(int id)
-    {
-        var folder = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(dataFolder)))[..12];
-        return $"tessella-reminder-{folder}-{id}";
-    }
+    public string UnitName(int id) => $"tessella-reminder-{DataFolderKey.Of(dataFolder)}-{id}";
 
     public void Schedule(int id, TimeSpan delay) => Enqueue(() =>
     {

@@ -168,6 +168,7 @@ public sealed class DesktopAppTests : IDisposable
         }
 
         public void MoveTo(int x, int y) => WindowedBounds = WindowedBounds with { x = x, y = y };
+        public void Raise() { }
         public void PollInput(InputFeed feed) => inner.PollInput(feed);
         public void Render() => inner.Render();
         public void Present() => inner.Present();

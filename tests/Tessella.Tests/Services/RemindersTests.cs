@@ -89,7 +89,7 @@ public sealed class RemindersTests
         using var server = await TestNotificationServer.StartAsync(bus.Address);
         using var host = new TestHost();
         var started = new TaskCompletionSource<IReadOnlyList<string>>();
-        var delivery = Task.Run(() => ReminderDelivery.Run(6, host.DataPath, () => FreedesktopNotifications.ConnectAsync(bus.Address),
+        var delivery = Task.Run(() => ReminderDelivery.Run(6, host.DataPath, null, () => FreedesktopNotifications.ConnectAsync(bus.Address),
             command => started.TrySetResult(command), Bound));
 
         var watch = Stopwatch.StartNew();
