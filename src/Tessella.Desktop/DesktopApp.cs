@@ -53,7 +53,7 @@ public static class DesktopApp
         Log.AddSink(logFile.Write);
         try
         {
-            if (options.Notify is { } reminder) return ReminderDelivery.Run(reminder, dataPath, InstanceSocket.PathFor(dataPath, environment));
+            if (options.Notify is { } reminder) return ReminderDelivery.Run(reminder, dataPath, InstanceSocket.PathFor(dataPath, environment), DesktopCulture.Of(environment));
             var socketPath = InstanceSocket.PathFor(dataPath, environment);
             if (HandOver(options, socketPath))
             {

@@ -17,6 +17,7 @@ public sealed partial class RaylibBackend : IBackend
     private FontLibrary fonts = null!;
     private DrawState draw = null!;
     private bool open;
+    private RaylibAudio? audio;
     private bool firstFramePresented;
 
     public bool HasFocus { get; private set; } = true;
@@ -55,6 +56,8 @@ public sealed partial class RaylibBackend : IBackend
         Font.Metrics = fonts;
         RenderTexture.Reader = new RenderTextureReader(textures);
         Clipboard.textReader = RL.GetClipboardText_;
+        audio = RaylibAudio.Open(Path.Combine(Application.assetsPath, "sounds"));
+        if (audio != null) Audio.device = audio;
         Screen.width = RL.GetScreenWidth();
         Screen.height = RL.GetScreenHeight();
         Log.Info($"Window open: {Screen.width}x{Screen.height} \"{title}\"");
@@ -107,6 +110,11 @@ public sealed partial class RaylibBackend : IBackend
         if (RenderTexture.Reader is RenderTextureReader) RenderTexture.Reader = null;
         if (Font.Metrics == fonts) Font.Metrics = new EstimatedFontMetrics();
         Clipboard.textReader = () => null;
+        if (audio != null)
+        {
+            if (Audio.device == audio) Audio.device = SilentAudio.Instance;
+            audio.Dispose();
+        }
         textures.UnloadAll();
         shaders.UnloadAll();
         fonts.UnloadAll();

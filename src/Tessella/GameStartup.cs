@@ -48,7 +48,7 @@ public static class GameStartup
             case NotificationHandOver when id != null:
                 PlatformServices.Notifications.OpenedFrom(id.Value);
                 break;
-            case ReminderHandOver when id != null && MobileNotificationAndroid.Reminders.TryGetValue(id.Value, out var reminder):
+            case ReminderHandOver when id != null && MobileNotificationAndroid.TryGetText(id.Value, out var reminder):
                 PlatformServices.Notifications.Show(id.Value, reminder.title, reminder.body);
                 break;
             default:
@@ -86,6 +86,7 @@ public static class GameStartup
         Resources.RegisterLayout(PopupSuggestJoinGroup.ResourcePath, PopupSuggestJoinGroup.BuildLayout);
         Resources.RegisterLayout(PopupSuggestJoinGroup.HolidayResourcePath, PopupSuggestJoinGroup.BuildHolidayLayout);
         Board.BoardDirectOpen.RegisterIfRequested();
+        Button.anyClicked = SoundEffects.Click;
     }
 
     /// <summary>"GamePlay": the finished-picture screen, then the painting view that shows it, then the home view.</summary>

@@ -6,7 +6,7 @@ namespace Tessella.Home;
 
 public sealed partial class SettingController
 {
-    private const float CardWidth = 960, CardHeight = 1500, Margin = 50, RowHeight = 112, RowGap = 8;
+    private const float CardWidth = 960, CardHeight = 1740, Margin = 50, RowHeight = 112, RowGap = 8;
     private const float SwitchWidth = 170, SwitchHeight = 90, CodeBoxHeight = 110;
 
     /// <summary>
@@ -27,7 +27,9 @@ public sealed partial class SettingController
             .Anchor(new Vector2(0.5f, 1), new Vector2(CardWidth - 2 * Margin, 110), new Vector2(0, -40), new Vector2(0.5f, 1));
 
         var top = 150f;
-        (settings.onVibration, settings.offVibration) = SwitchRow(card, "Vibration", "VIBRATION", ref top, settings.OnVibration, settings.OffVibration);
+        (settings.onSound, settings.offSound) = SwitchRow(card, "SoundEffects", "SOUND_EFFECTS", ref top, settings.OnSound, settings.OffSound);
+        settings.volume = VolumeRow(card, ref top, settings.SetVolume);
+        (settings.onReminders, settings.offReminders) = SwitchRow(card, "Reminders", "REMINDERS", ref top, settings.OnReminders, settings.OffReminders);
         (settings.onSparkle, settings.offSparkle) = SwitchRow(card, "Glitter", "GLITTER", ref top, settings.OnSparkle, settings.OffSparkle);
         BuildColourVisionRows(card, settings, ref top);
         var languageRow = Row(card, "Language", "LANGUAGE", ref top);
@@ -100,6 +102,40 @@ public sealed partial class SettingController
         var side = knobRight ? 1f : 0f;
         knob.rectTransform.Anchor(new Vector2(side, 0.5f), new Vector2(SwitchHeight - 16), new Vector2(knobRight ? -8 : 8, 0), new Vector2(side, 0.5f));
         return look.gameObject;
+    }
+
+    private const float VolumeWidth = 480, TrackHeight = 16, HandleSize = 60;
+
+    /// <summary>The volume row: a slider from 0 to 100 whose track fills up to its round handle.</summary>
+    private static Slider VolumeRow(RectTransform card, ref float top, Action<float> changed)
+    {
+        var row = Row(card, "SoundVolume", "SOUND_VOLUME", ref top);
+        var area = UiKit.Node("Slider", row);
+        area.Anchor(new Vector2(1, 0.5f), new Vector2(VolumeWidth, SwitchHeight), Vector2.Zero, new Vector2(1, 0.5f));
+        // The pointer's whole row height presses the slider; the track inside is thin.
+        var hit = UiKit.Image(area, new Color(1, 1, 1, 0));
+        var track = UiKit.Image("Track", area, HomeStyle.ProgressTrack, RoundedSprite.Sliced(8), ImageType.Sliced).rectTransform;
+        track.Anchor(new Vector2(0.5f, 0.5f), new Vector2(VolumeWidth - HandleSize, TrackHeight));
+        var fillArea = UiKit.Node("FillArea", area);
+        fillArea.Stretch(HandleSize / 2, (SwitchHeight - TrackHeight) / 2, HandleSize / 2, (SwitchHeight - TrackHeight) / 2);
+        var fill = UiKit.Image("Fill", fillArea, HomeStyle.Accent, RoundedSprite.Sliced(8), ImageType.Sliced);
+        fill.raycastTarget = false;
+        fill.rectTransform.Stretch();
+        var handleArea = UiKit.Node("HandleArea", area);
+        handleArea.Stretch(HandleSize / 2, 0, HandleSize / 2, 0);
+        var handle = UiKit.Image("Handle", handleArea, HomeStyle.Accent, RoundedSprite.Sliced(30), ImageType.Sliced);
+        handle.raycastTarget = false;
+        handle.rectTransform.anchorMin = Vector2.Zero;
+        handle.rectTransform.anchorMax = new Vector2(0, 1);
+        handle.rectTransform.sizeDelta = new Vector2(HandleSize, HandleSize - SwitchHeight);
+        var slider = hit.gameObject.AddComponent<Slider>();
+        slider.wholeNumbers = true;
+        slider.maxValue = 100;
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = handle.rectTransform;
+        slider.SetValueWithoutNotify(GameData.DefaultSoundVolume);
+        slider.onValueChanged.AddListener(v => changed(v));
+        return slider;
     }
 
     /// <summary>
