@@ -159,7 +159,12 @@ public static class DesktopApp
             options.DeferredLink?.ToString(), DesktopCulture.Of(environment), options.Link, options.FromNotification), loop);
         GameStartup.Install();
         SceneManager.LoadScene(GameStartup.FirstScene);
-        var host = new GameHost(backend, loop) { Statistics = options.FrameStats ? new FrameStatistics() : null };
+        var host = new GameHost(backend, loop)
+        {
+            Statistics = options.FrameStats ? new FrameStatistics() : null,
+            ScreenshotPath = () => GameStartup.NextScreenshotPath(environment),
+            ScreenshotTaken = GameStartup.ScreenshotTaken,
+        };
         using var signals = new StopSignals(host.RequestStop);
         var code = host.Run(options.Frames, options.Screenshot);
         if (window != null) WindowPlacement.Save(window.WindowedBounds);

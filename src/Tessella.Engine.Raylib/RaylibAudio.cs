@@ -21,6 +21,11 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     /// <summary>The sound card's device, or null (with one log line) when there is none.</summary>
     public static RaylibAudio? Open(string folder)
     {
+        if (!SoundOutputExists())
+        {
+            Log.Info("No audio device: the game plays without sound");
+            return null;
+        }
         // raylib reports a missing device in several lines of its own; the one line below says it.
         RL.SetTraceLogLevel(TraceLogLevel.None);
         RL.InitAudioDevice();
@@ -28,6 +33,24 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         if (RL.IsAudioDeviceReady()) return new RaylibAudio(folder);
         Log.Info("No audio device: the game plays without sound");
         return null;
+    }
+
+    /// <summary>
+    /// A sound server's socket or a sound card, looked for before the audio library goes looking itself: without
+    /// either it fills the terminal with the sound system's complaints and finds nothing.
+    /// </summary>
+    private static bool SoundOutputExists()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        if (Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } runtime
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        try
+        {
+            return File.ReadLines("/proc/asound/cards").Any(line => line.Trim() is { Length: > 0 } text && !text.Contains("no soundcards", StringComparison.Ordinal));
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     public void Play(string sound, float volume, float pitch)

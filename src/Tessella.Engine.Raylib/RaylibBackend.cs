@@ -34,9 +34,11 @@ public sealed partial class RaylibBackend : IBackend
             return false;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         // Keep running while minimised, so the game sees pause and resume instead of freezing.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(width, height, title);
+        DisableBuiltInScreenshots();
         if (!RL.IsWindowReady())
         {
             Log.Error($"The {width}x{height} window could not be opened");
@@ -62,6 +64,29 @@ public sealed partial class RaylibBackend : IBackend
         Screen.height = RL.GetScreenHeight();
         Log.Info($"Window open: {Screen.width}x{Screen.height} \"{title}\"");
         return true;
+    }
+
+    /// <summary>
+    /// raylib saves a screenshot on F12 by itself, into the folder that was current when the window opened, with
+    /// no way to turn it off. It keeps that folder as a pointer to the buffer its working-folder query fills, so
+    /// asking once from inside a folder that is then removed leaves it a folder nothing can be written to; the
+    /// game's own F12 goes to the Pictures folder.
+    /// </summary>
+    private static unsafe void DisableBuiltInScreenshots()
+    {
+        var current = Directory.GetCurrentDirectory();
+        var nowhere = Directory.CreateTempSubdirectory("tessella-no-screenshots-").FullName;
+        RaylibLog.SilencedFolder = nowhere;
+        try
+        {
+            Directory.SetCurrentDirectory(nowhere);
+            _ = RL.GetWorkingDirectory();
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(current);
+            Directory.Delete(nowhere);
+        }
     }
 
     public const string WindowIconFile = "icons/app-icon.png";

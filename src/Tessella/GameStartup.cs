@@ -57,6 +57,20 @@ public static class GameStartup
         }
     }
 
+    /// <summary>Where F12 puts a picture of the window: the Pictures folder's Tessella folder, a new name each time.</summary>
+    public static string NextScreenshotPath(Func<string, string?> environment)
+    {
+        var folder = PicturesFolder.ForGame(environment);
+        var stem = $"Tessella-{DateTime.Now.ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)}";
+        var path = Path.Combine(folder, stem + ".png");
+        for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.png");
+        return path;
+    }
+
+    /// <summary>The player pressed F12: a toast names the file, or says it could not be saved.</summary>
+    public static void ScreenshotTaken(string? path) =>
+        Toast.Show(path == null ? LocalizationManager.Term("SCREENSHOT_FAILED") : LocalizationManager.Format("SCREENSHOT_SAVED", Path.GetFileName(path)));
+
     /// <summary>After the last frame: what was reported reaches the disk before the process ends.</summary>
     public static void Shutdown()
     {
