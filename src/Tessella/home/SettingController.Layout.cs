@@ -6,7 +6,8 @@ namespace Tessella.Home;
 
 public sealed partial class SettingController
 {
-    private const float CardWidth = 960, CardHeight = 1740, Margin = 50, RowHeight = 112, RowGap = 8;
+    // Rows this tall keep the card, sized to its rows, inside the space between the home header and tab bar.
+    private const float CardWidth = 960, Margin = 50, RowHeight = 100, RowGap = 4, CloseHeight = 110, CloseMargin = 36;
     private const float SwitchWidth = 170, SwitchHeight = 90, CodeBoxHeight = 110;
 
     /// <summary>
@@ -19,14 +20,14 @@ public sealed partial class SettingController
         panel.rectTransform.Stretch();
         panel.gameObject.AddComponent<Button>().onClick.AddListener(() => Close(main, panel.gameObject));
         var card = UiKit.Image("Card", panel.rectTransform, HomeStyle.Surface, RoundedSprite.Sliced(48), ImageType.Sliced).rectTransform;
-        card.Anchor(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight));
+        card.Anchor(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, 0));
         var settings = card.gameObject.AddComponent<SettingController>();
         settings.close = () => Close(main, panel.gameObject);
 
         Label(card, "Title", "SETTINGS", HomeStyle.TitleSize, TextAnchor.MiddleCenter).rectTransform
-            .Anchor(new Vector2(0.5f, 1), new Vector2(CardWidth - 2 * Margin, 110), new Vector2(0, -40), new Vector2(0.5f, 1));
+            .Anchor(new Vector2(0.5f, 1), new Vector2(CardWidth - 2 * Margin, 100), new Vector2(0, -30), new Vector2(0.5f, 1));
 
-        var top = 150f;
+        var top = 136f;
         (settings.onSound, settings.offSound) = SwitchRow(card, "SoundEffects", "SOUND_EFFECTS", ref top, settings.OnSound, settings.OffSound);
         settings.volume = VolumeRow(card, ref top, settings.SetVolume);
         (settings.onReminders, settings.offReminders) = SwitchRow(card, "Reminders", "REMINDERS", ref top, settings.OnReminders, settings.OffReminders);
@@ -39,7 +40,8 @@ public sealed partial class SettingController
         LinkRow(card, "Privacy", "PRIVACY_POLICY", ref top, settings.OpenURLPrivacy);
 
         var done = UiKit.Image("BtnClose", card, HomeStyle.Accent, RoundedSprite.Sliced(36), ImageType.Sliced);
-        done.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(520, 110), new Vector2(0, 36), new Vector2(0.5f, 0));
+        done.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(520, CloseHeight), new Vector2(0, CloseMargin), new Vector2(0.5f, 0));
+        card.sizeDelta = new Vector2(CardWidth, top + 20 + CloseHeight + CloseMargin);
         Label(done.rectTransform, "Label", "CLOSE", HomeStyle.RowTitleSize, TextAnchor.MiddleCenter, Color.white).rectTransform.Stretch();
         done.gameObject.AddComponent<Button>().onClick.AddListener(() => Close(main, panel.gameObject));
 
