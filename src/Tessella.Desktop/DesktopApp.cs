@@ -26,7 +26,7 @@ public static class DesktopApp
         }
         catch (UsageException e)
         {
-            error.WriteLine($"Tessella: {e.Message}. See --help for the options.");
+            error.WriteLine($"tessella: {e.Message}. See tessella --help for the options.");
             return ExitCodes.Usage;
         }
         if (options.Help)

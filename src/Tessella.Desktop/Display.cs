@@ -7,14 +7,14 @@ public static partial class Display
 {
     // The bundled window library speaks X11; Wayland desktops serve it through XWayland, which sets DISPLAY.
     public const string Missing =
-        "Tessella needs an X display (DISPLAY is not set; Wayland desktops provide one through XWayland). " +
-        "Run it in a desktop session or under Xvfb (xvfb-run dotnet run --project src/Tessella.Desktop).";
+        "Tessella opens a window on your desktop, and no desktop was found here (DISPLAY is not set). " +
+        "Start it from your desktop's menu or a terminal inside your desktop session; tessella --help says how to run it elsewhere.";
 
     public static bool IsAvailable(Func<string, string?> environment) => !string.IsNullOrEmpty(environment("DISPLAY"));
 
     public static string Unreachable(string name) =>
-        $"Tessella cannot open the X display \"{name}\" (DISPLAY is set, but nothing answers there). " +
-        "Check that the X server runs, or run it under Xvfb (xvfb-run dotnet run --project src/Tessella.Desktop).";
+        $"Tessella cannot reach the desktop \"{name}\" to open its window (DISPLAY names it, but nothing answers there). " +
+        "Start it from your desktop's menu or a terminal inside your desktop session; tessella --help says how to run it elsewhere.";
 
     /// <summary>Opens and closes a connection to the display, as the window library would; false when none answers.</summary>
     public static bool CanOpen(string name)

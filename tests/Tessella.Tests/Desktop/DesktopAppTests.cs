@@ -23,7 +23,7 @@ public sealed class DesktopAppTests : IDisposable
     public void AnUnknownOptionIsOneClearErrorWithExitCode2()
     {
         Assert.Equal(ExitCodes.Usage, Run("--data-dir", folder, "--bogus"));
-        Assert.Equal("Tessella: unknown option \"--bogus\". See --help for the options.", error.ToString().Trim());
+        Assert.Equal("tessella: unknown option \"--bogus\". See tessella --help for the options.", error.ToString().Trim());
         Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
@@ -31,7 +31,9 @@ public sealed class DesktopAppTests : IDisposable
     public void HelpListsTheOptions()
     {
         Assert.Equal(ExitCodes.Ok, Run("--help"));
+        Assert.StartsWith("Usage: tessella [options]", output.ToString());
         Assert.Contains("--screenshot FILE", output.ToString());
+        Assert.Contains("xvfb-run tessella", output.ToString());
     }
 
     [Fact]
@@ -63,6 +65,8 @@ public sealed class DesktopAppTests : IDisposable
         environment.Clear();
         Assert.Equal(ExitCodes.NoDisplay, Run("--data-dir", folder));
         Assert.Contains("DISPLAY is not set", error.ToString());
+        Assert.Contains("tessella --help", error.ToString());
+        Assert.DoesNotContain("dotnet", error.ToString());
     }
 
     [Fact]
@@ -89,14 +93,19 @@ public sealed class DesktopAppTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, null, "fr_FR.UTF-8", "fr-FR")]
-    [InlineData("", "", "fr_CA.UTF-8@euro", "fr-CA")]
-    [InlineData("de_DE.UTF-8", null, "fr_FR.UTF-8", "de-DE")]
-    [InlineData(null, "fr_BE", "en_US.UTF-8", "fr-BE")]
-    [InlineData("C", null, "fr_FR.UTF-8", "")]
-    public void TheDesktopLanguageIsTheFirstSetLocaleVariable(string? all, string? messages, string? lang, string expected)
+    [InlineData(null, null, null, "fr_FR.UTF-8", "fr-FR")]
+    [InlineData(null, "", "", "fr_CA.UTF-8@euro", "fr-CA")]
+    [InlineData(null, "de_DE.UTF-8", null, "fr_FR.UTF-8", "de-DE")]
+    [InlineData(null, null, "fr_BE", "en_US.UTF-8", "fr-BE")]
+    [InlineData(null, "C", null, "fr_FR.UTF-8", "")]
+    [InlineData("fr", "en_US.UTF-8", null, "en_US.UTF-8", "fr")]
+    [InlineData("de_DE:fr_CA:en", null, null, "en_US.UTF-8", "fr-CA")] // the first of the list the game ships
+    [InlineData("de_DE", null, null, "fr_FR.UTF-8", "fr-FR")]
+    [InlineData("", null, null, "fr_FR.UTF-8", "fr-FR")]
+    public void TheDesktopLanguageIsLanguagesFirstShippedEntryElseTheFirstSetLocaleVariable(string? language, string? all, string? messages, string? lang,
+        string expected)
     {
-        var variables = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        var variables = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
         Assert.Equal(expected, DesktopCulture.Of(name => variables.GetValueOrDefault(name)).Name);
     }
 
@@ -136,7 +145,7 @@ public sealed class DesktopAppTests : IDisposable
         var code = DesktopApp.Run(["--data-dir", folder], name => environment.GetValueOrDefault(name), output, error,
             _ => new HeadlessBackend(), Display.CanOpen);
         Assert.Equal(ExitCodes.NoDisplay, code);
-        Assert.Contains("cannot open the X display \":4093\"", error.ToString());
+        Assert.Contains("cannot reach the desktop \":4093\"", error.ToString());
     }
 
     [Fact]
