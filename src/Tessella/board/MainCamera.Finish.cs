@@ -73,6 +73,7 @@ public sealed partial class MainCamera
             imgVideo.gameObject.SetActive(true);
         }
         replay = StartCoroutine(ShowProcess(steps, board.m_pixels, w));
+        Log.Info($"Board replay of picture {board.picture?.id} started");
     }
 
     /// <summary>The time-lapse: cells appear in painting order, a batch per tick.</summary>
@@ -103,6 +104,7 @@ public sealed partial class MainCamera
         if (replay == null) return;
         StopCoroutine(replay);
         replay = null;
+        Log.Info($"Board replay of picture {InitNumberColoring.instance?.picture?.id} skipped");
         StartCoroutine(Helper.StartAction(ShowRateGame, AfterReplaySeconds));
     }
 
