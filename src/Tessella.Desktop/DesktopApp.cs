@@ -14,8 +14,9 @@ public static class DesktopApp
     public const string ContentUrlVariable = "TESSELLA_CONTENT_URL";
 
     /// <param name="displayReachable">Probes the display DISPLAY names before the window opens; the headless tests leave it out.</param>
+    /// <param name="contentScale">The display's content scale (2 on a 2x screen); 1 when left out.</param>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter output, TextWriter error,
-        Func<DesktopOptions, IBackend> createBackend, Func<string, bool>? displayReachable = null)
+        Func<DesktopOptions, IBackend> createBackend, Func<string, bool>? displayReachable = null, Func<string, float>? contentScale = null)
     {
         DesktopOptions options;
         try
@@ -70,7 +71,7 @@ public static class DesktopApp
                 error.WriteLine(Display.Unreachable(environment("DISPLAY")!));
                 return ExitCodes.NoDisplay;
             }
-            return RunGame(options, dataPath, socketPath, environment, output, error, createBackend);
+            return RunGame(options, dataPath, socketPath, environment, output, error, createBackend, contentScale ?? (_ => 1));
         }
         catch (Exception e)
         {
@@ -113,8 +114,19 @@ public static class DesktopApp
         if (kind != RaiseHandOver) GameStartup.ReceiveHandOver(kind, value);
     }
 
+    /// <summary>
+    /// The first window on this desktop: the default size times the display's content scale, so a 2x screen opens
+    /// a window of twice the pixels with the same layout (the interface scales with the window).
+    /// </summary>
+    private static (int width, int height) FirstWindowSize(float scale)
+    {
+        var size = ((int)MathF.Round(DesktopOptions.DefaultWindowWidth * scale), (int)MathF.Round(DesktopOptions.DefaultWindowHeight * scale));
+        if (scale > 1) Log.Info($"Display content scale {scale:0.##}: first window {size.Item1}x{size.Item2}");
+        return size;
+    }
+
     private static int RunGame(DesktopOptions options, string dataPath, string? socketPath, Func<string, string?> environment, TextWriter output,
-        TextWriter error, Func<DesktopOptions, IBackend> createBackend)
+        TextWriter error, Func<DesktopOptions, IBackend> createBackend, Func<string, float> contentScale)
     {
         // Claimed before any file of the folder is opened, so a game that started at the same moment stays the only writer.
         IDesktopWindow? window = null;
@@ -147,7 +159,9 @@ public static class DesktopApp
 
         using var backend = createBackend(options);
         var remembered = options.WindowSizeGiven ? null : WindowPlacement.Load();
-        var (width, height) = remembered is { } last ? (last.width, last.height) : (options.WindowWidth, options.WindowHeight);
+        var (width, height) = remembered is { } last ? (last.width, last.height)
+            : options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight)
+            : FirstWindowSize(contentScale(environment("DISPLAY") ?? ""));
         if (!backend.Open(width, height, WindowTitle))
         {
             error.WriteLine("Tessella could not open its window; the log above says why.");

@@ -33,8 +33,38 @@ public static partial class Display
         }
     }
 
+    public const float BaseDpi = 96, MaxScale = 4;
+
+    /// <summary>
+    /// How much larger than a 96-dpi screen the desktop draws: its Xft.dpi resource over 96 (what desktops set for
+    /// HiDPI screens and GLFW reads as the content scale), 1 without one or without a display.
+    /// </summary>
+    public static float ContentScale(string name)
+    {
+        try
+        {
+            var connection = XOpenDisplay(name);
+            if (connection == IntPtr.Zero) return 1;
+            try { return ScaleOf(Marshal.PtrToStringUTF8(XGetDefault(connection, "Xft", "dpi"))); }
+            finally { _ = XCloseDisplay(connection); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 1;
+        }
+    }
+
+    /// <summary>The scale an Xft.dpi value gives ("192" is 2, "144.5" about 1.5); anything unreadable or below 96 is 1.</summary>
+    public static float ScaleOf(string? dpi) =>
+        float.TryParse(dpi, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) && value > BaseDpi
+            ? Math.Min(value / BaseDpi, MaxScale)
+            : 1;
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XGetDefault(IntPtr display, string program, string option);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

@@ -45,6 +45,7 @@ public sealed partial class RaylibBackend : IBackend
             return false;
         }
         open = true;
+        FitOnMonitor(width, height);
         RL.SetExitKey(KeyboardKey.Null);
         // No raylib frame target (SetTargetFPS): the host paces the frames, and raylib waiting inside
         // EndDrawing as well would pace twice and hide in the frame's measured time.
@@ -87,6 +88,18 @@ public sealed partial class RaylibBackend : IBackend
             Directory.SetCurrentDirectory(current);
             Directory.Delete(nowhere);
         }
+    }
+
+    /// <summary>A window asked larger than its monitor (a scaled first window, a size kept from a larger screen) shrinks to fit, keeping its shape.</summary>
+    private static void FitOnMonitor(int width, int height)
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return;
+        var fit = Math.Min((float)screenWidth / width, (float)screenHeight / height);
+        var (fitWidth, fitHeight) = ((int)(width * fit), (int)(height * fit));
+        RL.SetWindowSize(fitWidth, fitHeight);
+        Log.Info($"Window {width}x{height} is larger than the {screenWidth}x{screenHeight} monitor: opened at {fitWidth}x{fitHeight}");
     }
 
     public const string WindowIconFile = "icons/app-icon.png";

@@ -163,6 +163,33 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Equal(new WindowBounds(5, 5, 540, 960), third.WindowedBounds);
     }
 
+    [Fact]
+    public void A_first_window_on_a_2x_display_opens_at_twice_the_default_size_but_a_given_or_kept_size_stays()
+    {
+        var first = new PlacedWindow(default);
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1"], name => environment.GetValueOrDefault(name), output, error,
+            _ => first, contentScale: _ => 2));
+        Assert.Equal((1080, 1920), (first.WindowedBounds.width, first.WindowedBounds.height));
+        var kept = new PlacedWindow(default);
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1"], name => environment.GetValueOrDefault(name), output, error,
+            _ => kept, contentScale: _ => 2));
+        Assert.Equal((1080, 1920), (kept.WindowedBounds.width, kept.WindowedBounds.height)); // kept, not scaled again
+        var given = new PlacedWindow(default);
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1", "--window", "600x800"], name => environment.GetValueOrDefault(name),
+            output, error, _ => given, contentScale: _ => 2));
+        Assert.Equal((600, 800), (given.WindowedBounds.width, given.WindowedBounds.height));
+    }
+
+    [Theory]
+    [InlineData("192", 2f)]
+    [InlineData("144", 1.5f)]
+    [InlineData("96", 1f)]
+    [InlineData("72", 1f)]
+    [InlineData("lots", 1f)]
+    [InlineData(null, 1f)]
+    [InlineData("960", 4f)]
+    public void The_content_scale_is_the_Xft_dpi_over_96(string? dpi, float scale) => Assert.Equal(scale, Display.ScaleOf(dpi));
+
     /// <summary>A headless window that can be placed, as the desktop window is.</summary>
     private sealed class PlacedWindow(WindowBounds start) : IBackend, IDesktopWindow
     {
