@@ -23,7 +23,8 @@ public sealed class HiDpiDisplay : IDisposable
 
 public sealed class HiDpiWindowTests(HiDpiDisplay screen) : IClassFixture<HiDpiDisplay>
 {
-    [WindowFact(NeedsXdotool = true, NeedsPrivateScreen = true)]
+    // Xvfb, not only a display: the 192-dpi screen and its resources must be a private server, never the session.
+    [WindowFact(NeedsXdotool = true, Needs = ["Xvfb", "xrdb"])]
     public void On_a_2x_screen_the_first_window_has_twice_the_pixels_and_the_layout_of_540_by_960()
     {
         var display = screen.Display;

@@ -32,8 +32,8 @@ public sealed class WindowFactAttribute : FactAttribute
 
     public bool NeedsXdotool { get; set; }
 
-    /// <summary>A private Xvfb server set up as another screen (its resolution, its X resources through xrdb), never the session's display.</summary>
-    public bool NeedsPrivateScreen { get; set; }
+    /// <summary>Outside programs the test runs besides the game, skipped outside CI with their package when missing.</summary>
+    public string[] Needs { get; set; } = [];
 
     /// <summary>A measurement that checks nothing: it runs only from bench/ (the variable set), never in the test suite.</summary>
     public bool Benchmark { get; set; }
@@ -46,8 +46,7 @@ public sealed class WindowFactAttribute : FactAttribute
                 return $"a measurement, not a test: bench/frame-work.sh runs it";
             if (base.Skip != null || WindowEnvironment.IsCi) return base.Skip;
             if (WindowEnvironment.UnavailableReason() is { } reason) return reason;
-            if (NeedsPrivateScreen && (WindowEnvironment.XvfbPath == null || WindowEnvironment.FindOnPath("xrdb") == null))
-                return "a private screen needs Xvfb and xrdb (apt-get install xvfb x11-xserver-utils)";
+            if (OutsidePrograms.SkipReason(Needs) is { } missing) return missing;
             return NeedsXdotool && !Xdotool.IsInstalled ? "xdotool is not installed (apt-get install xdotool)" : null;
         }
         set => base.Skip = value;

@@ -16,7 +16,7 @@ public sealed class RemindersTests
     private const string CreateBody = "Turn one of your photos into a picture to paint. Click to try it.";
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
-    [Fact]
+    [NeedsFact("dbus-daemon")]
     public async Task Leaving_the_game_schedules_its_reminders_and_a_shown_one_that_is_picked_opens_its_place()
     {
         using var bus = new PrivateSessionBus();
@@ -123,7 +123,7 @@ public sealed class RemindersTests
         Assert.Null(PlatformServices.Notifications.TakeOpenedNotification());
     }
 
-    [Fact]
+    [NeedsFact("dbus-daemon")]
     public async Task A_due_reminder_without_a_running_game_is_shown_and_starts_the_game_when_picked()
     {
         using var bus = new PrivateSessionBus();
