@@ -11,8 +11,8 @@ namespace Tessella.Services;
 /// <summary>
 /// The game's local reminders: leaving the game schedules the finish-your-picture and try-a-photo reminders
 /// (again only when what they would say changed, not on every departure; none while the player turned reminders
-/// off), and a reminder the player opens is reported, cancelled and leads to its place: the unfinished picture,
-/// the Create panel or the Collections panel.
+/// off), finishing a picture of the mystery chain the one for its next picture, and a reminder the player opens
+/// is reported, cancelled and leads to its place: the unfinished picture, the Create panel or the Collections panel.
 /// </summary>
 public sealed class MobileNotificationAndroid : Component
 {
@@ -68,11 +68,12 @@ public sealed class MobileNotificationAndroid : Component
 
     private static void ScheduleOnLeaving()
     {
-        if (GameController.instance is { isLive: true, isGameComplete: false } && GameData.lastIdPic > 0) Push(NotFinishId, NotFinishSeconds);
-        Push(CreateAgainId, CreateAgainSeconds);
+        if (GameController.instance is { isLive: true, isGameComplete: false } && GameData.lastIdPic > 0) Schedule(NotFinishId, NotFinishSeconds);
+        Schedule(CreateAgainId, CreateAgainSeconds);
     }
 
-    private static void Push(int id, int seconds)
+    /// <summary>Schedules one of the game's reminders with its own texts.</summary>
+    public static void Schedule(int id, int seconds)
     {
         TryGetText(id, out var text);
         PushNoti(text.title, text.body, id, seconds);
