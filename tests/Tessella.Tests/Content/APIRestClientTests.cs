@@ -85,9 +85,10 @@ public sealed class APIRestClientTests
         {
             using var game = new ContentGame(server.BaseUrl, secret: "not-the-secret-0123456789");
             Assert.Equal((false, null), game.Call<BonusPictures>(cb => game.Client.CheckBonusPicture("AB12", cb)));
-            Assert.True(await server.LoggedAsync(line => line.Contains(" 401 ")));
         }
         finally { Log.RemoveSink(sink); }
+        // Awaited once the game is gone: its loop is stepped only on the thread that made it.
+        Assert.True(await server.LoggedAsync(line => line.Contains(" 401 ")));
         Assert.DoesNotContain(logged, line => line.Contains("not-the-secret") || line.Contains(TestContentServer.Secret));
         Assert.DoesNotContain(server.Log, line => line.Contains("not-the-secret"));
     }
