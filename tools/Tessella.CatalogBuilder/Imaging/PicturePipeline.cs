@@ -4,8 +4,9 @@ using Tessella.Engine;
 namespace Tessella.CatalogBuilder.Imaging;
 
 /// <summary>
-/// Turns source art into a paintable picture: opaque white background, a small palette and no
-/// single-cell colors, so every number on the board has something to paint.
+/// Turns source art into a paintable picture: opaque white background, a small palette of colors a
+/// player can tell apart, no single-cell colors and no specks (see <see cref="PictureQuality"/>), so
+/// every number on the board has something to paint.
 /// </summary>
 public static class PicturePipeline
 {
@@ -15,7 +16,7 @@ public static class PicturePipeline
     public const int NearWhiteChannel = 245;
     public const int MinCellsPerColor = 2;
 
-    public static RgbaImage Run(RgbaImage source, int size, int colorCount)
+    public static RgbaImage Run(RgbaImage source, int size, int colorCount, IReadOnlyCollection<QualityRule>? allowed = null)
     {
         if (size is < MinSize or > MaxSize)
             throw new ArgumentOutOfRangeException(nameof(size), size, $"picture size must be {MinSize} to {MaxSize}");
@@ -23,7 +24,8 @@ public static class PicturePipeline
         image = Scale(image, size, size);
         image = Reduce(image, colorCount);
         image = SnapNearWhite(image);
-        return MergeRareColors(image);
+        image = MergeRareColors(image);
+        return PictureQuality.Improve(image, allowed ?? []);
     }
 
     /// <summary>Mostly transparent pixels become background; the rest are blended over white and made opaque.</summary>
