@@ -27,7 +27,7 @@ public static class QuantizerVsPngquantReport
         {
             var start = Path.Combine(folder, "one.png");
             File.WriteAllBytes(start, PngCodec.EncodeRgb(Generate("photo", 1), 1, 1));
-            var startup = Median(Enumerable.Range(0, 2 * Runs).Select(_ => Pngquant(start, 16, Path.Combine(folder, "one-q.png"))));
+            var startup = Medians.Of(Enumerable.Range(0, 2 * Runs).Select(_ => Pngquant(start, 16, Path.Combine(folder, "one-q.png"))));
             // Steady state: enough calls that the quantizer's loops run optimized code, as in a game that has made a few pictures.
             var warmUp = Generate("plasma", 64);
             for (var i = 0; i < 100; i++) WuColorQuantizer.Quantize(warmUp, 16 + i % 3 * 16);
@@ -57,7 +57,7 @@ public static class QuantizerVsPngquantReport
                     }
                     var ourError = Error(rgba, Mapped(WuColorQuantizer.Quantize(rgba, colors)));
                     var theirError = Error(rgba, PngCodec.DecodeRgba(File.ReadAllBytes(output), out _, out _));
-                    var (ourTime, theirTime) = (Median(ours), Median(theirs));
+                    var (ourTime, theirTime) = (Medians.Of(ours), Medians.Of(theirs));
                     // Both exact (fewer colors than the palette): as good as each other.
                     var errorRatio = theirError == 0 ? (ourError == 0 ? 1 : double.PositiveInfinity) : ourError / theirError;
                     errorRatios.Add(errorRatio);
@@ -78,12 +78,6 @@ public static class QuantizerVsPngquantReport
     {
         var sorted = ratios.Order().ToList();
         return $"min {sorted[0]:F3}, median {sorted[sorted.Count / 2]:F3}, max {sorted[^1]:F3}";
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
     }
 
     /// <summary>pngquant's wall time in milliseconds for one file.</summary>

@@ -113,7 +113,7 @@ public static class PicturePipeline
         var counts = image.Pixels.GroupBy(c => c).ToDictionary(g => g.Key, g => g.Count());
         var rare = counts.Where(kv => kv.Key != RgbaImage.White && kv.Value < MinCellsPerColor).Select(kv => kv.Key).ToHashSet();
         var targets = counts.Keys.Where(c => !rare.Contains(c))
-            .OrderByDescending(c => counts[c]).ThenBy(Packed).ToArray();
+            .OrderByDescending(c => counts[c]).ThenBy(RgbaImage.Packed).ToArray();
         if (rare.Count == 0 || targets.Length == 0) return image;
 
         var replacement = rare.ToDictionary(c => c, c => targets.MinBy(t => DistanceSquared(c, t)));
@@ -125,6 +125,4 @@ public static class PicturePipeline
         int dr = x.r - y.r, dg = x.g - y.g, db = x.b - y.b;
         return dr * dr + dg * dg + db * db;
     }
-
-    private static uint Packed(Color32 c) => (uint)(c.r << 24 | c.g << 16 | c.b << 8 | c.a);
 }

@@ -64,7 +64,7 @@ public static class PictureQuality
         while (true)
         {
             // Most common first, then by value, so the pair found first never depends on dictionary order.
-            var colors = counts.OrderByDescending(kv => kv.Value).ThenBy(kv => Packed(kv.Key)).Select(kv => kv.Key).ToList();
+            var colors = counts.OrderByDescending(kv => kv.Value).ThenBy(kv => RgbaImage.Packed(kv.Key)).Select(kv => kv.Key).ToList();
             var labs = colors.Select(CieLab.FromSrgb).ToList();
             (int Keep, int Drop, double DeltaE) closest = (-1, -1, MinDeltaE);
             for (var i = 0; i < colors.Count; i++)
@@ -104,7 +104,7 @@ public static class PictureQuality
                 if (votes.Count == 0) continue;
                 var lab = CieLab.FromSrgb(own);
                 var winner = votes.OrderByDescending(v => v.Count).ThenBy(v => PictureStatistics.IsCell(v.Color) ? 0 : 1)
-                    .ThenBy(v => CieLab.DeltaE2000(lab, CieLab.FromSrgb(v.Color))).ThenBy(v => Packed(v.Color)).First().Color;
+                    .ThenBy(v => CieLab.DeltaE2000(lab, CieLab.FromSrgb(v.Color))).ThenBy(v => RgbaImage.Packed(v.Color)).First().Color;
                 pixels[cell] = winner;
                 changed = true;
             }
@@ -148,6 +148,4 @@ public static class PictureQuality
 
     private static Dictionary<Color32, int> CellCounts(RgbaImage image) =>
         image.Pixels.Where(PictureStatistics.IsCell).GroupBy(c => c).ToDictionary(g => g.Key, g => g.Count());
-
-    private static uint Packed(Color32 c) => (uint)(c.r << 24 | c.g << 16 | c.b << 8 | c.a);
 }
