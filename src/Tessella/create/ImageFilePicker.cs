@@ -1,5 +1,6 @@
 using Tessella.Engine;
 using Tessella.Home;
+using Tessella.Platform;
 
 namespace Tessella.Create;
 
@@ -21,7 +22,7 @@ public static class ImageFilePicker
         if (picking) return;
         if (Environment.GetEnvironmentVariable(ChooserVariable) == "builtin")
         {
-            FileBrowser.Open(PicturesFolder.Find(), done);
+            FileBrowser.Open(PicturesFolder.Existing(Environment.GetEnvironmentVariable), done);
             return;
         }
         picking = true;
@@ -33,7 +34,7 @@ public static class ImageFilePicker
             MainThreadDispatcher.Enqueue(() =>
             {
                 picking = false;
-                if (outcome == ChooserOutcome.Unavailable) FileBrowser.Open(PicturesFolder.Find(), done);
+                if (outcome == ChooserOutcome.Unavailable) FileBrowser.Open(PicturesFolder.Existing(Environment.GetEnvironmentVariable), done);
                 else done(path);
             });
         });
