@@ -85,6 +85,8 @@ public sealed partial class PanelCreateManager
         var detail = UiKit.Label("DetailLabel", controls, "", HomeStyle.BodySize, HomeStyle.InkSoft, TextAnchor.MiddleLeft);
         detail.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(900, 60), new Vector2(0, 290), new Vector2(0.5f, 0));
         detail.gameObject.AddComponent<Localize>().term = "CREATE_DETAIL";
+        panel.cells = UiKit.Label("Cells", detail.rectTransform, "", HomeStyle.TabLabelSize, HomeStyle.InkSoft, TextAnchor.MiddleRight);
+        panel.cells.rectTransform.Stretch();
         panel.slider = BuildSlider(controls, panel);
 
         var buttons = UiKit.Node("Buttons", controls);
