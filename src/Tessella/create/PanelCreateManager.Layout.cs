@@ -6,7 +6,7 @@ namespace Tessella.Create;
 
 public sealed partial class PanelCreateManager
 {
-    public const float HeaderHeight = 150f, ControlsHeight = 520f, ButtonHeight = 120f;
+    public const float HeaderHeight = 150f, ControlsHeight = 520f, ButtonHeight = 120f, ButtonWidth = 280f;
     public const float SliderMin = 1f, SliderMax = 3f;
 
     /// <summary>
@@ -110,7 +110,10 @@ public sealed partial class PanelCreateManager
     private static GameObject Button(RectTransform row, string name, string term, Action click, bool primary)
     {
         var button = PanelCreate.TextButton(name, row, term, click, primary);
-        button.gameObject.AddComponent<LayoutElement>().preferredWidth = 280;
+        var fit = button.gameObject.AddComponent<WidthFromLabel>();
+        fit.label = button.GetComponentInChildren<Text>(includeInactive: true);
+        fit.element = button.gameObject.AddComponent<LayoutElement>();
+        fit.minWidth = fit.element.preferredWidth = ButtonWidth;
         return button.gameObject;
     }
 

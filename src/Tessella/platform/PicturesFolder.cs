@@ -21,7 +21,7 @@ public static class PicturesFolder
                 if (!trimmed.StartsWith(Key + "=", StringComparison.Ordinal)) continue;
                 var path = Expand(trimmed[(Key.Length + 1)..].Trim('"'), home);
                 // user-dirs.dirs names home itself when the folder is switched off
-                if (path.Length > 0 && Path.GetFullPath(path) != Path.GetFullPath(home)) return path;
+                if (path.Length > 0 && Comparable(path) != Comparable(home)) return path;
             }
         return Path.Combine(home, "Pictures");
     }
@@ -35,6 +35,8 @@ public static class PicturesFolder
 
     private static string Home(Func<string, string?> environment) =>
         environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    private static string Comparable(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 
     private static string Expand(string value, string home) =>
         value.StartsWith("$HOME", StringComparison.Ordinal) ? home + value[5..] : value;

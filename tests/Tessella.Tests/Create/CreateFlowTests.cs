@@ -17,10 +17,12 @@ public sealed class CreateFlowTests : IDisposable
     public const string Apply = Panel + "/Controls/Buttons/Apply";
     private const string CreateTab = "GamePlay/MainMenu/TabBar/TabCreate";
     private const string OpenImageCard = "GamePlay/MainMenu/Panels/PanelCreate/Sources/OpenImage";
+    private const string CameraCard = "GamePlay/MainMenu/Panels/PanelCreate/Sources/Camera";
 
     private readonly string pictures = Path.Combine(Path.GetTempPath(), "tessella-create-" + Guid.NewGuid().ToString("N"));
     private readonly string? chooserBefore = Environment.GetEnvironmentVariable(ImageFilePicker.ChooserVariable);
     private readonly string? configBefore = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+    private readonly string? picturesBefore = Environment.GetEnvironmentVariable(PicturesFolder.Key);
 
     public CreateFlowTests()
     {
@@ -30,12 +32,14 @@ public sealed class CreateFlowTests : IDisposable
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{pictures}\"\n");
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", config);
+        Environment.SetEnvironmentVariable(PicturesFolder.Key, null);
     }
 
     public void Dispose()
     {
         Environment.SetEnvironmentVariable(ImageFilePicker.ChooserVariable, chooserBefore);
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", configBefore);
+        Environment.SetEnvironmentVariable(PicturesFolder.Key, picturesBefore);
         CameraDevice.Find = CameraDevice.FromVideo4Linux;
         Clipboard.textReader = () => null;
         if (Directory.Exists(pictures)) Directory.Delete(pictures, true);
@@ -210,13 +214,140 @@ public sealed class CreateFlowTests : IDisposable
         public byte[]? PasteImage() => Image;
     }
 
+    private const string BrowserRows = "FileBrowser/List/Viewport/Content";
+
+    private static FileBrowser Browser => FileBrowser.instance!;
+
+    private static void OpenBrowser(HomeGame game)
+    {
+        OpenTab(game);
+        game.Host.ClickButton(OpenImageCard);
+        game.State.Step(2);
+    }
+
+    private static Texture? IconOf(Transform row) => row.Find("Thumbnail")!.gameObject.GetComponent<RawImage>()!.texture;
+
+    [Fact]
+    public void The_file_browser_starts_in_the_pictures_folder_of_the_environment_with_folder_and_image_icons_and_each_folder_at_its_top()
+    {
+        var fromEnvironment = Path.Combine(pictures, "from environment");
+        Directory.CreateDirectory(Path.Combine(fromEnvironment, "Holidays"));
+        for (var i = 0; i < 20; i++) Directory.CreateDirectory(Path.Combine(fromEnvironment, "Holidays", $"day {i:00}"));
+        ImageFixtures.Write(fromEnvironment, "broken.png", "not a picture"u8.ToArray());
+        Environment.SetEnvironmentVariable(PicturesFolder.Key, fromEnvironment);
+        using var game = new HomeGame([3]);
+        OpenTab(game);
+        Assert.NotSame(game.Host.Find(CameraCard + "/Icon").GetComponent<Image>()!.sprite, game.Host.Find(OpenImageCard + "/Icon").GetComponent<Image>()!.sprite);
+        OpenBrowser(game);
+        Assert.Equal(fromEnvironment, Browser.folder);
+        var rows = game.Host.Find(BrowserRows).transform;
+        Assert.Same(HomeIcons.Get(HomeIcons.Folder)!.texture, IconOf(rows.GetChild(0)));
+        Assert.Same(HomeIcons.Get(HomeIcons.Image)!.texture, IconOf(rows.GetChild(1))); // an image that does not decode keeps its icon
+
+        game.Host.ClickButton(BrowserRows + "/Folder");
+        game.State.Step(2);
+        var list = Browser.scroll!;
+        game.Host.Scroll(-10, list.viewRect.screenRect.center);
+        game.State.Step(2);
+        Assert.True(Browser.content!.anchoredPosition.Y > 100, "the long folder scrolled");
+        game.Host.ClickButton("FileBrowser/Header/Buttons/Up");
+        game.State.Step(2);
+        Assert.Equal(fromEnvironment, Browser.folder);
+        Assert.Equal(0, Browser.content!.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void The_file_browser_takes_a_typed_path_and_the_arrows_enter_and_backspace()
+    {
+        Directory.CreateDirectory(Path.Combine(pictures, "Alpha"));
+        Directory.CreateDirectory(Path.Combine(pictures, "Beta", "Inner"));
+        var photo = Photo("Beta/Inner/photo.png");
+        using var game = new HomeGame([3]);
+        OpenBrowser(game);
+        Assert.Equal(pictures, Browser.folder);
+
+        // Rows: Alpha/, Beta/, config/ (which holds the test's user-dirs.dirs)
+        for (var i = 0; i < 4; i++) game.Host.PressKey(KeyCode.DownArrow);
+        Assert.Equal(2, Browser.selected); // held at the last row
+        game.Host.PressKey(KeyCode.UpArrow);
+        game.Host.PressKey(KeyCode.Return);
+        Assert.Equal(Path.Combine(pictures, "Beta"), Browser.folder);
+        Assert.Equal(-1, Browser.selected);
+        game.Host.PressKey(KeyCode.Backspace);
+        Assert.Equal(pictures, Browser.folder);
+
+        // The field shows the folder; what is typed after it goes there with Enter.
+        void TypePath(string end)
+        {
+            game.Host.ClickButton("FileBrowser/Header/Path");
+            game.Host.PressKey(KeyCode.End);
+            game.Host.Type(end);
+        }
+        TypePath("/nowhere");
+        game.Host.PressKey(KeyCode.Return);
+        Assert.Equal(LocalizationManager.Term(FileBrowser.NotFoundTerm), Toast.Current);
+        Assert.Equal(pictures, Browser.pathField!.text);
+        Assert.Equal(pictures, Browser.folder);
+        TypePath("/Beta/Inner");
+        game.Host.PressKey(KeyCode.Return);
+        Assert.Equal(Path.Combine(pictures, "Beta", "Inner"), Browser.folder);
+        game.Host.PressKey(KeyCode.Backspace); // Enter ended the editing: Backspace is the parent again
+        Assert.Equal(Path.Combine(pictures, "Beta"), Browser.folder);
+
+        TypePath("/Inner/photo.png");
+        game.Host.PressKey(KeyCode.Return);
+        WaitFor(game, () => Framing, "the framing view of the typed image");
+        Assert.False(FileBrowser.instance is { gameObject.active: true });
+    }
+
+    [Fact]
+    public void The_framing_preview_shows_the_cells_the_detail_slider_gives_and_the_buttons_hold_their_french_labels()
+    {
+        var photo = Photo();
+        using var game = new HomeGame([3], language: "fr");
+        game.Host.DropFile(photo);
+        WaitFor(game, () => Framing, "the framing view");
+        game.State.Step(2);
+        var slider = PanelBox.slider!;
+        var handle = TestHost.ScreenCenterOf(slider.handleRect!.gameObject);
+        var track = slider.rectTransform.screenRect;
+
+        Texture2D Preview() => (Texture2D)PanelBox.preview!.texture!;
+        game.Host.Drag(handle, new Vector2(track.xMin - 40, handle.Y));
+        game.State.Step(2);
+        Assert.Equal(76, PanelBox.colorTexture!.width);
+        Assert.Equal(LocalizationManager.Format(PanelCreateManager.CellsTerm, 76), PanelBox.cells!.text);
+        // Each of the 76 cells is a block of whole screen pixels with a darker edge: the grid the board will have.
+        var preview = Preview();
+        var block = preview.width / 76;
+        Assert.True(block >= CellGridPreview.MinCellPixels, $"{preview.width} pixels for 76 cells");
+        Assert.Equal(76 * block, preview.width);
+        var inside = preview.GetPixel(block / 2, block / 2);
+        var edge = preview.GetPixel(block - 1, block / 2);
+        Assert.True(edge.r + edge.g + edge.b < inside.r + inside.g + inside.b, $"edge {edge} is not darker than {inside}");
+
+        handle = TestHost.ScreenCenterOf(slider.handleRect!.gameObject);
+        game.Host.Drag(handle, new Vector2(track.xMax + 40, handle.Y));
+        game.State.Step(2);
+        Assert.Equal(230, PanelBox.colorTexture!.width);
+        Assert.Equal(LocalizationManager.Format(PanelCreateManager.CellsTerm, 230), PanelBox.cells!.text);
+        Assert.NotEqual(76 * block, Preview().width);
+
+        foreach (var button in game.Host.Find(Panel + "/Controls/Buttons").transform.Children)
+        {
+            if (!button.gameObject.activeInHierarchy) continue;
+            var label = button.gameObject.GetComponentInChildren<Text>()!;
+            Assert.True(label.preferredWidth <= ((RectTransform)button).rect.width, $"\"{label.text}\" ({label.preferredWidth}) overflows its {((RectTransform)button).rect.width} button");
+        }
+    }
+
     [Fact]
     public void The_camera_pipe_shows_frames_and_the_shutter_takes_one_that_becomes_a_picture()
     {
         CameraDevice.Find = () => [new CameraDevice("testsrc", ["-f", "lavfi", "-i", "testsrc=size=640x480:rate=15"])];
         using var game = new HomeGame([3]);
         OpenTab(game);
-        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelCreate/Sources/Camera");
+        game.Host.ClickButton(CameraCard);
         var camera = PanelBox.camTex!;
         WaitFor(game, () => camera.t != null, "a camera frame");
         Assert.Equal((480, 480), (camera.t!.width, camera.t.height));
