@@ -77,6 +77,7 @@ public sealed partial class FileBrowser : BaseBox
         if (content == null) return;
         ClearRows();
         var (folders, images) = Entries(path);
+        Log.Info($"File browser in {path}: {folders.Length} folders, {images.Length} images");
         foreach (var sub in folders) AddRow(Path.GetFileName(sub), null, () => ShowFolder(sub));
         var thumbs = images.Select(image => AddRow(Path.GetFileName(image), image, () => Choose(image))).ToArray();
         // A new folder is read from its top, whatever was scrolled in the last one.
@@ -117,6 +118,14 @@ public sealed partial class FileBrowser : BaseBox
         else if (Input.GetKeyDown(KeyCode.UpArrow)) Select(selected - 1);
         else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && selected >= 0) rows[selected].open();
         else if (Input.GetKeyDown(KeyCode.Backspace)) Up();
+    }
+
+    // A path longer than its field shows its end, where typing goes on.
+    protected override void LateUpdate()
+    {
+        if (pathField?.textComponent is not { } text) return;
+        var anchor = text.preferredWidth > text.rectTransform.rect.width ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        if (text.alignment != anchor) text.alignment = anchor;
     }
 
     private void Select(int index)
