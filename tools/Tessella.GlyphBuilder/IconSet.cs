@@ -34,6 +34,7 @@ internal static class IconSet
         ("browser-folder", "filled/folder", Accent, null),
         ("browser-image", "outline/photo", Muted, null),
         // states and rewards
+        ("award-brush", "outline/brush", Accent, null),
         ("home-completed", "filled/circle-check", Done, null),
         ("home-surprise", "outline/question-mark", Accent, null),
         ("home-coming-soon", "outline/clock", Accent, null),

@@ -45,7 +45,7 @@ public sealed partial class ElementLibrary
         track.rectTransform.pivot = new Vector2(0.5f, 0);
         track.rectTransform.sizeDelta = new Vector2(-40, ProgressHeight);
         track.rectTransform.anchoredPosition = new Vector2(0, 14);
-        cell.progressFill = UiKit.Image("Fill", track.rectTransform, HomeStyle.Progress, RoundedSprite.Sized(64, 12, 6), ImageType.Filled);
+        cell.progressFill = UiKit.Image("Fill", track.rectTransform, HomeStyle.Progress, RoundedSprite.Sliced(6), ImageType.Filled);
         cell.progressFill.fillMethod = FillMethod.Horizontal;
         cell.progressFill.raycastTarget = false;
         cell.progressFill.rectTransform.Stretch();
