@@ -9,7 +9,7 @@ namespace Tessella.Create;
 public static class CellGridPreview
 {
     /// <summary>Below this many screen pixels a cell, lines would cover the picture: the cells alone are shown.</summary>
-    public const int MinCellPixels = 4;
+    public const int MinCellPixels = 3;
     public const int MaxSide = 2048;
 
     public static PixelImage Render(PixelImage cells, float screenSide)
@@ -31,5 +31,5 @@ public static class CellGridPreview
         return new PixelImage(side, cells.height * block, pixels);
     }
 
-    private static Color32 Darker(Color32 c) => new((byte)(c.r * 3 / 4), (byte)(c.g * 3 / 4), (byte)(c.b * 3 / 4), c.a);
+    private static Color32 Darker(Color32 c) => new((byte)(c.r * 4 / 5), (byte)(c.g * 4 / 5), (byte)(c.b * 4 / 5), c.a);
 }
