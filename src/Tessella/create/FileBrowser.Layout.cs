@@ -29,22 +29,7 @@ public sealed partial class FileBrowser
         box.pathField = BuildPathField(header, box);
 
         var area = UiKit.Node("List", root).Stretch(0, 0, 0, HeaderHeight);
-        box.scroll = area.gameObject.AddComponent<ScrollRect>();
-        box.scroll.horizontal = false;
-        var viewport = UIMainManager.ScrollViewport(area);
-        var content = UiKit.Node("Content", viewport);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = Vector2.One;
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = Vector2.Zero;
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.childForceExpandCross = true;
-        column.spacing = 12;
-        column.padding = new RectOffset(30, 30, 20, 40);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        box.scroll.viewport = viewport;
-        box.scroll.content = content;
-        box.content = content;
+        box.content = ScrollColumn.Rows(area, 12, new RectOffset(30, 30, 20, 40), out box.scroll);
         return root.gameObject;
     }
 

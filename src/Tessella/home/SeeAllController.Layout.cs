@@ -28,7 +28,7 @@ public sealed partial class SeeAllController
         var area = UiKit.Node("Grid", panel.rectTransform).Stretch(0, 0, 0, HomeStyle.HeaderHeight);
         var scroll = area.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
-        var viewport = UIMainManager.ScrollViewport(area);
+        var viewport = ScrollColumn.Viewport(area);
         scroll.viewport = viewport;
         scroll.content = UiKit.Node("Content", viewport);
         var list = area.gameObject.AddComponent<RecyclingListView>();

@@ -58,7 +58,7 @@ public sealed partial class UIMainManager
         var panel = UiKit.Node("PanelLibrary", panels).Stretch();
         var scroll = panel.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
-        var viewport = ScrollViewport(panel);
+        var viewport = ScrollColumn.Viewport(panel);
         var content = UiKit.Node("Content", viewport);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = Vector2.One;
@@ -74,14 +74,6 @@ public sealed partial class UIMainManager
         list.scroll = scroll;
         main.contentLib = content;
         return panel.gameObject;
-    }
-
-    /// <summary>A clipping viewport that also catches the pointer between cells, so drags and the wheel there scroll.</summary>
-    public static RectTransform ScrollViewport(RectTransform scrollView)
-    {
-        var viewport = UiKit.Image("Viewport", scrollView, new Color(1, 1, 1, 0)).rectTransform.Stretch();
-        viewport.gameObject.AddComponent<RectMask2D>();
-        return viewport;
     }
 
     private static RectTransform BuildHeader(RectTransform home, UIMainManager main)
