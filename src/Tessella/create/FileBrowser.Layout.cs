@@ -18,8 +18,7 @@ public sealed partial class FileBrowser
         box.isAnim = false;
         UiKit.Image("Background", root, HomeStyle.Background).rectTransform.Stretch();
 
-        var header = UiKit.Image("Header", root, HomeStyle.Surface).rectTransform;
-        header.TopBand(HeaderHeight);
+        var header = HeaderBand.Build("Header", root, HeaderHeight);
         var buttons = UiKit.Node("Buttons", header).TopBand(ButtonRowHeight);
         PanelCreate.TextButton("Up", buttons, "CREATE_UP", box.Up).Anchor(new Vector2(0, 0.5f), new Vector2(200, 100), new Vector2(30, 0), new Vector2(0, 0.5f));
         PanelCreate.TextButton("Cancel", buttons, "CANCEL", box.Cancel).Anchor(new Vector2(1, 0.5f), new Vector2(240, 100), new Vector2(-30, 0), new Vector2(1, 0.5f));
@@ -57,7 +56,7 @@ public sealed partial class FileBrowser
     /// <summary>One entry: its icon (an image's thumbnail once decoded) and its name; the whole row is the button.</summary>
     private RawImage AddRow(string name, string? image, Action open)
     {
-        var row = UiKit.Image(image == null ? "Folder" : "File", content!, HomeStyle.Surface, RoundedSprite.Sliced(24), ImageType.Sliced);
+        var row = Card.Build(image == null ? "Folder" : "File", content!);
         row.gameObject.AddComponent<LayoutElement>().preferredHeight = RowHeight;
         row.gameObject.AddComponent<Button>().onClick.AddListener(open);
         var thumb = UiKit.Node("Thumbnail", row.rectTransform).Anchor(new Vector2(0, 0.5f), new Vector2(RowHeight - 24), new Vector2(16, 0), new Vector2(0, 0.5f))

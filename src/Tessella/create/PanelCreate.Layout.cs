@@ -48,7 +48,7 @@ public sealed partial class PanelCreate
 
     private static GameObject SourceCard(RectTransform row, string name, int index, string iconName, string term, Action open, out Localize note)
     {
-        var card = UiKit.Image(name, row, HomeStyle.Surface, RoundedSprite.Sliced(40), ImageType.Sliced).rectTransform;
+        var card = Card.Build(name, row, 40).rectTransform;
         card.anchorMin = new Vector2(index * 0.5f, 0);
         card.anchorMax = new Vector2(index * 0.5f + 0.5f, 1);
         card.offsetMin = new Vector2(12, 0);

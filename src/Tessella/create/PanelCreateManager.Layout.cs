@@ -22,11 +22,8 @@ public sealed partial class PanelCreateManager
         panel.isAnim = false;
         UiKit.Image("Background", root, HomeStyle.Background).rectTransform.Stretch();
 
-        var header = UiKit.Image("Header", root, HomeStyle.Surface).rectTransform;
-        header.TopBand(HeaderHeight);
-        var title = UiKit.Label("Title", header, "", HomeStyle.TitleSize, HomeStyle.Accent);
-        title.rectTransform.Stretch(300, 0, 300, 0);
-        title.gameObject.AddComponent<Localize>().term = "CREATE";
+        var header = HeaderBand.Build("Header", root, HeaderHeight);
+        HeaderBand.Title(header, 300, HomeStyle.Accent).gameObject.AddComponent<Localize>().term = "CREATE";
         PanelCreate.TextButton("Back", header, "CANCEL", panel.Close).Anchor(new Vector2(0, 0.5f), new Vector2(240, 100), new Vector2(30, 0), new Vector2(0, 0.5f));
 
         var area = UiKit.Node("ViewArea", root).Stretch(40, ControlsHeight, 40, HeaderHeight + 40);

@@ -11,7 +11,7 @@ public sealed partial class ElementLibrary
     /// <summary>A rounded picture card: thumbnail, surprise cover, completed mark and progress bar.</summary>
     public static ElementLibrary BuildLayout(string name, Transform parent)
     {
-        var card = UiKit.Image(name, parent, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced);
+        var card = Card.Build(name, parent);
         var cell = card.gameObject.AddComponent<ElementLibrary>();
         var button = card.gameObject.AddComponent<Button>();
         button.onClick.AddListener(cell.LoadGame);

@@ -18,10 +18,8 @@ public sealed partial class PanelCollection
         root.rectTransform.Stretch();
         var panel = root.gameObject.AddComponent<PanelCollection>();
 
-        var header = UiKit.Node("Header", root.rectTransform).TopBand(HeaderHeight);
-        panel.headerTextBanner = UiKit.Label("Title", header, "", HomeStyle.TitleSize, HomeStyle.Ink);
-        panel.headerTextBanner.raycastTarget = false;
-        panel.headerTextBanner.rectTransform.Stretch(150, 0, 150, 0);
+        var header = HeaderBand.Build("Header", root.rectTransform, HeaderHeight);
+        panel.headerTextBanner = HeaderBand.Title(header);
 
         var body = UiKit.Node("Body", root.rectTransform).Stretch(0, 0, 0, HeaderHeight);
         panel.mainView = BuildHub(body, panel);
@@ -56,7 +54,7 @@ public sealed partial class PanelCollection
 
     private static void HubCard(RectTransform parent, string name, string icon, string titleTerm, string noteTerm, Action open)
     {
-        var card = UiKit.Image(name, parent, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced);
+        var card = Card.Build(name, parent);
         card.rectTransform.sizeDelta = new Vector2(0, HubCardHeight);
         card.gameObject.AddComponent<LayoutElement>().preferredHeight = HubCardHeight;
         card.gameObject.AddComponent<Button>().onClick.AddListener(open);
@@ -98,11 +96,8 @@ public sealed partial class PanelCollection
 
     private static void BackButton(RectTransform header, PanelCollection panel, string name, Action close)
     {
-        var button = UiKit.Image(name, header, Color.white, HomeIcons.Get(HomeIcons.Back));
-        button.preserveAspect = true;
-        button.rectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(90), new Vector2(40, 0));
-        button.gameObject.AddComponent<Button>().onClick.AddListener(close);
-        button.gameObject.SetActive(false);
-        panel.buttonScreenClosed[name] = button.gameObject;
+        var button = HeaderBand.Back(name, header, close);
+        button.SetActive(false);
+        panel.buttonScreenClosed[name] = button;
     }
 }

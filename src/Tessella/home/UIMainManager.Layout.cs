@@ -78,8 +78,7 @@ public sealed partial class UIMainManager
 
     private static RectTransform BuildHeader(RectTransform home, UIMainManager main)
     {
-        var header = UiKit.Image("Header", home, HomeStyle.Surface).rectTransform;
-        header.TopBand(HomeStyle.HeaderHeight);
+        var header = HeaderBand.Build("Header", home);
         var title = UiKit.Label("Title", header, "", HomeStyle.TitleSize, HomeStyle.Accent, TextAnchor.MiddleLeft);
         title.rectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(SearchController.FieldLeft - 60, HomeStyle.HeaderHeight), new Vector2(40, 0), new Vector2(0, 0.5f));
         var localize = title.gameObject.AddComponent<Localize>();

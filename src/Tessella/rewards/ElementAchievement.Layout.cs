@@ -14,7 +14,7 @@ public sealed partial class ElementAchievement
     /// <summary>A row card: icon with its tick, title, description, progress bar, emblems and the claim button.</summary>
     public static ElementAchievement BuildLayout(RectTransform parent, PanelAchievement panel)
     {
-        var card = UiKit.Image("Quest", parent, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced);
+        var card = Card.Build("Quest", parent);
         card.raycastTarget = false;
         card.rectTransform.sizeDelta = new Vector2(0, RowHeight);
         card.gameObject.AddComponent<LayoutElement>().preferredHeight = RowHeight;

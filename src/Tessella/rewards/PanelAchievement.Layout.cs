@@ -15,7 +15,7 @@ public sealed partial class PanelAchievement
         root.rectTransform.Stretch();
         var panel = root.gameObject.AddComponent<PanelAchievement>();
 
-        var summary = UiKit.Image("Summary", root.rectTransform, HomeStyle.Surface, RoundedSprite.Sliced(40), ImageType.Sliced).rectTransform;
+        var summary = Card.Build("Summary", root.rectTransform, 40).rectTransform;
         summary.anchorMin = new Vector2(0, 1);
         summary.anchorMax = Vector2.One;
         summary.pivot = new Vector2(0.5f, 1);
