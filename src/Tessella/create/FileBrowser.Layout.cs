@@ -20,7 +20,8 @@ public sealed partial class FileBrowser
 
         var header = HeaderBand.Build("Header", root, HeaderHeight);
         var buttons = UiKit.Node("Buttons", header).TopBand(ButtonRowHeight);
-        PanelCreate.TextButton("Up", buttons, "CREATE_UP", box.Up).Anchor(new Vector2(0, 0.5f), new Vector2(200, 100), new Vector2(30, 0), new Vector2(0, 0.5f));
+        box.upButton = PanelCreate.TextButton("Up", buttons, "CREATE_UP", box.Up).Anchor(new Vector2(0, 0.5f), new Vector2(200, 100), new Vector2(30, 0), new Vector2(0, 0.5f))
+            .gameObject.GetComponent<Button>();
         PanelCreate.TextButton("Cancel", buttons, "CANCEL", box.Cancel).Anchor(new Vector2(1, 0.5f), new Vector2(240, 100), new Vector2(-30, 0), new Vector2(1, 0.5f));
         var title = UiKit.Label("Title", buttons, "", HomeStyle.RowTitleSize, HomeStyle.Ink);
         title.rectTransform.Stretch(260, 0, 300, 0);

@@ -18,6 +18,7 @@ public sealed partial class FileBrowser : BaseBox
     public static FileBrowser? instance { get; private set; }
 
     public InputField? pathField;
+    public Button? upButton;
     public ScrollRect? scroll;
     public RectTransform? content;
     public string folder = "";
@@ -127,6 +128,9 @@ public sealed partial class FileBrowser : BaseBox
         var anchor = text.preferredWidth > text.rectTransform.rect.width ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
         if (text.alignment != anchor) text.alignment = anchor;
     }
+
+    /// <summary>The row of entry <paramref name="index"/>: folders first, then images, as listed.</summary>
+    public GameObject Row(int index) => rows[index].row.gameObject;
 
     private void Select(int index)
     {

@@ -27,7 +27,8 @@ public sealed partial class PanelCreate
         sources.anchoredPosition = new Vector2(0, -20);
         var camera = SourceCard(sources, "Camera", 0, HomeIcons.Camera, "CREATE_CAMERA", tab.ShowCamera, out tab.cameraNote);
         tab.cameraButton = camera.GetComponent<Button>();
-        SourceCard(sources, "OpenImage", 1, HomeIcons.OpenImage, "CREATE_OPEN_IMAGE", tab.ShowGallery, out var openNote);
+        var openImage = SourceCard(sources, "OpenImage", 1, HomeIcons.OpenImage, "CREATE_OPEN_IMAGE", tab.ShowGallery, out var openNote);
+        tab.openImageButton = openImage.GetComponent<Button>();
         openNote.term = "CREATE_OPEN_NOTE";
         var hint = UiKit.Label("Hint", panel.rectTransform, "", HomeStyle.TabLabelSize, HomeStyle.InkSoft);
         hint.rectTransform.anchorMin = new Vector2(0, 1);

@@ -92,6 +92,7 @@ public sealed partial class PanelCreateManager
         buttons.pivot = new Vector2(0.5f, 0);
         buttons.sizeDelta = new Vector2(-40, ButtonHeight);
         buttons.anchoredPosition = new Vector2(0, 50);
+        panel.buttonRow = buttons;
         var row = buttons.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childForceExpandCross = true;

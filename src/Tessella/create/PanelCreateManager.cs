@@ -35,6 +35,7 @@ public sealed partial class PanelCreateManager : BaseBox
     public WebCamera? camTex;
     public GameObject? apply, selfie, retake, swap, create, cameraView;
     public Text? message;
+    public RectTransform? buttonRow;
     /// <summary>How many cells the picture will have, beside the detail slider.</summary>
     public Text? cells;
 

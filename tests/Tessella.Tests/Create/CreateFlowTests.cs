@@ -13,11 +13,7 @@ namespace Tessella.Tests.Create;
 /// <summary>The Create tab as a player uses it: an image from the file browser, a drop or a paste, framed, confirmed and painted.</summary>
 public sealed class CreateFlowTests : IDisposable
 {
-    public const string Panel = "PanelCamera";
-    public const string Apply = Panel + "/Controls/Buttons/Apply";
     private const string CreateTab = "GamePlay/MainMenu/TabBar/TabCreate";
-    private const string OpenImageCard = "GamePlay/MainMenu/Panels/PanelCreate/Sources/OpenImage";
-    private const string CameraCard = "GamePlay/MainMenu/Panels/PanelCreate/Sources/Camera";
 
     private readonly string pictures = Path.Combine(Path.GetTempPath(), "tessella-create-" + Guid.NewGuid().ToString("N"));
     private readonly string? chooserBefore = Environment.GetEnvironmentVariable(ImageFilePicker.ChooserVariable);
@@ -73,7 +69,7 @@ public sealed class CreateFlowTests : IDisposable
 
     private static void ConfirmAndWaitForBoard(HomeGame game)
     {
-        game.Host.ClickButton(Apply);
+        game.Host.ClickButton(PanelBox.apply!);
         game.Host.StepUntil(() => InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
         game.State.Step(2);
     }
@@ -87,10 +83,10 @@ public sealed class CreateFlowTests : IDisposable
         GameData.newTutorial = false;
         OpenTab(game);
         Assert.True(PanelCreate.instance!.emptyContent!.active, "no own picture yet");
-        game.Host.ClickButton(OpenImageCard);
+        game.Host.ClickButton(PanelCreate.instance.openImageButton!.gameObject);
         game.State.Step(2);
         Assert.Equal(pictures, FileBrowser.instance!.folder);
-        game.Host.ClickButton("FileBrowser/List/Viewport/Content/File");
+        game.Host.ClickButton(FileBrowser.instance.Row(1)); // after the test's config/ folder
         WaitFor(game, () => Framing, "the framing view");
         Assert.False(FileBrowser.instance is { gameObject.active: true });
         Assert.Equal((115, 115), (PanelBox.colorTexture!.width, PanelBox.colorTexture.height));
@@ -147,7 +143,7 @@ public sealed class CreateFlowTests : IDisposable
         using var game = new HomeGame([3]);
         game.Host.DropFile(photo);
         WaitFor(game, () => Framing, "the framing view");
-        var frame = game.Host.ScreenCenterOf(Panel + "/ViewArea/Views/Framing");
+        var frame = TestHost.ScreenCenterOf(PanelBox.create!);
         Assert.Equal(new Vector2(-38, 0), PanelBox.ImagePosition); // 460 x 345 fits as 307 x 230, the frame in its middle
 
         game.Host.Drag(frame, frame + new Vector2(-400, 0));
@@ -214,18 +210,16 @@ public sealed class CreateFlowTests : IDisposable
         public byte[]? PasteImage() => Image;
     }
 
-    private const string BrowserRows = "FileBrowser/List/Viewport/Content";
-
     private static FileBrowser Browser => FileBrowser.instance!;
 
     private static void OpenBrowser(HomeGame game)
     {
         OpenTab(game);
-        game.Host.ClickButton(OpenImageCard);
+        game.Host.ClickButton(PanelCreate.instance!.openImageButton!.gameObject);
         game.State.Step(2);
     }
 
-    private static Texture? IconOf(Transform row) => row.Find("Thumbnail")!.gameObject.GetComponent<RawImage>()!.texture;
+    private static Texture? IconOf(GameObject row) => row.GetComponentInChildren<RawImage>()!.texture;
 
     [Fact]
     public void The_file_browser_starts_in_the_pictures_folder_of_the_environment_with_folder_and_image_icons_and_each_folder_at_its_top()
@@ -237,20 +231,20 @@ public sealed class CreateFlowTests : IDisposable
         Environment.SetEnvironmentVariable(PicturesFolder.Key, fromEnvironment);
         using var game = new HomeGame([3]);
         OpenTab(game);
-        Assert.NotSame(game.Host.Find(CameraCard + "/Icon").GetComponent<Image>()!.sprite, game.Host.Find(OpenImageCard + "/Icon").GetComponent<Image>()!.sprite);
+        static Sprite? IconOfCard(Button card) => card.transform.Find("Icon")!.gameObject.GetComponent<Image>()!.sprite;
+        Assert.NotSame(IconOfCard(PanelCreate.instance!.cameraButton!), IconOfCard(PanelCreate.instance.openImageButton!));
         OpenBrowser(game);
         Assert.Equal(fromEnvironment, Browser.folder);
-        var rows = game.Host.Find(BrowserRows).transform;
-        Assert.Same(HomeIcons.Get(HomeIcons.Folder)!.texture, IconOf(rows.GetChild(0)));
-        Assert.Same(HomeIcons.Get(HomeIcons.Image)!.texture, IconOf(rows.GetChild(1))); // an image that does not decode keeps its icon
+        Assert.Same(HomeIcons.Get(HomeIcons.Folder)!.texture, IconOf(Browser.Row(0)));
+        Assert.Same(HomeIcons.Get(HomeIcons.Image)!.texture, IconOf(Browser.Row(1))); // an image that does not decode keeps its icon
 
-        game.Host.ClickButton(BrowserRows + "/Folder");
+        game.Host.ClickButton(Browser.Row(0));
         game.State.Step(2);
         var list = Browser.scroll!;
         game.Host.Scroll(-10, list.viewRect.screenRect.center);
         game.State.Step(2);
         Assert.True(Browser.content!.anchoredPosition.Y > 100, "the long folder scrolled");
-        game.Host.ClickButton("FileBrowser/Header/Buttons/Up");
+        game.Host.ClickButton(Browser.upButton!.gameObject);
         game.State.Step(2);
         Assert.Equal(fromEnvironment, Browser.folder);
         Assert.Equal(0, Browser.content!.anchoredPosition.Y, 1);
@@ -279,7 +273,7 @@ public sealed class CreateFlowTests : IDisposable
         // The field shows the folder; what is typed after it goes there with Enter.
         void TypePath(string end)
         {
-            game.Host.ClickButton("FileBrowser/Header/Path");
+            game.Host.ClickButton(Browser.pathField!.gameObject);
             game.Host.PressKey(KeyCode.End);
             game.Host.Type(end);
         }
@@ -333,7 +327,7 @@ public sealed class CreateFlowTests : IDisposable
         Assert.Equal(LocalizationManager.Format(PanelCreateManager.CellsTerm, 230), PanelBox.cells!.text);
         Assert.NotEqual(76 * block, Preview().width);
 
-        foreach (var button in game.Host.Find(Panel + "/Controls/Buttons").transform.Children)
+        foreach (var button in PanelBox.buttonRow!.Children)
         {
             if (!button.gameObject.activeInHierarchy) continue;
             var label = button.gameObject.GetComponentInChildren<Text>()!;
@@ -347,14 +341,14 @@ public sealed class CreateFlowTests : IDisposable
         CameraDevice.Find = () => [new CameraDevice("testsrc", ["-f", "lavfi", "-i", "testsrc=size=640x480:rate=15"])];
         using var game = new HomeGame([3]);
         OpenTab(game);
-        game.Host.ClickButton(CameraCard);
+        game.Host.ClickButton(PanelCreate.instance!.cameraButton!.gameObject);
         var camera = PanelBox.camTex!;
         WaitFor(game, () => camera.t != null, "a camera frame");
         Assert.Equal((480, 480), (camera.t!.width, camera.t.height));
         Assert.Equal(115, camera.shown!.width);
         Assert.False(PanelBox.apply!.active);
 
-        game.Host.ClickButton(Panel + "/Controls/Buttons/Shutter");
+        game.Host.ClickButton(PanelBox.selfie!);
         Assert.True(camera.stop);
         Assert.True(PanelBox.apply!.active);
         ConfirmAndWaitForBoard(game);
@@ -378,7 +372,7 @@ public sealed class CreateFlowTests : IDisposable
         WaitFor(game, () => camera.t != null, "a frame of the front camera");
         static bool Red(Color32 c) => c.r > 200 && c.g < 40 && c.b < 40;
         Assert.True(Red(camera.t!.pixels[0]), "index 1 (front) streams first");
-        game.Host.ClickButton(Panel + "/Controls/Buttons/Swap");
+        game.Host.ClickButton(PanelBox.swap!);
         Assert.Equal(0, camera.currentCamindex);
         WaitFor(game, () => !camera.isSwappingCam, "a frame of the back camera");
         Assert.False(camera.t!.pixels.All(Red), "the back camera's test pattern");
@@ -394,7 +388,7 @@ public sealed class CreateFlowTests : IDisposable
         game.State.Step();
         WaitFor(game, () => PanelBox.message is { gameObject.active: true } && !PanelBox.camTex!.IsStreaming, "the end of the stream");
         Assert.Equal(LocalizationManager.Term(PanelCreateManager.CameraLostTerm), PanelBox.message!.text);
-        game.Host.ClickButton(Panel + "/Controls/Buttons/Shutter");
+        game.Host.ClickButton(PanelBox.selfie!);
         Assert.False(PanelBox.apply!.active, "nothing was taken");
     }
 }
