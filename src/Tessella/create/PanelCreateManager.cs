@@ -40,7 +40,8 @@ public sealed partial class PanelCreateManager : BaseBox
     public Text? cells;
 
     private Texture2D? imageShown, previewShown;
-    private PixelImage? previewCells;
+    private PixelImage? previewCells, pendingCells;
+    private bool limiting;
     private float previewScreenSide;
     private int openingVersion;
     private bool openingImport;
@@ -246,8 +247,33 @@ public sealed partial class PanelCreateManager : BaseBox
         var side = CreateFraming.PixelatedSide(frameTexture.width, PixelFactor);
         colorTexture = PointScaler.Scale(frameTexture, side, side);
         ShowCells(side);
-        previewCells = ApplyPic(colorTexture);
-        ShowPreview();
+        pendingCells = colorTexture;
+        LimitPreviewColours();
+    }
+
+    // The colour limit of a large square takes longer than a frame: it runs off the main thread, one at a
+    // time, always on the newest square, so dragging and the slider stay smooth and the preview follows.
+    private void LimitPreviewColours()
+    {
+        if (limiting || pendingCells is not { } cells) return;
+        pendingCells = null;
+        limiting = true;
+        var (cap, version) = (ColorCap, openingVersion);
+        Task.Run(() =>
+        {
+            var limited = Limit(cells, cap);
+            MainThreadDispatcher.Enqueue(() =>
+            {
+                limiting = false;
+                if (!this.isLive) return;
+                if (version == openingVersion)
+                {
+                    previewCells = limited;
+                    ShowPreview();
+                }
+                LimitPreviewColours();
+            });
+        });
     }
 
     /// <summary>The cell count the slider gives, for the camera's square as for an imported image.</summary>
@@ -282,7 +308,7 @@ public sealed partial class PanelCreateManager : BaseBox
 
     private void ClearImported()
     {
-        imageTexture = frameTexture = colorTexture = previewCells = null;
+        imageTexture = frameTexture = colorTexture = previewCells = pendingCells = null;
         cells?.gameObject.SetActive(false);
         if (preview != null) preview.texture = null;
         if (image != null) image.texture = null;

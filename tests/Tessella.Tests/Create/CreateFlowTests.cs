@@ -307,8 +307,11 @@ public sealed class CreateFlowTests : IDisposable
         var track = slider.rectTransform.screenRect;
 
         Texture2D Preview() => (Texture2D)PanelBox.preview!.texture!;
+        // The preview's colours are limited off the main thread: it follows within a few frames.
+        bool PreviewOf(int cells) => PanelBox.preview!.texture is Texture2D t && t.width % cells == 0 && t.width / cells is var block
+            && (block >= CellGridPreview.MinCellPixels || block == 1) && t.GetPixel(0, 0).Equals(PanelCreateManager.Limit(PanelBox.colorTexture!, PanelBox.ColorCap).pixels[0]);
         game.Host.Drag(handle, new Vector2(track.xMin - 40, handle.Y));
-        game.State.Step(2);
+        WaitFor(game, () => PreviewOf(76), "the preview of 76 cells");
         Assert.Equal(76, PanelBox.colorTexture!.width);
         Assert.Equal(LocalizationManager.Format(PanelCreateManager.CellsTerm, 76), PanelBox.cells!.text);
         // Each of the 76 cells is a block of whole screen pixels with a darker edge: the grid the board will have.
@@ -322,7 +325,7 @@ public sealed class CreateFlowTests : IDisposable
 
         handle = TestHost.ScreenCenterOf(slider.handleRect!.gameObject);
         game.Host.Drag(handle, new Vector2(track.xMax + 40, handle.Y));
-        game.State.Step(2);
+        WaitFor(game, () => PreviewOf(230), "the preview of 230 cells");
         Assert.Equal(230, PanelBox.colorTexture!.width);
         Assert.Equal(LocalizationManager.Format(PanelCreateManager.CellsTerm, 230), PanelBox.cells!.text);
         Assert.NotEqual(76 * block, Preview().width);
