@@ -31,8 +31,8 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
             xdotool.Move(window.Id, 270, 40);
 
             game.WaitForLogAfter(() => XdndDrop.Files(display, window.Id, 270, 480, photo), "ready to frame");
-            bool RedLeft(Screenshot s) => Near(s.At(LeftOfView.x, LeftOfView.y), Red, 30);
-            bool BlueRight(Screenshot s) => Near(s.At(RightOfView.x, RightOfView.y), Blue, 30);
+            bool RedLeft(Screenshot s) => Shows(s, LeftOfView, Red);
+            bool BlueRight(Screenshot s) => Shows(s, RightOfView, Blue);
             var framing = window.WaitFor("1-framing", s => RedLeft(s) && BlueRight(s));
             Assert.True(RedLeft(framing), $"the view's left is not the photo's red: {framing.At(LeftOfView.x, LeftOfView.y)}");
             Assert.True(BlueRight(framing), $"the view's right is not the photo's blue: {framing.At(RightOfView.x, RightOfView.y)}");
@@ -98,7 +98,7 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
             xdotool.Type(window.Id, "/Trip/halves.png");
             window.WaitUntilSteady("3-typed");
             game.WaitForLogAfter(() => xdotool.Key(window.Id, "Return"), "ready to frame");
-            bool RedLeft(Screenshot s) => Near(s.At(LeftOfView.x, LeftOfView.y), Red, 30);
+            bool RedLeft(Screenshot s) => Shows(s, LeftOfView, Red);
             var framing = window.WaitFor("4-framing", s => RedLeft(s));
             Assert.True(RedLeft(framing), $"the view's left is not the photo's red: {framing.At(LeftOfView.x, LeftOfView.y)}");
         }
@@ -119,6 +119,10 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
     }
+
+    /// <summary>The preview shows the colour in its cells around the point (the grid between cells is darker).</summary>
+    private static bool Shows(Screenshot s, (int x, int y) at, SKColor colour) =>
+        s.FractionWhere(new SKRectI(at.x - 4, at.y - 4, at.x + 5, at.y + 5), c => Near(c, colour, 30)) > 0.3;
 
     private static bool IsGray(SKColor c) =>
         Math.Abs(c.Red - c.Green) < 8 && Math.Abs(c.Green - c.Blue) < 8 && c.Red is > 60 and < 235;
