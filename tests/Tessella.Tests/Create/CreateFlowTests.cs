@@ -18,7 +18,7 @@ public sealed class CreateFlowTests : IDisposable
     private readonly string pictures = Path.Combine(Path.GetTempPath(), "tessella-create-" + Guid.NewGuid().ToString("N"));
     private readonly string? chooserBefore = Environment.GetEnvironmentVariable(ImageFilePicker.ChooserVariable);
     private readonly string? configBefore = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-    private readonly string? picturesBefore = Environment.GetEnvironmentVariable(PicturesFolder.Key);
+    private readonly string? picturesBefore = Environment.GetEnvironmentVariable(PicturesFolder.PicturesKey);
 
     public CreateFlowTests()
     {
@@ -28,14 +28,14 @@ public sealed class CreateFlowTests : IDisposable
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{pictures}\"\n");
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", config);
-        Environment.SetEnvironmentVariable(PicturesFolder.Key, null);
+        Environment.SetEnvironmentVariable(PicturesFolder.PicturesKey, null);
     }
 
     public void Dispose()
     {
         Environment.SetEnvironmentVariable(ImageFilePicker.ChooserVariable, chooserBefore);
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", configBefore);
-        Environment.SetEnvironmentVariable(PicturesFolder.Key, picturesBefore);
+        Environment.SetEnvironmentVariable(PicturesFolder.PicturesKey, picturesBefore);
         CameraDevice.Find = CameraDevice.FromVideo4Linux;
         Clipboard.textReader = () => null;
         if (Directory.Exists(pictures)) Directory.Delete(pictures, true);
@@ -228,7 +228,7 @@ public sealed class CreateFlowTests : IDisposable
         Directory.CreateDirectory(Path.Combine(fromEnvironment, "Holidays"));
         for (var i = 0; i < 20; i++) Directory.CreateDirectory(Path.Combine(fromEnvironment, "Holidays", $"day {i:00}"));
         ImageFixtures.Write(fromEnvironment, "broken.png", "not a picture"u8.ToArray());
-        Environment.SetEnvironmentVariable(PicturesFolder.Key, fromEnvironment);
+        Environment.SetEnvironmentVariable(PicturesFolder.PicturesKey, fromEnvironment);
         using var game = new HomeGame([3]);
         OpenTab(game);
         static Sprite? IconOfCard(Button card) => card.transform.Find("Icon")!.gameObject.GetComponent<Image>()!.sprite;

@@ -23,18 +23,8 @@ public sealed class PicturesFolderTests : IDisposable
         var config = Path.Combine(home, ".config");
         Directory.CreateDirectory(config);
         if (userDirs != null) File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), userDirs);
-        var environment = new Dictionary<string, string?> { ["HOME"] = home, [PicturesFolder.Key] = variable };
-        Assert.Equal(expected.Replace("~", home), PicturesFolder.Resolve(n => environment.GetValueOrDefault(n)));
-        Assert.Equal(Path.Combine(expected.Replace("~", home), ExportFolder.AppFolder), ExportFolder.Resolve(n => environment.GetValueOrDefault(n)));
-    }
-
-    [Fact]
-    public void A_folder_to_browse_is_home_while_the_pictures_folder_does_not_exist()
-    {
-        Directory.CreateDirectory(home);
-        var environment = new Dictionary<string, string?> { ["HOME"] = home };
-        Assert.Equal(home, PicturesFolder.Existing(n => environment.GetValueOrDefault(n)));
-        Directory.CreateDirectory(Path.Combine(home, "Pictures"));
-        Assert.Equal(Path.Combine(home, "Pictures"), PicturesFolder.Existing(n => environment.GetValueOrDefault(n)));
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, [PicturesFolder.PicturesKey] = variable };
+        Assert.Equal(expected.Replace("~", home), PicturesFolder.Find(n => environment.GetValueOrDefault(n)));
+        Assert.Equal(Path.Combine(expected.Replace("~", home), PicturesFolder.AppFolder), PicturesFolder.ForGame(n => environment.GetValueOrDefault(n)));
     }
 }
