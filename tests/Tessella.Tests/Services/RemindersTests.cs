@@ -104,6 +104,93 @@ public sealed class RemindersTests
         Assert.Equal(["--from-notification", "6", "--data-dir", host.DataPath], command.TakeLast(4));
     }
 
+    /// <summary>
+    /// A due reminder on a desktop whose bus has no notification service, or whose bus accepts and never
+    /// answers: the timer's process ends at once with exit 0 and one line, and starts nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "Reminder 6 not shown: no notification service answered")]
+    [InlineData(true, "Session bus not reachable (no answer within 0.3 s)")]
+    public async Task A_due_reminder_without_an_answering_notification_service_ends_with_one_line(bool silent, string line)
+    {
+        using var bus = new PrivateSessionBus();
+        using var silentBus = new SilentBus();
+        using var host = new TestHost();
+        var address = silent ? silentBus.Address : bus.Address;
+        var started = false;
+
+        var code = await Task.Run(() => ReminderDelivery.Run(6, host.DataPath,
+            () => FreedesktopNotifications.ConnectAsync(address, TimeSpan.FromMilliseconds(300)), _ => started = true, Bound)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.False(started);
+        Assert.Single(host.LogLines, l => l.Contains(line, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Quitting_waits_at_most_a_second_for_reminders_being_scheduled()
+    {
+        using var host = new TestHost();
+        using var release = new ManualResetEventSlim();
+        var stuck = new BlockingRunner(release);
+        var timers = new SystemdReminderTimers(stuck, ["tessella"], host.DataPath, desktopRun: () => true);
+        var before = PlatformServices.Notifications;
+        PlatformServices.Notifications = new DesktopNotifications(timers, () => Task.FromResult<FreedesktopNotifications?>(null));
+        try
+        {
+            timers.Schedule(5, TimeSpan.FromDays(3));
+            var watch = Stopwatch.StartNew();
+            GameStartup.Shutdown();
+            Assert.InRange(watch.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(3));
+            Assert.Contains(host.LogLines, l => l.Contains("Reminders still being scheduled at exit", StringComparison.Ordinal));
+        }
+        finally
+        {
+            release.Set();
+            PlatformServices.Notifications = before;
+        }
+    }
+
+    /// <summary>A user manager that never answers: every command waits until the test releases it.</summary>
+    private sealed class BlockingRunner(ManualResetEventSlim release) : ICommandRunner
+    {
+        public int Run(string program, IReadOnlyList<string> arguments)
+        {
+            release.Wait();
+            return 0;
+        }
+    }
+
+    [Fact]
+    public void Finishing_a_picture_of_the_mystery_chain_schedules_the_reminder_for_the_next_one()
+    {
+        var runner = new RecordingRunner();
+        SystemdReminderTimers? timers = null;
+        using var game = new HomeGame([2], collections: [(Tessella.Home.CollectionController.TimedCollectionId, 2)], beforeLaunch: () =>
+        {
+            timers = new SystemdReminderTimers(runner, ["tessella"], Application.persistentDataPath, desktopRun: () => true);
+            PlatformServices.Notifications = new DesktopNotifications(timers, () => throw new InvalidOperationException("no bus in this test"));
+        });
+        game.Host.ClickButton("GamePlay/MainMenu/TabBar/TabCollections");
+        game.State.Step(2);
+        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelCollection/Body/MainView/TimedCard");
+        game.State.Step(3);
+        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelCollection/Body/TimedCollection/Chain/Viewport/Content/Chain_0/Picture");
+        game.Host.StepUntil(() => Tessella.Board.InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
+        Assert.True(timers!.WaitForPending(Bound));
+        Assert.DoesNotContain(runner.Calls, c => c.program == "systemd-run");
+
+        var board = Tessella.Board.InitNumberColoring.instance!;
+        foreach (var (x, y) in from y in Enumerable.Range(2, 4) from x in Enumerable.Range(2, 4) select (x, y))
+            board.TryClickPixel(HomeGame.BoardPointOf(x, y));
+        game.State.Step(2);
+        Assert.True(timers.WaitForPending(Bound));
+        var run = Assert.Single(runner.Calls, c => c.program == "systemd-run");
+        Assert.Contains("--on-active=43200s", run.arguments);
+        Assert.Equal(["tessella", "--notify", "6"], run.arguments.SkipWhile(a => a != "--").Skip(1).Take(3));
+        Assert.Equal("6", PlayerPrefs.GetString(StringConstants.NOTI_COLLECTION_ID));
+    }
+
     [Fact]
     public void Without_a_user_systemd_scheduling_logs_one_line_and_runs_nothing_else()
     {
