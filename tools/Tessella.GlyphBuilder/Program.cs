@@ -8,21 +8,24 @@ using Tessella.GlyphBuilder;
 //   Writes the interface icons (assets/icons/*.png) from the Tabler SVGs kept in the source folder.
 // noise [--seed 1414] [--frames 5] [--size 128] [--out assets]
 //   Writes glitter's noise frames (assets/glitter/noise_N.png); the same seed gives the same files.
-const string Usage = "usage: glyphs [--font FILE.ttf] [--out ASSETS_DIR] | icons [--source SVG_DIR] [--out ASSETS_DIR] | noise [--seed N] [--frames N] [--size N] [--out ASSETS_DIR]";
+// sounds [--seed 2026] [--out assets]
+//   Writes the sound effects (assets/sounds/NAME.wav); the same seed gives the same files.
+const string Usage = "usage: glyphs [--font FILE.ttf] [--out ASSETS_DIR] | icons [--source SVG_DIR] [--out ASSETS_DIR] | noise [--seed N] [--frames N] [--size N] [--out ASSETS_DIR] | sounds [--seed N] [--out ASSETS_DIR]";
 var fontPath = Path.Combine("assets", "fonts", "DejaVuSans-Bold.ttf");
 var outDir = "assets";
 var command = "glyphs";
 var iconSource = Path.Combine("assets", "art-source", "icons", "tabler");
-int seed = NoiseFrames.DefaultSeed, frames = NoiseFrames.DefaultFrames, noiseSize = NoiseFrames.DefaultSize;
+int? givenSeed = null;
+int frames = NoiseFrames.DefaultFrames, noiseSize = NoiseFrames.DefaultSize;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "glyphs" or "icons" or "noise" when i == 0: command = args[i]; break;
+        case "glyphs" or "icons" or "noise" or "sounds" when i == 0: command = args[i]; break;
         case "--font" when i + 1 < args.Length: fontPath = args[++i]; break;
         case "--source" when i + 1 < args.Length: iconSource = args[++i]; break;
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
-        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s): seed = s; i++; break;
+        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s): givenSeed = s; i++; break;
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var f) && f >= 3: frames = f; i++; break;
         case "--size" when i + 1 < args.Length && int.TryParse(args[i + 1], out var z) && z is >= 8 and <= 1024: noiseSize = z; i++; break;
         default:
@@ -46,6 +49,15 @@ if (command == "icons")
     Console.WriteLine($"wrote {IconSet.Icons.Length} icons of {IconSet.Size}x{IconSet.Size} under {Path.GetFullPath(Path.Combine(outDir, "icons"))}");
     return 0;
 }
+if (command == "sounds")
+{
+    var soundSeed = givenSeed ?? SoundSynth.DefaultSeed;
+    Directory.CreateDirectory(Path.Combine(outDir, "sounds"));
+    foreach (var (name, make) in SoundSynth.Sounds) File.WriteAllBytes(Path.Combine(outDir, "sounds", name + ".wav"), SoundSynth.Wav(make(soundSeed)));
+    Console.WriteLine($"wrote {SoundSynth.Sounds.Count} sounds (seed {soundSeed}) under {Path.GetFullPath(Path.Combine(outDir, "sounds"))}");
+    return 0;
+}
+var seed = givenSeed ?? NoiseFrames.DefaultSeed;
 if (command == "noise")
 {
     for (var frame = 0; frame < frames; frame++)

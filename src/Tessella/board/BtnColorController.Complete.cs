@@ -13,7 +13,7 @@ public sealed partial class BtnColorController
     {
         var board = Board;
         var controller = GameController.instance!;
-        VibrateController.PlayLightImpact();
+        SoundEffects.PictureComplete();
         board.FlushHistory();
         // The finished image reaches the disk now, not only when the board is left.
         board.SaveProgressInBackground();

@@ -9,7 +9,7 @@ using Tessella.Shell;
 namespace Tessella.Home;
 
 /// <summary>
-/// The Settings panel: the vibration and glitter switches, the colour-vision choice with its simulate switch, the gift-code row, the rating prompt and the
+/// The Settings panel: the sound effects switch and volume, the reminders and glitter switches, the colour-vision choice with its simulate switch, the gift-code row, the rating prompt and the
 /// terms-of-use and privacy pages. The language chooser beside them is <see cref="UISetLanguage"/>.
 /// </summary>
 public sealed partial class SettingController : Component
@@ -19,7 +19,8 @@ public sealed partial class SettingController : Component
     // ECMAScript keeps \d to the ASCII digits: a code is ASCII letters and digits only.
     private static readonly Regex NotCodeCharacter = new(@"[^\dA-Za-z]", RegexOptions.ECMAScript);
 
-    public GameObject? onVibration, offVibration, onSparkle, offSparkle;
+    public GameObject? onSound, offSound, onReminders, offReminders, onSparkle, offSparkle;
+    public Slider? volume;
     public InputField? txtCode;
     public Button? btnUse;
     public Text? giftcodeText;
@@ -34,8 +35,9 @@ public sealed partial class SettingController : Component
 
     protected override void Start()
     {
-        if (GameData.muteVibration) OffVibration();
-        else OnVibration();
+        ShowSwitch(onSound, offSound, !GameData.muteSounds);
+        ShowSwitch(onReminders, offReminders, !GameData.remindersOff);
+        volume?.SetValueWithoutNotify(GameData.soundVolume);
         objGiftCode?.SetActive(RemoteConfigManager.GetBool(GiftCodeSetting));
         EnableCode();
     }
@@ -86,16 +88,35 @@ public sealed partial class SettingController : Component
         else close?.Invoke();
     }
 
-    public void OffVibration()
+    public void OffSound()
     {
-        GameData.muteVibration = true;
-        ShowSwitch(onVibration, offVibration, on: false);
+        GameData.muteSounds = true;
+        ShowSwitch(onSound, offSound, on: false);
     }
 
-    public void OnVibration()
+    public void OnSound()
     {
-        GameData.muteVibration = false;
-        ShowSwitch(onVibration, offVibration, on: true);
+        GameData.muteSounds = false;
+        ShowSwitch(onSound, offSound, on: true);
+    }
+
+    /// <summary>The volume slider's change: stored, and heard at once (the click of the new level).</summary>
+    public void SetVolume(float value)
+    {
+        GameData.soundVolume = (int)MathF.Round(value);
+        SoundEffects.Click();
+    }
+
+    public void OffReminders()
+    {
+        MobileNotificationAndroid.SetRemindersOn(false);
+        ShowSwitch(onReminders, offReminders, on: false);
+    }
+
+    public void OnReminders()
+    {
+        MobileNotificationAndroid.SetRemindersOn(true);
+        ShowSwitch(onReminders, offReminders, on: true);
     }
 
     public void OffSparkle()

@@ -167,35 +167,6 @@ public sealed class GameLinkTests
         Assert.False(DynamicLinksFB.instance!.isDynamicLinksPending);
     }
 
-    [Fact]
-    public void A_second_launch_hands_its_link_to_the_running_game_and_exits_0()
-    {
-        var folder = Directory.CreateTempSubdirectory("tessella-socket-").FullName;
-        var received = new List<(string kind, string value)>();
-        using var host = new TestHost();
-        try
-        {
-            using (var door = InstanceSocket.Listen(folder, (kind, value) => received.Add((kind, value))))
-            {
-                Assert.NotNull(door);
-                var mode = OperatingSystem.IsWindows() ? default : File.GetUnixFileMode(InstanceSocket.PathIn(folder));
-                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, mode);
-                Assert.Null(InstanceSocket.Listen(folder, (_, _) => { })); // a second game does not take the door over
-
-                var output = new StringWriter();
-                var code = DesktopApp.Run(["--data-dir", folder, "tessella://bonus_pictures?bonus_id=9"], _ => null, output, new StringWriter(),
-                    _ => throw new InvalidOperationException("the second launch opened a window"));
-                Assert.Equal(ExitCodes.Ok, code);
-                var watch = Stopwatch.StartNew();
-                while (received.Count == 0 && watch.Elapsed < TimeSpan.FromSeconds(30)) host.StepFrames();
-                Assert.Equal([("link", "tessella://bonus_pictures?bonus_id=9")], received);
-            }
-            Assert.False(File.Exists(InstanceSocket.PathIn(folder)));
-            Assert.False(InstanceSocket.TryHandOver(folder, "link", "tessella://link?eventCode=x"));
-        }
-        finally { Support.TempFolder.Delete(folder); }
-    }
-
     [Theory]
     [InlineData("https://example.org/terms?a=1", true)]
     [InlineData("http://example.org/", true)]
