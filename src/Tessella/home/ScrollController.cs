@@ -47,7 +47,7 @@ public sealed class ScrollController : Component
         var scroll = area.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = true;
         scroll.vertical = false;
-        var viewport = UIMainManager.ScrollViewport(area);
+        var viewport = ScrollColumn.Viewport(area);
         viewport.gameObject.AddComponent<StripWheel>().strip = scroll;
         var content = UiKit.Node("Content", viewport);
         scroll.viewport = viewport;
