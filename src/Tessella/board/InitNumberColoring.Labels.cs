@@ -6,17 +6,22 @@ namespace Tessella.Board;
 public sealed partial class InitNumberColoring
 {
     public const string LabelShaderName = "My/FromAlphaShaderForNumbers2D";
-    public const float LabelAlpha = 0.9f;
 
     public const string HighlightShaderName = "Board/Highlight";
     public const string GlyphsProperty = "_Glyphs";
     public const string GrayProperty = "_Gray";
     public const string GlyphSizeProperty = "_GlyphSize";
-    public const string GlyphPlaceProperty = "_GlyphPlace";
     public const string DarkGrayProperty = "_DarkGray";
     public const string GrayCoverProperty = "_GrayCover";
     /// <summary>The number whose cells the highlight shades; 0 shades none.</summary>
     public const string SelectedProperty = "_Selected";
+    public const string SelectedColorProperty = "_SelectedColor";
+    /// <summary>1 when the selected number's mark is dark, so its digits turn light.</summary>
+    public const string SelectedDarkProperty = "_SelectedDark";
+    public const string PulseProperty = "_Pulse";
+    public const string FoundProperty = "_Found";
+    public const string OneDigitProperty = "_OneDigit";
+    public const string TwoDigitsProperty = "_TwoDigits";
 
     /// <summary>Quality for the next set-up; null reads it from the machine's memory.</summary>
     public AppQuality? qualityOverride;
@@ -44,12 +49,13 @@ public sealed partial class InitNumberColoring
         renderer.mesh = m_grayRenderer.mesh;
         var template = m_numbersContent.GetComponent<MeshRenderer>()!.material;
         var material = new Material(template) { shaderName = LabelShaderName, renderQueue = ZoomLayerState.LabelQueue, mainTexture = indexTexture };
-        material.SetFloat(AlphaProperty, LabelAlpha);
+        material.SetFloat(AlphaProperty, 0);
         material.SetTexture(GlyphsProperty, glyphAtlas);
         material.SetTexture(GrayProperty, GameData.curGrayTexture);
         material.SetVector(CellCountProperty, new Vector4(m_width, m_height, 0, 0));
         material.SetVector(GlyphSizeProperty, glyphs.SizeUniform);
-        material.SetVector(GlyphPlaceProperty, glyphs.PlaceUniform);
+        material.SetVector(OneDigitProperty, glyphs.OneDigitBox);
+        material.SetVector(TwoDigitsProperty, glyphs.TwoDigitsBox);
         material.SetFloat(DarkGrayProperty, BtnColorNumber.DarkLuminance);
         material.SetFloat(GrayCoverProperty, 1);
         renderer.material = material;
@@ -103,21 +109,44 @@ public sealed partial class InitNumberColoring
     public void SetHighLight(int number)
     {
         if (!loadSuccess) return;
-        SetPattern((int)IndexedNumber(number));
+        var indexed = (int)IndexedNumber(number);
+        if (indexed != HighlightedNumber) selectionMark.Selected(Time.time);
+        SetPattern(indexed);
     }
 
-    /// <summary>Fades numbers and grid in and the gray layer out as cells grow on screen.</summary>
-    public void ZoomUpdate(float zoom)
+    private readonly SelectionMark selectionMark = new();
+
+    /// <summary>Rings a cell a search found for a moment.</summary>
+    public void MarkFound(int x, int y) => selectionMark.Found(x, y, Time.time);
+
+    /// <summary>The selection's pulse and the found cell's ring, as time passes.</summary>
+    private void UpdateMarks()
     {
-        var state = ZoomLayerState.For(zoom, GameData.curPic?.Surprise == true);
+        var material = m_newHighlightedTextureRenderer?.material;
+        if (material == null || !selectionMark.Animating(Time.time, out var pulse, out var found)) return;
+        material.SetFloat(PulseProperty, pulse);
+        material.SetVector(FoundProperty, found);
+    }
+
+    /// <summary>Window pixels across one cell for a camera: what decides whether numbers can be read.</summary>
+    public float CellPixels(Camera camera) =>
+        m_width <= 0 || camera.orthographicSize <= 0 ? 0 : m_grayRenderer.bounds.size.X / m_width * camera.pixelHeight / (2 * camera.orthographicSize);
+
+    /// <summary>Fades numbers and grid in and the gray layer out as cells grow on screen.</summary>
+    public void ZoomUpdate(float cellPixels, float zoomLevel)
+    {
+        var state = ZoomLayerState.For(cellPixels, zoomLevel, GameData.curPic?.Surprise == true);
         var highlight = m_newHighlightedTextureRenderer?.material;
         highlight?.SetFloat(AlphaProperty, state.HighlightAlpha);
         if (highlight != null) highlight.renderQueue = state.HighlightQueue;
         m_grayRenderer.material.renderQueue = state.GrayQueue;
         m_grayRenderer.material.SetFloat(AlphaProperty, state.GrayAlpha);
         m_gridLoupeRenderer.material.SetFloat(AlphaProperty, state.GridAlpha);
+        m_gridLoupeRenderer.material.SetFloat(Alpha1Property, state.GridLines);
         labelMaterial?.SetFloat(GrayCoverProperty, state.GrayCoverUnderLabels);
-        if (state.ShowLabels) m_content.gameObject.SetActive(true);
+        labelMaterial?.SetFloat(AlphaProperty, state.LabelAlpha);
+        // Unreadable numbers cost nothing: the layer is left out rather than drawn clear.
+        m_content.gameObject.SetActive(state.ShowLabels);
         if (state.ShowGray is { } showGray) m_grayRenderer.gameObject.SetActive(showGray);
         if (state.CoverAlpha is { } cover) surprised.material.color = Color.white.WithAlpha(cover);
         zoomInOffered = state.OfferZoomIn;
