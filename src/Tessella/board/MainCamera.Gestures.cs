@@ -56,7 +56,7 @@ public sealed partial class MainCamera
         var board = InitNumberColoring.instance;
         if (board == null || !board.TryHitBoard(mainCamera, screen, out var world)) return;
         stopDraw = true;
-        StartCoroutine(ZoomCamFocus((minOrthographicSize + maxOrthographicSize) / 3, world));
+        StartCoroutine(ZoomCamFocus(ReadableSize, world));
     }
 
     /// <summary>Zooms to endScale around pos, only from a nearly fully zoomed-out view.</summary>

@@ -7,7 +7,7 @@ public sealed partial class UIGamePlay
     public const string CanvasName = "GameplayCanvas";
     public const string ToolIconName = "Icon", ToolIconShadowName = "IconShadow";
     public const int CanvasOrder = 10;
-    public const float TopBarHeight = 190, PaletteHeight = 250, ToolSize = 150, ToolGap = 20;
+    public const float TopBarHeight = 190, PaletteHeight = 250, ToolSize = 150, ToolGap = 20, ToolColumnMargin = 24;
     public const float ProgressTrackWidth = 520, ProgressRingSize = 120;
     /// <summary>Room at the strip's ends for the selection ring, which reaches past its button.</summary>
     public const int PaletteEndPadding = 24;
@@ -117,7 +117,7 @@ public sealed partial class UIGamePlay
         column.anchorMin = column.anchorMax = new Vector2(1, 0);
         column.pivot = new Vector2(1, 0);
         column.sizeDelta = new Vector2(ToolSize, 4 * (ToolSize + ToolGap));
-        column.anchoredPosition = new Vector2(-24, PaletteHeight + 24);
+        column.anchoredPosition = new Vector2(-ToolColumnMargin, PaletteHeight + ToolColumnMargin);
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = ToolGap;
 

@@ -66,7 +66,7 @@ public class GameplayPaletteTests
         fx.PressNumber(3);
         fx.PressNumber(3);
         fx.Host.StepSeconds(0.35f);
-        var expected = fx.Board.Board.CellCorner(0, 0);
+        var expected = fx.Board.Board.CellCentre(0, 0);
         if (enabled) Assert.Equal(expected.X, fx.Camera.mainCamera.transform.position.X, 2);
         else Assert.Equal(before, fx.Camera.mainCamera.transform.position);
     }
