@@ -60,9 +60,11 @@ public sealed partial class InitNumberColoring
         material.SetFloat(GrayCoverProperty, 1);
         renderer.material = material;
         labelMaterial = material;
+        labelLayer = go;
     }
 
     private Material? labelMaterial;
+    private GameObject? labelLayer;
 
     private void DestroyLabelTextures()
     {
@@ -70,6 +72,7 @@ public sealed partial class InitNumberColoring
         glyphAtlas?.Destroy();
         indexTexture = glyphAtlas = null;
         labelMaterial = null;
+        labelLayer = null;
         LabelTextureBytes = 0;
     }
 
@@ -146,7 +149,8 @@ public sealed partial class InitNumberColoring
         labelMaterial?.SetFloat(GrayCoverProperty, state.GrayCoverUnderLabels);
         labelMaterial?.SetFloat(AlphaProperty, state.LabelAlpha);
         // Unreadable numbers cost nothing: the layer is left out rather than drawn clear.
-        m_content.gameObject.SetActive(state.ShowLabels);
+        labelLayer?.SetActive(state.ShowLabels);
+        m_content.gameObject.SetActive(true);
         if (state.ShowGray is { } showGray) m_grayRenderer.gameObject.SetActive(showGray);
         if (state.CoverAlpha is { } cover) surprised.material.color = Color.white.WithAlpha(cover);
         zoomInOffered = state.OfferZoomIn;

@@ -88,7 +88,8 @@ public sealed partial class MainCamera : Component
     {
         mainCamera.transform.localPosition = new Vector3(0, 0, CameraZ);
         autoZoom = false;
-        heighStartCam = mainCamera.orthographicSize;
+        // Pan limits are measured from the whole-picture view, whatever view the picture opened at.
+        heighStartCam = maxOrthographicSize;
         widthStartCam = mainCamera.aspect * heighStartCam;
     }
 
