@@ -94,7 +94,8 @@ void main()
     float lightness = dot(own, vec3(0.299, 0.587, 0.114));
     vec3 contrast = lightness > 0.5 ? vec3(0.12) : vec3(1.0);
     bool stripe = fract((gl_FragCoord.x + gl_FragCoord.y) / stripePixels) < 0.5;
-    vec3 mark = stripe ? mix(own, contrast, 0.6) : own;
+    // The stripes carry the mark where the number's own colour is close to the gray under it.
+    vec3 mark = stripe ? mix(own, contrast, 0.75) : own;
     mark = mix(mark, contrast, 0.25 * _Pulse);
     finalColor = vec4(mark, fragColor.a * min(1.0, _Alpha + 0.2 * _Pulse));
 #endif

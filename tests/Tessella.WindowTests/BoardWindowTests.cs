@@ -6,7 +6,7 @@ namespace Tessella.WindowTests;
 public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Width = 8, Height = 14;
-    private const float ViewSize = 1.3f; // (0.7 + 1.9) / 2 at 540 x 960
+    private static readonly float ViewSize = ThreeColourBoard.OpeningView;
     private static readonly SKColor Blue = new(0, 0, 200);   // 8 x 8 cells: number 1, selected at start
     private static readonly SKColor Green = new(0, 160, 0);  // 8 x 6 cells: number 2
 

@@ -55,10 +55,10 @@ public sealed class MousePlayWindowTests(XvfbDisplay display, ITestOutputHelper 
             var painted = window.WaitFor("mouse-3-painted-540x960", s => IsPainted(s, first) && IsPainted(s, other));
             foreach (var cell in new[] { first, other })
                 Assert.True(IsPainted(painted, cell), $"cell {cell} of number 2 is not painted");
-            // With the bucket put down, the tap painted one cell: number 2's other cells around it stay gray.
+            // With the bucket put down, the tap painted one cell: number 2's other cells around it stay unpainted.
             var untouched = second.Where(c => c != first && c != other && Math.Abs(c.x - other.x) <= 1 && Math.Abs(c.y - other.y) <= 1).ToArray();
             foreach (var cell in untouched)
-                Assert.True(painted.FractionWhere(CellRect(cell.x, cell.y), IsGray) > 0.3, $"cell {cell} was painted: the bucket was still taken");
+                Assert.False(IsPainted(painted, cell), $"cell {cell} was painted: the bucket was still taken");
 
             game.Terminate();
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not end on SIGTERM\n{game.StandardError}");

@@ -31,7 +31,7 @@ public readonly record struct ZoomLayerState(
     public const float SurpriseRevealStart = 0.6f;
     public const float ZoomButtonSwitch = 0.5f;
     /// <summary>The selected number's mark is drawn at least this strong, so its unpainted cells can be found from afar.</summary>
-    public const float MinHighlightAlpha = 0.8f;
+    public const float MinHighlightAlpha = 0.9f;
 
     public const int GrayQueueZoomedIn = 3000;
     public const int HighlightQueueZoomedIn = 3001;
