@@ -87,7 +87,8 @@ public sealed class MousePlayWindowTests(XvfbDisplay display, ITestOutputHelper 
             var scale = 900 / 1920f;
             var (bx, by) = ((int)((20 + 24 + 75 - 40) * scale), (int)(900 - 125 * scale));
             Assert.True(Near(landscape.At(bx, by), star.Palette[0], 14), $"the palette's first button is not at ({bx}, {by}) at 1280 x 900: {landscape.At(bx, by)}");
-            Assert.True(landscape.FractionWhere(new SKRectI(440, 200, 840, 700), c => IsGray(c) || IsStarColour(c, star)) > 0.2, "the board is not in the middle of the landscape window");
+            // Cells this large show their numbers and grid over a faded gray: anything but the bare white around the board.
+            Assert.True(landscape.FractionWhere(new SKRectI(440, 200, 840, 700), c => c.Red < 245 || c.Green < 245 || c.Blue < 245) > 0.2, "the board is not in the middle of the landscape window");
             WindowManagerClose.Send(display, window.Id);
             Assert.True(again.WaitForExit(TimeSpan.FromSeconds(30)), again.StandardError);
         }

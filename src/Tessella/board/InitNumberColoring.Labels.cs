@@ -41,7 +41,7 @@ public sealed partial class InitNumberColoring
         index.CopyTo(indexTexture.GetRawData());
         indexTexture.MarkDirty(new RectInt(0, 0, m_width, m_height));
         indexTexture.Apply();
-        glyphAtlas = glyphs.BuildAtlas();
+        glyphAtlas = glyphs.Atlas();
         LabelTextureBytes = indexTexture.GetRawData().Length + glyphAtlas.GetRawData().Length;
 
         var go = new GameObject("Numbers", m_content) { layer = m_numbersContent.layer };
@@ -68,8 +68,8 @@ public sealed partial class InitNumberColoring
 
     private void DestroyLabelTextures()
     {
+        // The glyph atlas is shared by every board of the run; only the index is this picture's.
         indexTexture?.Destroy();
-        glyphAtlas?.Destroy();
         indexTexture = glyphAtlas = null;
         labelMaterial = null;
         labelLayer = null;
@@ -151,7 +151,10 @@ public sealed partial class InitNumberColoring
         // Unreadable numbers cost nothing: the layer is left out rather than drawn clear.
         labelLayer?.SetActive(state.ShowLabels);
         m_content.gameObject.SetActive(true);
+        // Layers faded out entirely are left out too: on a software renderer each full-screen layer costs a pass.
         if (state.ShowGray is { } showGray) m_grayRenderer.gameObject.SetActive(showGray);
+        else if (GameData.curPic?.Surprise != true) m_grayRenderer.gameObject.SetActive(state.GrayAlpha > 0);
+        m_gridLoupeRenderer.gameObject.SetActive(state.GridAlpha > 0);
         if (state.CoverAlpha is { } cover) surprised.material.color = Color.white.WithAlpha(cover);
         zoomInOffered = state.OfferZoomIn;
         UIGamePlay.instance?.ZoomButtonStateUpdate(state.OfferZoomIn);

@@ -37,21 +37,31 @@ public sealed class LabelGlyphs(Numbers2DSettings settings)
     public int AtlasWidth => CellSize + 10 * GlyphWidth;
     public int AtlasHeight => Math.Max(CellSize, GlyphHeight);
 
-    /// <summary>Composes the atlas texels now (any thread), so that <see cref="BuildAtlas"/> only copies them.</summary>
+    /// <summary>Composes the atlas texels now (any thread), so that <see cref="Atlas"/> only copies them.</summary>
     public LabelGlyphs Prepare()
     {
         ComposedAtlases.GetValue(Settings, _ => Compose());
         return this;
     }
 
-    /// <summary>The atlas texture, rows bottom-up like the shipped images.</summary>
-    public Texture2D BuildAtlas()
+    /// <summary>
+    /// The atlas texture, rows bottom-up like the shipped images: one per quality for the whole run, shared by
+    /// every board, so the loading screen's warm-up uploads it once and opening a picture uploads nothing.
+    /// </summary>
+    public Texture2D Atlas()
     {
-        var atlas = new Texture2D(AtlasWidth, AtlasHeight) { filterMode = FilterMode.Bilinear, name = "Label glyphs" };
-        atlas.SetPixels32(ComposedAtlases.GetValue(Settings, _ => Compose()));
-        atlas.Apply();
-        return atlas;
+        lock (SharedAtlases)
+        {
+            if (SharedAtlases.TryGetValue(Settings, out var shared) && !shared.isDestroyed) return shared;
+            var atlas = new Texture2D(AtlasWidth, AtlasHeight) { filterMode = FilterMode.Bilinear, name = "Label glyphs" };
+            atlas.SetPixels32(ComposedAtlases.GetValue(Settings, _ => Compose()));
+            atlas.Apply();
+            SharedAtlases.AddOrUpdate(Settings, atlas);
+            return atlas;
+        }
     }
+
+    private static readonly ConditionalWeakTable<Numbers2DSettings, Texture2D> SharedAtlases = new();
 
     // Composed once per loaded quality: the shipped glyphs never change, and the set-up frame stays short.
     private static readonly ConditionalWeakTable<Numbers2DSettings, Color32[]> ComposedAtlases = new();

@@ -21,7 +21,7 @@ public sealed partial class MainCamera
         minOrthographicSize, maxOrthographicSize);
 
     /// <summary>The player zoomed in from the opening view and the numbers read.</summary>
-    private bool ZoomedToReadable => mainCamera.orthographicSize <= ReadableLabelsSize && mainCamera.orthographicSize < maxOrthographicSize * 0.999f;
+    private bool ZoomedToReadable => playerZoomedIn && mainCamera.orthographicSize <= ReadableLabelsSize;
 
     private static bool InZoomStep => TutorialSuggest.Running && TutorialSuggest.instance?.finishZoomTut == false;
 
@@ -47,6 +47,7 @@ public sealed partial class MainCamera
                 .SetEase(Ease.Linear).SetTarget(t).OnComplete(() =>
                 {
                     UpdateOrthographicSize(target);
+                    playerZoomedIn = true;
                     FishZoomTut();
                 });
         }

@@ -53,6 +53,7 @@ public sealed partial class MainCamera
         var moved = CameraRules.ZoomAround(new Vector2(position.X, position.Y), new Vector2(pointer.X, pointer.Y), size, newSize);
         mainCamera.transform.position = new Vector3(moved, CameraZ);
         UpdateOrthographicSize(newSize);
+        if (newSize < size) playerZoomedIn = true;
     }
 
     /// <summary>Arrow keys: pan by a direction (unit per axis) over this frame.</summary>

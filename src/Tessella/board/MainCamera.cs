@@ -45,6 +45,7 @@ public sealed partial class MainCamera : Component
     public void FitBoard(int width, int height)
     {
         (cellsAcross, cellsUp) = (Math.Max(1, width), Math.Max(1, height));
+        playerZoomedIn = false;
         ApplyScreen();
         UpdateOrthographicSize(maxOrthographicSize + (minOrthographicSize - maxOrthographicSize) * openingZoom);
     }
@@ -55,6 +56,9 @@ public sealed partial class MainCamera : Component
     /// </summary>
     public float ReadableSize => Math.Clamp(mainCamera.pixelHeight / (BoardFit.ComfortCellPixels * Math.Max(cellsAcross, cellsUp)),
         minOrthographicSize, maxOrthographicSize + (minOrthographicSize - maxOrthographicSize) / 3);
+
+    /// <summary>The player has zoomed in (wheel, keys, a tap or the zoom button) since the picture opened.</summary>
+    public bool playerZoomedIn { get; private set; }
 
     /// <summary>Where in the view-size range a picture opens: 0 the whole picture, 1 the closest view.</summary>
     public float openingZoom;

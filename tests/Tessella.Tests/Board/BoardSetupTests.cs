@@ -44,7 +44,8 @@ public class BoardSetupTests
         f.Root.SetActive(false);
         f.Host.StepFrames();
         Assert.True(index.isDestroyed);
-        Assert.True(atlas.isDestroyed);
+        // The glyph atlas is the run's, shared by the next board.
+        Assert.False(atlas.isDestroyed);
         Assert.Equal(0, f.Board.m_content.childCount);
     }
 

@@ -34,7 +34,7 @@ public class NumberLabelTests
         dot[8 + 16 * 10] = new Color32(0, 0, 0, 255);
         s.UsePixels(s.GridCellPixels, Enumerable.Repeat(dot, 10).ToArray());
         var glyphs = new LabelGlyphs(s);
-        var atlas = glyphs.BuildAtlas();
+        var atlas = glyphs.Atlas();
         Assert.Equal((50 + 10 * 16, 50), (atlas.width, atlas.height));
         Assert.Equal(2, glyphs.RimTexels);
         Color32 At(int x, int y) => atlas.GetPixel32(x, y);
