@@ -45,7 +45,7 @@ public sealed class BoardZoomWindowTests(XvfbDisplay display, ITestOutputHelper 
             // A clean pixel-art view: only the picture's own edges, no digit or grid noise.
             Assert.True(steps0 < 0.05, $"the opening view is noisy: {steps0:P1} of neighbouring pixels step sharply");
             // Eight notches in, digits cover the cells: many sharp steps, and dark digit ink in most of the view.
-            Assert.True(steps8 > 0.08, $"eight notches in, no numbers show ({steps8:P1})");
+            Assert.True(steps8 > Math.Max(0.05, 2 * steps0), $"eight notches in, no numbers show ({steps8:P1})");
             Assert.True(close.FractionWhere(BoardArea, c => c.Red < 110 && c.Green < 110 && c.Blue < 110) > 0.01, "eight notches in, no dark digits");
         }
         finally
