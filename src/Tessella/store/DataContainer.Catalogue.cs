@@ -20,7 +20,7 @@ public sealed partial class DataContainer
     /// <summary>
     /// Sets a catalogue up on a background task: one hub record per id, the collection maps, and the
     /// images of the first pictures of every category and collection made present; it ends when the
-    /// downloads it started have all finished. Reads only the records' snapshots, never the preferences.
+    /// downloads it started have all finished or the start-up deadline has passed. Reads only the records' snapshots, never the preferences.
     /// </summary>
     public Task InitPictureData(PictureDetail pictureData) => Task.Run(() =>
     {
@@ -44,13 +44,10 @@ public sealed partial class DataContainer
 
         bool downloading;
         lock (lockObj) downloading = downloadingPictureCount > 0;
-        if (downloading && !waitHandle.WaitOne(SetUpDownloadDeadline))
-            Log.Info($"Picture downloads still running after {SetUpDownloadDeadline.TotalSeconds:0} s; the library opens and they land in the background");
+        if (downloading && !waitHandle.WaitOne(StartupTimeLeft))
+            Log.Info("Picture downloads still running at the start-up deadline; the library opens and they land in the background");
         allPictures = [.. hubOrder];
     });
-
-    /// <summary>How long a set-up waits for the downloads it started before the library opens without them; tests shorten it.</summary>
-    internal static TimeSpan SetUpDownloadDeadline { get; set; } = TimeSpan.FromSeconds(8);
 
     /// <summary>Enters the pictures into the hub and makes the first ones' images present; those that ship with the game are left to <paramref name="builtIn"/>.</summary>
     private void CachePictures(PictureInfo[] pictures, int? collectionId, List<PictureInfo> builtIn)

@@ -156,7 +156,7 @@ public sealed class HostileContentTests
             });
             content.Catalogue([Container(1, [.. pictures])]);
         }, routes: FaultRoutes.Map);
-        DataContainer.SetUpDownloadDeadline = TimeSpan.FromMilliseconds(500);
+        DataContainer.StartupDeadline = TimeSpan.FromSeconds(1);
         // Longer than the deadline, so the library must open while they still run; short, so the test ends soon.
         APIRestClient.Timeouts = RequestTimeouts.Default with { Picture = TimeSpan.FromSeconds(3) };
         try
@@ -165,7 +165,7 @@ public sealed class HostileContentTests
             Assert.Equal(8, world.CataloguePictureIds().Count());
             Assert.True(APIRestClient.PictureRequestsFor(new Uri(world.Server.BaseUrl).Authority).Running > 0);
         }
-        finally { DataContainer.SetUpDownloadDeadline = TimeSpan.FromSeconds(8); }
+        finally { DataContainer.StartupDeadline = DataContainer.DefaultStartupDeadline; }
     }
 
     [Fact]
