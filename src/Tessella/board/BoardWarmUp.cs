@@ -25,7 +25,16 @@ public sealed class BoardWarmUp : Component
 
     private IEnumerator DrawThenLeave()
     {
-        var glyphs = new LabelGlyphs(Numbers2DSettings.Cached(quality)).Prepare();
+        // The shipped glyphs are read and composed on a worker, so the loading screen's frames stay short.
+        var composing = Task.Run(() => new LabelGlyphs(Numbers2DSettings.Cached(quality)).Prepare());
+        while (!composing.IsCompleted) yield return null;
+        if (composing.IsFaulted)
+        {
+            Log.Warning($"Board warm-up skipped: {composing.Exception?.GetBaseException().Message}");
+            GameObject.Destroy(gameObject);
+            yield break;
+        }
+        var glyphs = composing.Result;
         var index = new Texture2D(1, 1, TextureFormat.Alpha8) { filterMode = FilterMode.Point, name = "Warm-up index" };
         index.Apply();
         var image = new Texture2D(1, 1) { filterMode = FilterMode.Point, name = "Warm-up image" };
