@@ -78,6 +78,8 @@ public static class GameStartup
         Resources.RegisterLayout(PanelLoading.ResourcePath, PanelLoading.BuildLayout);
         Resources.RegisterLayout(PopupNoInternet.ResourcePath, PopupNoInternet.BuildLayout);
         Resources.RegisterLayout(PopupCodeNotValid.ResourcePath, PopupCodeNotValid.BuildLayout);
+        Resources.RegisterLayout(PopupLinkNotOpened.ResourcePath, PopupLinkNotOpened.BuildLayout);
+        Application.urlNotOpened = PopupLinkNotOpened.ShowFor;
         Resources.RegisterLayout(PopupDeeplinkClaimed.ResourcePath, PopupDeeplinkClaimed.BuildLayout);
         Resources.RegisterLayout(PopupPermission.ResourcePath, PopupPermission.BuildLayout);
         Resources.RegisterLayout(PopupReciveGift.ResourcePath, PopupReciveGift.BuildLayout);

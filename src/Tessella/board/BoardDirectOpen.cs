@@ -50,6 +50,7 @@ public static class BoardDirectOpen
         GameData.curGrayTexture = current;
         var root = GameController.BuildLayout();
         UIGamePlay.BuildLayout(root);
+        root.AddComponent<BackNavigation>();
         // Zoomed in far enough that taps paint, with the whole board in view.
         root.GetComponentInChildren<GameController>(includeInactive: true)!.mainCamera.openingZoom = DirectOpeningZoom;
         root.SetActive(true);

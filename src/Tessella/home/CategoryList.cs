@@ -119,7 +119,7 @@ public sealed class CategoryList : Component
     public void SeeAllHoliday()
     {
         foreach (var row in lstCate)
-            if (row.gameObject.GetComponent<ElementCategory>() is { nameCate: UIMainManager.HolidayCategoryName } holiday)
+            if (row.gameObject.GetComponent<ElementCategory>() is { IsHoliday: true } holiday)
                 holiday.GetComponent<LibraryListItem>()?.SeeAll();
     }
 

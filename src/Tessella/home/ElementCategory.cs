@@ -31,12 +31,16 @@ public sealed partial class ElementCategory : Component
         OnTranslate();
     }
 
+    /// <summary>The holiday link's category, known by its English name whatever language is shown.</summary>
+    public bool IsHoliday => CategoryName.Resolve(cachedCategory?.name, "en", "") == UIMainManager.HolidayCategoryName;
+
     public string GetNameCategory() =>
         CategoryName.Resolve(cachedCategory?.name, LocalizationManager.CurrentLanguageCode, LocalizationManager.Term(CategoryName.DefaultTerm));
 
-    protected override void OnEnable() => LocalizationManager.OnLocalize += OnTranslate;
+    // Rows of a hidden Library follow a language switch too.
+    protected override void Awake() => LocalizationManager.OnLocalize += OnTranslate;
 
-    protected override void OnDisable() => LocalizationManager.OnLocalize -= OnTranslate;
+    protected override void OnDestroy() => LocalizationManager.OnLocalize -= OnTranslate;
 
     private void OnTranslate()
     {

@@ -31,7 +31,6 @@ public sealed partial class SettingController : Component
     public Action? close;
     public UISetLanguage? language;
 
-    private bool fieldWasFocused, escapeTaken;
 
     protected override void Start()
     {
@@ -80,22 +79,11 @@ public sealed partial class SettingController : Component
         ShowSwitch(onSimulate, offSimulate, GameData.colourVisionSimulate);
     }
 
-    /// <summary>
-    /// Escape is back: it closes the language list, else the panel. An Escape pressed while typing in the code
-    /// field or over a popup belongs to them (they act on it in any order with this), so it only ends typing or
-    /// closes the popup.
-    /// </summary>
-    protected override void Update()
+    /// <summary>Back closes the language list, else the panel.</summary>
+    public void Back()
     {
-        var fieldFocused = txtCode is { isFocused: true };
-        if (Input.GetKeyDown(KeyCode.Escape))
-            escapeTaken = fieldWasFocused || fieldFocused || BoxController.Instance.Stack.Any(b => !b.destroyed);
-        if (Input.GetKeyUp(KeyCode.Escape) && !escapeTaken)
-        {
-            if (language?.windown is { active: true }) language.OnClickNarrow();
-            else close?.Invoke();
-        }
-        fieldWasFocused = fieldFocused;
+        if (language?.windown is { active: true }) language.OnClickNarrow();
+        else close?.Invoke();
     }
 
     public void OffVibration()

@@ -10,7 +10,7 @@ namespace Tessella.Services;
 
 /// <summary>
 /// The game's local reminders: leaving the game schedules the finish-your-picture and try-a-photo reminders
-/// (rescheduled on every departure), and a reminder the player opens is reported, cancelled and leads to its
+/// (rescheduled on every departure), finishing a picture of the mystery chain the one for its next picture, and a reminder the player opens is reported, cancelled and leads to its
 /// place: the unfinished picture, the Create panel or the Collections panel.
 /// </summary>
 public sealed class MobileNotificationAndroid : Component
@@ -57,11 +57,12 @@ public sealed class MobileNotificationAndroid : Component
 
     private static void ScheduleOnLeaving()
     {
-        if (GameController.instance is { isLive: true, isGameComplete: false } && GameData.lastIdPic > 0) Push(NotFinishId, NotFinishSeconds);
-        Push(CreateAgainId, CreateAgainSeconds);
+        if (GameController.instance is { isLive: true, isGameComplete: false } && GameData.lastIdPic > 0) Schedule(NotFinishId, NotFinishSeconds);
+        Schedule(CreateAgainId, CreateAgainSeconds);
     }
 
-    private static void Push(int id, int seconds)
+    /// <summary>Schedules one of the game's reminders with its own texts.</summary>
+    public static void Schedule(int id, int seconds)
     {
         var (title, body) = Reminders[id];
         PushNoti(title, body, id, seconds);

@@ -31,6 +31,7 @@ public sealed partial class CanvasControll
         message.rectTransform.Stretch();
         panel.gameObject.SetActive(false);
         scene.AddComponent<InternetControll>().panelNoInternet = panel;
+        scene.AddComponent<BackNavigation>();
         return controll;
     }
 }

@@ -207,6 +207,49 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_gift_code_without_a_user_id_tells_the_player_to_connect()
+    {
+        using var game = new HomeGame([2]);
+        Assert.Equal(0, GameData.UserID);
+        OpenSettings(game);
+        game.Host.ClickButton(Card + "/GiftCode/Code");
+        game.Host.Type("AB12C");
+        game.Host.ClickButton(Card + "/GiftCode/BtnUse");
+        game.State.Step(2);
+        Assert.Equal("Connect to the internet to use gift codes", Toast.Current);
+    }
+
+    [Fact]
+    public void A_page_no_program_can_open_shows_its_address_to_copy()
+    {
+        using var game = new HomeGame([1]);
+        var previousOpener = Application.urlOpener;
+        var previousClipboard = PlatformServices.Clipboard;
+        var clipboard = new RecordingClipboard();
+        // As the desktop's opener does when xdg-open is missing.
+        Application.urlOpener = url => Application.urlNotOpened(url);
+        PlatformServices.Clipboard = clipboard;
+        PelorantAppSettings.Current = new PelorantAppSettings { TermsUrl = "https://example.org/terms" };
+        try
+        {
+            OpenSettings(game);
+            game.Host.ClickButton(Card + "/Terms");
+            game.Host.StepSeconds(1);
+            Assert.Equal("https://example.org/terms", game.Host.ReadText("PopupLinkNotOpened/Main/Address"));
+            game.Host.ClickButton("PopupLinkNotOpened/Main/BtnCopy");
+            game.State.Step(2);
+            Assert.Equal(["https://example.org/terms"], clipboard.Texts);
+            Assert.Equal("Address copied", Toast.Current);
+        }
+        finally
+        {
+            Application.urlOpener = previousOpener;
+            PlatformServices.Clipboard = previousClipboard;
+            PelorantAppSettings.Current = new PelorantAppSettings();
+        }
+    }
+
+    [Fact]
     public void The_rate_and_page_rows_show_the_rating_prompt_and_open_the_pages()
     {
         using var game = new HomeGame([1]);
@@ -231,4 +274,11 @@ public sealed class SettingsTests
         }
     }
 
+    private sealed class RecordingClipboard : IClipboard
+    {
+        public readonly List<string> Texts = [];
+        public void CopyText(string text) => Texts.Add(text);
+        public bool CopyImage(byte[] png) => false;
+        public byte[]? PasteImage() => null;
+    }
 }

@@ -96,10 +96,18 @@ public sealed class GameLinkTests
         {
             BaseUrl = server.BaseUrl, Secret = Content.TestContentServer.Secret,
         };
-        Reachability.Current = new Support.ReachableNetwork();
+        var network = new Support.ReachableNetwork { IsReachable = false };
+        Reachability.Current = network;
         try
         {
+            // Offline the link is kept and the player told; it goes out once the network is back.
             DeepLinks.Receive("https://tessella.quillora.com/bonus_pictures?bonus_id=42");
+            game.Host.StepSeconds(0.5f);
+            Assert.Equal("Your bonus pictures will be added when you are back online", Toast.Current);
+            game.Host.StepSeconds(ProcessDeeplinkManager.RetrySeconds * 2);
+            Assert.Empty(Tessella.Shell.GameData.BonusPicturesClaimed);
+            Assert.DoesNotContain(server.Requests, r => r.Target.Contains("bonus", StringComparison.Ordinal));
+            network.IsReachable = true;
             var watch = Stopwatch.StartNew();
             while (GameObject.Find("PopupDeepLinkClaimed") is not { activeInHierarchy: true } && watch.Elapsed < TimeSpan.FromSeconds(30))
             {
@@ -119,6 +127,20 @@ public sealed class GameLinkTests
         }
     }
 
+
+    public static TheoryData<string> ShippedLanguages => [.. LocalizationManager.Languages];
+
+    [Theory]
+    [MemberData(nameof(ShippedLanguages))]
+    public void The_holiday_link_opens_the_holiday_pictures_in_every_language(string language)
+    {
+        using var game = new HomeGame([2, 3], language: language, firstCategoryNames: new() { ["en"] = "Holiday", ["fr"] = "Fêtes" });
+        game.State.Step(2);
+        DeepLinks.Receive("tessella://link?eventCode=xmas2022");
+        game.State.Step(3);
+        Assert.True(game.Main.panelSeeAll!.activeInHierarchy);
+        Assert.Equal(0, SeeAllController.instance!.category!.id);
+    }
 
     [Fact]
     public void A_collection_link_opens_that_collections_pictures()

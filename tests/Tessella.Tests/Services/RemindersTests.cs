@@ -162,6 +162,36 @@ public sealed class RemindersTests
     }
 
     [Fact]
+    public void Finishing_a_picture_of_the_mystery_chain_schedules_the_reminder_for_the_next_one()
+    {
+        var runner = new RecordingRunner();
+        SystemdReminderTimers? timers = null;
+        using var game = new HomeGame([2], collections: [(Tessella.Home.CollectionController.TimedCollectionId, 2)], beforeLaunch: () =>
+        {
+            timers = new SystemdReminderTimers(runner, ["tessella"], Application.persistentDataPath, desktopRun: () => true);
+            PlatformServices.Notifications = new DesktopNotifications(timers, () => throw new InvalidOperationException("no bus in this test"));
+        });
+        game.Host.ClickButton("GamePlay/MainMenu/TabBar/TabCollections");
+        game.State.Step(2);
+        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelCollection/Body/MainView/TimedCard");
+        game.State.Step(3);
+        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelCollection/Body/TimedCollection/Chain/Viewport/Content/Chain_0/Picture");
+        game.Host.StepUntil(() => Tessella.Board.InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
+        Assert.True(timers!.WaitForPending(Bound));
+        Assert.DoesNotContain(runner.Calls, c => c.program == "systemd-run");
+
+        var board = Tessella.Board.InitNumberColoring.instance!;
+        foreach (var (x, y) in from y in Enumerable.Range(2, 4) from x in Enumerable.Range(2, 4) select (x, y))
+            board.TryClickPixel(HomeGame.BoardPointOf(x, y));
+        game.State.Step(2);
+        Assert.True(timers.WaitForPending(Bound));
+        var run = Assert.Single(runner.Calls, c => c.program == "systemd-run");
+        Assert.Contains("--on-active=43200s", run.arguments);
+        Assert.Equal(["tessella", "--notify", "6"], run.arguments.SkipWhile(a => a != "--").Skip(1).Take(3));
+        Assert.Equal("6", PlayerPrefs.GetString(StringConstants.NOTI_COLLECTION_ID));
+    }
+
+    [Fact]
     public void Without_a_user_systemd_scheduling_logs_one_line_and_runs_nothing_else()
     {
         using var host = new TestHost();
