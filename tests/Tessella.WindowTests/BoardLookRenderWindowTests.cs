@@ -53,6 +53,8 @@ public sealed partial class BoardLookRenderWindowTests(XvfbDisplay display, ITes
             var board = InitNumberColoring.instance!;
             var camera = GameController.instance!.mainCamera;
             var (max, min) = (camera.maxOrthographicSize, camera.minOrthographicSize);
+            // One render first: the first frames after a set-up upload its textures.
+            Render(host, clock, target);
             foreach (var (zoom, size) in new[] { ("opening", max), ("middle", MathF.Sqrt(max * min)), ("closest", min) })
             {
                 camera.UpdateOrthographicSize(size);

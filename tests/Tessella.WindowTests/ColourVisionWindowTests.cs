@@ -110,9 +110,7 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
     private static void Press(Xdotool xdotool, GameWindow window, (int x, int y) at)
     {
         xdotool.Move(window.Id, at.x, at.y);
-        // Held over a few frames: on a loaded software renderer a 50 ms click can fall inside one frame.
-        var (x, y) = (at.x.ToString(System.Globalization.CultureInfo.InvariantCulture), at.y.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        xdotool.Run("mousemove", "--window", window.Id, x, y, "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.1");
+        xdotool.HeldClick(window.Id, at.x, at.y);
     }
 
     private static int Changed(Screenshot a, Screenshot b, SKRectI region)
