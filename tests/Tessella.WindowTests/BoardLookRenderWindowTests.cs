@@ -63,10 +63,16 @@ public sealed partial class BoardLookRenderWindowTests(XvfbDisplay display, ITes
                 var (sx, sy) = selectedCells[selectedCells.Count / 2];
                 camera.mainCamera.transform.position = board.CellCentre(sx, sy);
                 var cellPixels = board.CellPixels(camera.mainCamera);
-                board.ShowHighlight(true);
-                var marked = Render(host, clock, target);
-                board.ShowHighlight(false);
-                var plain = Render(host, clock, target);
+                // Two identical renders mean the target was not drawn between them (seen only while other tests'
+                // games share the display): draw them again.
+                byte[] marked = [], plain = [];
+                for (var attempt = 0; attempt < 3 && (attempt == 0 || Differing(marked, plain, 0) == 0); attempt++)
+                {
+                    board.ShowHighlight(true);
+                    marked = Render(host, clock, target);
+                    board.ShowHighlight(false);
+                    plain = Render(host, clock, target);
+                }
                 var label = $"{name} {w}x{h} {zoom} ({cellPixels:F1} px cells)";
                 Save(marked, w, h, Path.Combine(artefacts, $"{name}-{w}x{h}-{zoom}.png"));
 
