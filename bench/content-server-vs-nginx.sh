@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # The content server against nginx serving the same bytes on this machine: requests per second and
-# p50/p99 latency for the catalogue document and one picture, each measured with wrk, the two
-# servers alternating so both see the same machine load. Installs nothing: it runs only when nginx
+# p50/p99 latency for the catalogue document (as it is, and gzip-compressed: nginx sends the content
+# server's own gzip body as a precompressed file with gzip_static) and one picture, each measured
+# with wrk, the servers alternating so both see the same machine load. It prints the catalogue's
+# bytes as sent uncompressed, with gzip and with Brotli too. Release build. Installs nothing: it runs only when nginx
 # and wrk are present (Debian: apt-get install nginx-light wrk).
 #
 #   bench/content-server-vs-nginx.sh [rounds]     (default 2 rounds, wrk -t4 -c64 -d5s each)
@@ -22,6 +24,9 @@ done
 rounds=${1:-2}
 root=$(cd "$(dirname "$0")/.." && pwd)
 work=$(mktemp -d /tmp/tessella-serverbench-XXXXXX)
+# nginx started as root serves through workers of another user ("nobody"): they must reach the files,
+# or every answer is a 403 and the figures measure those.
+chmod 755 "$work"
 server_pid=""
 nginx_pid=""
 cleanup() {
@@ -62,9 +67,12 @@ catalogue_url=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))[
 catalogue_path=${catalogue_url#http://127.0.0.1:$server_port}
 picture=$(cd "$work/content/images" && ls -S | head -n 1)
 
-# nginx serves exactly the bytes the content server sends: the served catalogue and the same images.
+# nginx serves exactly the bytes the content server sends: the served catalogue, its gzip body beside
+# it for gzip_static, and the same images.
 mkdir -p "$work/www/catalog" "$work/nginx"
 curl -sf "$catalogue_url" -o "$work/www$catalogue_path"
+curl -sf -H "Accept-Encoding: gzip" "$catalogue_url" -o "$work/www$catalogue_path.gz"
+curl -sf -H "Accept-Encoding: br" "$catalogue_url" -o "$work/catalogue.br"
 cp -r "$work/content/images" "$work/www/images"
 nginx_port=$(free_port)
 cat >"$work/nginx/nginx.conf" <<EOF
@@ -85,7 +93,7 @@ http {
     server {
         listen 127.0.0.1:$nginx_port;
         root $work/www;
-        location /catalog/ { default_type application/json; add_header Cache-Control "public, max-age=31536000"; }
+        location /catalog/ { default_type application/json; gzip_static on; add_header Cache-Control "public, max-age=31536000"; }
         location /images/ { add_header Cache-Control "public, max-age=86400"; }
     }
 }
@@ -94,9 +102,10 @@ taskset -c "$server_cpus" nginx -c "$work/nginx/nginx.conf" -p "$work/nginx" &
 nginx_pid=$!
 sleep 0.5
 
-measure() { # name url
-    local out
-    out=$(taskset -c "$client_cpus" wrk -t4 -c64 -d5s --latency "$2")
+measure() { # name url [header]
+    local out header=()
+    [ -n "${3:-}" ] && header=(-H "$3")
+    out=$(taskset -c "$client_cpus" wrk -t4 -c64 -d5s --latency "${header[@]}" "$2")
     local rps p50 p99
     rps=$(awk '/Requests\/sec/ {print $2}' <<<"$out")
     p50=$(awk '$1 == "50%" {print $2}' <<<"$out")
@@ -111,13 +120,33 @@ for path in "$catalogue_path" "/images/$picture"; do
     done
 done
 
-echo "catalogue $catalogue_path ($(stat -c %s "$work/www$catalogue_path") bytes), picture images/$picture ($(stat -c %s "$work/www/images/$picture") bytes)"
+plain_bytes=$(stat -c %s "$work/www$catalogue_path")
+gzip_bytes=$(stat -c %s "$work/www$catalogue_path.gz")
+brotli_bytes=$(stat -c %s "$work/catalogue.br")
+echo "catalogue $catalogue_path: $plain_bytes bytes, gzip $gzip_bytes ($(python3 -c "print(f'{$gzip_bytes/$plain_bytes:.3f}')") x), Brotli $brotli_bytes ($(python3 -c "print(f'{$brotli_bytes/$plain_bytes:.3f}')") x)"
+echo "picture images/$picture ($(stat -c %s "$work/www/images/$picture") bytes)"
+gzip_header="Accept-Encoding: gzip"
+# The game's client offers both; nginx-light has no Brotli, so that row has no nginx twin.
+game_header="Accept-Encoding: br, gzip"
+for port in "$server_port" "$nginx_port"; do
+    for path in "$catalogue_path" "/images/$picture"; do
+        status=$(curl -s -o /dev/null -w '%{http_code}' "http://127.0.0.1:$port$path")
+        [ "$status" = 200 ] || { echo "content-server-vs-nginx: port $port answered $path with $status" >&2; exit 1; }
+    done
+    encoding=$(curl -s -o /dev/null -D - -H "$gzip_header" "http://127.0.0.1:$port$catalogue_path" | tr -d '\r' | awk -F': ' 'tolower($1) == "content-encoding" {print $2}')
+    [ "$encoding" = gzip ] || { echo "content-server-vs-nginx: port $port sent the catalogue without gzip" >&2; exit 1; }
+    taskset -c "$client_cpus" wrk -t4 -c64 -d5s -H "$gzip_header" "http://127.0.0.1:$port$catalogue_path" >/dev/null
+done
 for round in $(seq "$rounds"); do
     echo "round $round"
-    for target in catalogue picture; do
-        path=$catalogue_path
-        [ "$target" = picture ] && path=/images/$picture
-        measure "content server $target" "http://127.0.0.1:$server_port$path"
-        measure "nginx          $target" "http://127.0.0.1:$nginx_port$path"
+    for target in catalogue catalogue-gzip catalogue-br picture; do
+        path=$catalogue_path header=""
+        case $target in
+            picture) path=/images/$picture ;;
+            catalogue-gzip) header=$gzip_header ;;
+            catalogue-br) header=$game_header ;;
+        esac
+        measure "content server $target" "http://127.0.0.1:$server_port$path" "$header"
+        [ "$target" = catalogue-br ] || measure "nginx          $target" "http://127.0.0.1:$nginx_port$path" "$header"
     done
 done

@@ -60,6 +60,8 @@ public sealed class CatalogueDocument : IDisposable
             state = loaded;
             if (state == null) return null;
             if (state.Served == null || state.PublicUrl != publicUrl) loaded = state = Serve(state, publicUrl);
+            // A file that cannot be served fails its first request as it fails every later one.
+            if (state.Problem != null) throw state.Problem;
             return state.Served;
         }
     }
@@ -96,7 +98,7 @@ public sealed class CatalogueDocument : IDisposable
     {
         try
         {
-            var document = new ServedFile(Serve(state.Raw, publicUrl), "application/json", ImmutableFor, lastModified: null);
+            var document = new ServedFile(Serve(state.Raw, publicUrl), "application/json", ImmutableFor, lastModified: null, compress: true);
             return state with { Served = new CatalogueVersion(state.Hash, document), PublicUrl = publicUrl, Problem = null };
         }
         catch (ContentFileException e)

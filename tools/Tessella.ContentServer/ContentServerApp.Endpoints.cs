@@ -1,10 +1,11 @@
 using System.Text.Json;
+using Tessella.ContentServer.State;
 
 namespace Tessella.ContentServer;
 
 public static partial class ContentServerApp
 {
-    private static void MapEndpoints(WebApplication app, ContentServerOptions options, Func<string> publicUrl, ContentMetrics metrics)
+    private static void MapEndpoints(WebApplication app, ContentServerOptions options, Func<string> publicUrl, ContentMetrics metrics, IStateStore store)
     {
         var folder = options.ContentFolder;
         var catalogue = new CatalogueDocument(Path.Combine(folder, ContentFolderLayout.CatalogueFile));
@@ -12,8 +13,6 @@ public static partial class ContentServerApp
         var bonus = new WatchedJsonFile<Dictionary<string, BonusAnswer>>(Path.Combine(folder, ContentFolderLayout.BonusFile));
         var gifts = new WatchedJsonFile<Dictionary<string, GiftAnswer>>(Path.Combine(folder, ContentFolderLayout.GiftsFile));
         var remoteConfig = new WatchedJsonFile<Dictionary<string, JsonElement>>(Path.Combine(folder, ContentFolderLayout.RemoteConfigFile));
-        var users = new UserRegistry(options.ResolvedStateFolder);
-        var redemptions = new GiftRedemptions(options.ResolvedStateFolder);
 
         // The catalogue is a static file the game fetches without service headers, as a CDN would serve it.
         app.MapGet("/catalog/{hash}.json", context =>
@@ -46,9 +45,10 @@ public static partial class ContentServerApp
         {
             // The body, when sent, names the device's advertising id; the server does not keep it.
             if (request.ContentLength > 0 && await ReadBody<UserRequest>(request) == null) return Results.BadRequest();
-            var id = users.NextId();
+            var token = UserTokens.Create();
+            var id = await store.IssueUserAsync(UserTokens.Hash(token)!);
             metrics.UserIssued();
-            return Results.Json(new { id });
+            return Results.Json(new { id, token });
         }), options);
 
         LimitPosts(service.MapPost("/v1/games/gifts/redeem", async (HttpRequest request) =>
@@ -56,7 +56,8 @@ public static partial class ContentServerApp
             var body = await ReadBody<RedeemRequest>(request);
             if (body?.Code == null) return Results.BadRequest();
             var gift = gifts.Read() is { } codes && codes.TryGetValue(body.Code, out var known) ? known : null;
-            var accepted = gift is { code: not 0 } && users.IsIssued(body.AppUserId) && redemptions.TryRedeem(body.Code, body.AppUserId);
+            var accepted = gift is { code: not 0 }
+                && await store.TryRedeemAsync(GiftCodes.Normalise(body.Code), body.AppUserId, UserTokens.Hash(body.AppUserToken));
             metrics.Redemption(accepted);
             return Results.Json(accepted ? gift! : Refused);
         }), options);
@@ -72,7 +73,8 @@ public static partial class ContentServerApp
 
     private sealed record UserRequest(string? AdvertisingId);
 
-    private sealed record RedeemRequest(int AppUserId, string? Code);
+    /// <summary>AppUserToken: the token issued with the id; ids issued before tokens existed are sent without one.</summary>
+    private sealed record RedeemRequest(int AppUserId, string? Code, string? AppUserToken);
 
     private static readonly GiftAnswer Refused = new(0, []);
 

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Logging.Console;
+using Tessella.ContentServer.State;
 
 namespace Tessella.ContentServer;
 
@@ -35,12 +36,16 @@ public static partial class ContentServerApp
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
             kestrel.AddServerHeader = false;
         });
-        builder.Services.AddHealthChecks().AddCheck("content-folder", () => ContentFolderHealth(options.ContentFolder));
+        // Opened with the server, so a store that cannot be reached stops the start.
+        builder.Services.AddSingleton(services => StateStores.Open(options, services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory)));
+        builder.Services.AddHealthChecks()
+            .AddCheck("content-folder", () => ContentFolderHealth(options.ContentFolder))
+            .AddCheck<StateStoreHealth>("state");
         AddPostLimiter(builder.Services, options);
         if (options.Metrics) AddMetricsExporter(builder.Services);
         var app = builder.Build();
 
-        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tessella.ContentServer");
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
         app.Use((context, next) => LogRequest(context, next, logger));
         app.Use(MoveOffSocketThreads);
         // Only the POST endpoints are limited: reads skip the limiter altogether.
@@ -48,7 +53,8 @@ public static partial class ContentServerApp
         app.MapHealthChecks(HealthPath);
         if (options.Metrics) app.MapPrometheusScrapingEndpoint(MetricsPath);
         ServePictures(app, options, logger);
-        MapEndpoints(app, options, PublicUrl(app, options), new ContentMetrics(app.Services.GetRequiredService<IMeterFactory>()));
+        MapEndpoints(app, options, PublicUrl(app, options), new ContentMetrics(app.Services.GetRequiredService<IMeterFactory>()),
+            app.Services.GetRequiredService<IStateStore>());
         return app;
     }
 
@@ -85,6 +91,8 @@ public static partial class ContentServerApp
 
     private const string LogTimeFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
 
+    public const string LogCategory = "Tessella.ContentServer";
+
     /// <summary>The addresses the started server listens on.</summary>
     public static IReadOnlyList<string> Addresses(WebApplication app) =>
         app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToList() ?? [];
@@ -108,11 +116,17 @@ public static partial class ContentServerApp
             ServerLog.ContentFolderProblem(log, e.Message);
             context.Response.StatusCode = StatusCodes.Status500InternalServerError;
         }
-        catch (BadHttpRequestException)
+        catch (StateUnavailableException e)
         {
-            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            ServerLog.StateUnavailable(log, e.Message);
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
         }
-        var path = context.Request.Path.Value ?? "";
+        catch (BadHttpRequestException e)
+        {
+            // 413 for a body over the limit, 400 for a malformed one.
+            context.Response.StatusCode = e.StatusCode;
+        }
+        var path = LoggedText.Escape(context.Request.Path.Value ?? "");
         var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         // Probes come every few seconds; their lines would bury the requests of players.
         if (path == HealthPath || path == MetricsPath) ServerLog.Probe(log, context.Request.Method, path, context.Response.StatusCode, elapsed);

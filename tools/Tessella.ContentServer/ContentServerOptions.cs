@@ -23,8 +23,11 @@ public sealed record ContentServerOptions
     /// <summary>The address clients reach the server at, used for catalogue and picture addresses; the bound address when null.</summary>
     public string? PublicUrl { get; init; }
 
-    /// <summary>Where issued user ids and redeemed codes are kept; "state" inside the content folder when null.</summary>
+    /// <summary>Where the embedded store keeps issued user ids and redeemed codes, and where old state files are imported from; "state" inside the content folder when null.</summary>
     public string? StateFolder { get; init; }
+
+    /// <summary>A PostgreSQL connection string: the state is kept there, shared by every instance naming it; SQLite in the state folder when null.</summary>
+    public string? Database { get; init; }
 
     public string ResolvedStateFolder => StateFolder ?? Path.Combine(ContentFolder, "state");
 

@@ -24,6 +24,7 @@ public static class ContentServerOptionsParser
         ["--bind"] = "Bind",
         ["--public-url"] = "PublicUrl",
         ["--state"] = "State",
+        ["--database"] = "Database",
         ["--secret-file"] = "SecretFile",
         ["--log-format"] = "LogFormat",
         ["--metrics"] = "Metrics",
@@ -35,7 +36,8 @@ public static class ContentServerOptionsParser
         Tessella content server: serves a catalogue folder to the game.
 
         Usage: Tessella.ContentServer --content DIR [--port N] [--bind ADDRESS] [--public-url URL]
-                                      [--state DIR] [--secret-file FILE] [--log-format simple|json]
+                                      [--state DIR] [--database CONNECTION] [--secret-file FILE]
+                                      [--log-format simple|json]
                                       [--metrics true|false] [--post-limit N] [--post-window SECONDS]
                                       [--settings FILE]
 
@@ -45,7 +47,13 @@ public static class ContentServerOptionsParser
           --public-url URL      address clients use to reach this server, when it differs from the
                                 bound one (behind a proxy or CDN); catalogue and picture addresses use it
           --state DIR           where issued user ids and redeemed gift codes are kept
-                                (default DIR/state inside the content folder)
+                                (default DIR/state inside the content folder), in an SQLite file
+                                there unless --database is given; old users.json and
+                                redemptions.json found there are imported once
+          --database CONNECTION a PostgreSQL connection string (Host=...;Database=...;Username=...;
+                                Password=...): the state is kept there, and any number of servers
+                                naming the same database share it; also ConnectionStrings:State
+                                in the settings file
           --secret-file FILE    file holding the shared secret (first line)
           --log-format FORMAT   simple (default: one line with time and level) or json (one object a line)
           --metrics BOOL        true serves request metrics for Prometheus at /metrics (default false)
@@ -56,8 +64,8 @@ public static class ContentServerOptionsParser
           --help                this text
 
         Every option can also be set in the settings file ({"Port": 6000}) or in the environment
-        (TESSELLA_PORT=6000); the keys are Content, Port, Bind, PublicUrl, State, SecretFile, LogFormat,
-        Metrics, PostLimit and PostWindowSeconds. The command line overrides the environment, which
+        (TESSELLA_PORT=6000); the keys are Content, Port, Bind, PublicUrl, State, Database, SecretFile,
+        LogFormat, Metrics, PostLimit and PostWindowSeconds. The command line overrides the environment, which
         overrides the file. Logging levels follow the usual "Logging" section
         (Logging__LogLevel__Default=Warning in the environment keeps only problems).
 
@@ -70,15 +78,18 @@ public static class ContentServerOptionsParser
                                                     picture addresses made absolute
           GET  /images/<id>.png                     picture images (the images folder)
           GET  /v2/games/cn/bonus-pictures/{code}   the entry of bonus.json for the code; 404 when unknown
-          POST /v1/app/user                         {"id": n}, increasing ids kept in the state folder
-          POST /v1/games/gifts/redeem               the entry of gifts.json for the code, once per user
+          POST /v1/app/user                         {"id": n, "token": "..."}: an increasing id and the
+                                                    token that alone may redeem codes with it
+          POST /v1/games/gifts/redeem               {"appUserId": n, "appUserToken": "...", "code": "..."}:
+                                                    the entry of gifts.json for the code, once per user
                                                     and code; {"code": 0, "data": []} when refused
           GET  /v1/remote-config                    remote-config.json ({} when missing)
-          GET  /healthz                             200 while the content folder is readable, else 503
+          GET  /healthz                             200 while the content folder is readable and the
+                                                    state store reachable, else 503
           GET  /metrics                             request metrics (with --metrics true)
         Service endpoints (all but the catalogue, pictures, health and metrics) need the headers
         "secret", "pn", "v" and "p" = 1; a wrong or missing secret gets 401. Past the POST limit a
-        client gets 429.
+        client gets 429; while the state store is unreachable the POST endpoints answer 503.
         """;
 
     /// <summary>
@@ -140,6 +151,7 @@ public static class ContentServerOptionsParser
                 (string text, out int port) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out port) && port <= 65535),
             PublicUrl = publicUrl?.TrimEnd('/'),
             StateFolder = state == null ? null : Path.GetFullPath(state),
+            Database = NullIfBlank(configuration["Database"]) ?? NullIfBlank(configuration.GetConnectionString("State")),
             LogFormat = Value(configuration, "LogFormat", LogFormat.Simple, "simple or json",
                 (string text, out LogFormat format) => Enum.TryParse(text, ignoreCase: true, out format) && Enum.IsDefined(format) && !char.IsDigit(text[0])),
             Metrics = Value<bool>(configuration, "Metrics", false, "true or false", bool.TryParse),
@@ -154,6 +166,8 @@ public static class ContentServerOptionsParser
                 }),
         };
     }
+
+    private static string? NullIfBlank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
 
     /// <summary>Refuses unknown flags and flags without a value; returns the --settings file when given.</summary>
     private static string? CheckCommandLine(IReadOnlyList<string> args, out bool helpAsked)

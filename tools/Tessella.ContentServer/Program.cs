@@ -41,7 +41,7 @@ internal static class Program
             Console.Error.WriteLine($"Tessella.ContentServer: cannot listen on {options.BindAddress}:{options.Port}: {e.Message}");
             return 2;
         }
-        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tessella.ContentServer");
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(ContentServerApp.LogCategory);
         var addresses = string.Join(", ", ContentServerApp.Addresses(app));
         ServerLog.Serving(log, options.ContentFolder, addresses);
         await app.WaitForShutdownAsync();

@@ -17,4 +17,10 @@ internal static partial class ServerLog
 
     [LoggerMessage(Level = LogLevel.Information, Message = "serving {ContentFolder} at {Addresses}")]
     public static partial void Serving(ILogger log, string contentFolder, string addresses);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{What}")]
+    public static partial void StateImported(ILogger log, string what);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "state store unavailable: {Problem}")]
+    public static partial void StateUnavailable(ILogger log, string problem);
 }

@@ -65,9 +65,12 @@ public sealed partial class APIRestClient : Component
         SendServiceRequest(HttpMethod.Post, PATH_GENERATE_USER_ID, body, Timeouts.Post, callback);
     }
 
-    public void ClaimGiftCode(int userId, string giftCode, Action<bool, GiftCodeResource?> callback)
+    /// <summary>userToken: the token given with the id; null or empty for an id given without one, and then not sent.</summary>
+    public void ClaimGiftCode(int userId, string giftCode, string? userToken, Action<bool, GiftCodeResource?> callback)
     {
-        var body = JsonBody(new Dictionary<string, object> { ["appUserId"] = userId, ["code"] = giftCode ?? "" });
+        var members = new Dictionary<string, object> { ["appUserId"] = userId, ["code"] = giftCode ?? "" };
+        if (!string.IsNullOrEmpty(userToken)) members["appUserToken"] = userToken;
+        var body = JsonBody(members);
         SendServiceRequest(HttpMethod.Post, PATH_CLAIM_GIFT_CODE, body, Timeouts.Post, callback);
     }
 

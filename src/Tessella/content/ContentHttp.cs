@@ -13,7 +13,7 @@ internal static class ContentHttp
     public static readonly HttpClient Open = Create(followRedirects: true);
 
     private static HttpClient Create(bool followRedirects) =>
-        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), AllowAutoRedirect = followRedirects })
+        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), AllowAutoRedirect = followRedirects, AutomaticDecompression = System.Net.DecompressionMethods.Brotli | System.Net.DecompressionMethods.GZip })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };

@@ -58,6 +58,8 @@ public sealed class RedeemGiftCodeController : Component
                 callbackFailed();
                 return;
             }
+            // The token first: an id saved without its token could redeem nothing.
+            GameData.UserToken = user.token ?? "";
             GameData.UserID = user.id;
             Log.Info($"Content service gave user id {user.id}");
             callbackSuccess();
@@ -81,7 +83,7 @@ public sealed class RedeemGiftCodeController : Component
             Refused("the content service is not reachable");
             return;
         }
-        APIRestClient.Ensure().ClaimGiftCode(userId, giftcode, (success, gift) =>
+        APIRestClient.Ensure().ClaimGiftCode(userId, giftcode, GameData.UserToken, (success, gift) =>
         {
             if (!success || gift!.code == 0)
             {

@@ -17,6 +17,8 @@ public static partial class GameData
 
     public static int Armorial { get => PlayerPrefs.GetInt(ARMORIAL, 0); set => PlayerPrefs.SetInt(ARMORIAL, value); }
     public static int UserID { get => PlayerPrefs.GetInt(USER_ID, 0); set => PlayerPrefs.SetInt(USER_ID, value); }
+    /// <summary>The token the content service gave with <see cref="UserID"/>; empty for ids given before tokens existed.</summary>
+    public static string UserToken { get => PlayerPrefs.GetString(USER_TOKEN); set => PlayerPrefs.SetString(USER_TOKEN, value); }
 
     public static bool JustFinishedPainting { get => Flag(JUST_FINISHED_PAINTING); set => SetFlag(JUST_FINISHED_PAINTING, value); }
     public static bool rateGame { get => Flag(RATE_GAME); set => SetFlag(RATE_GAME, value); }

@@ -19,6 +19,7 @@ public static class StringConstants
     public const string TOTAL_DIAMOND = "total_diamond";
     public const string ARMORIAL = "Armorial";
     public const string USER_ID = "user_id";
+    public const string USER_TOKEN = "user_token";
     public const string JUST_FINISHED_PAINTING = "just_finished_painting";
     public const string RATE_GAME = "rate_game";
     public const string SPARKLE = "sparkle";

@@ -62,15 +62,16 @@ public sealed class APIRestClientTests
     {
         await using var server = await TestContentServer.StartAsync(c => c.Gift("XMAS", resourceType: 2, amount: 4));
         using var game = new ContentGame(server.BaseUrl);
-        var userId = game.Call<UserInfo>(cb => game.Client.GenerateUserId(null, cb)).Record!.id;
+        var user = game.Call<UserInfo>(cb => game.Client.GenerateUserId(null, cb)).Record!;
+        Assert.False(string.IsNullOrEmpty(user.token));
 
-        var (success, gift) = game.Call<GiftCodeResource>(cb => game.Client.ClaimGiftCode(userId, "XMAS", cb));
+        var (success, gift) = game.Call<GiftCodeResource>(cb => game.Client.ClaimGiftCode(user.id, "XMAS", user.token, cb));
         Assert.True(success);
         Assert.Equal(1, gift!.code);
         Assert.Equal((2, 4), (gift.data[0].resourceType, gift.data[0].amount));
-        Assert.Equal($$"""{"appUserId":{{userId}},"code":"XMAS"}""", Encoding.UTF8.GetString(server.Requests.Last().Body));
+        Assert.Equal($$"""{"appUserId":{{user.id}},"code":"XMAS","appUserToken":"{{user.token}}"}""", Encoding.UTF8.GetString(server.Requests.Last().Body));
 
-        Assert.Equal(0, game.Call<GiftCodeResource>(cb => game.Client.ClaimGiftCode(userId, "XMAS", cb)).Record!.code);
+        Assert.Equal(0, game.Call<GiftCodeResource>(cb => game.Client.ClaimGiftCode(user.id, "XMAS", user.token, cb)).Record!.code);
     }
 
     [Fact]
@@ -84,9 +85,10 @@ public sealed class APIRestClientTests
         {
             using var game = new ContentGame(server.BaseUrl, secret: "not-the-secret-0123456789");
             Assert.Equal((false, null), game.Call<BonusPictures>(cb => game.Client.CheckBonusPicture("AB12", cb)));
-            Assert.Contains(server.Log, line => line.Contains(" 401 "));
         }
         finally { Log.RemoveSink(sink); }
+        // Awaited once the game is gone: its loop is stepped only on the thread that made it.
+        Assert.True(await server.LoggedAsync(line => line.Contains(" 401 ")));
         Assert.DoesNotContain(logged, line => line.Contains("not-the-secret") || line.Contains(TestContentServer.Secret));
         Assert.DoesNotContain(server.Log, line => line.Contains("not-the-secret"));
     }
@@ -117,6 +119,6 @@ public sealed class APIRestClientTests
         Assert.Equal((false, null), game.Call<MainDataCachedInfo>(game.Client.GetMainDataCachedInfo));
         Assert.Equal((false, null), game.Call<BonusPictures>(cb => game.Client.CheckBonusPicture("AB12", cb)));
         Assert.Equal((false, null), game.Call<UserInfo>(cb => game.Client.GenerateUserId(null, cb)));
-        Assert.Equal((false, null), game.Call<GiftCodeResource>(cb => game.Client.ClaimGiftCode(1, "XMAS", cb)));
+        Assert.Equal((false, null), game.Call<GiftCodeResource>(cb => game.Client.ClaimGiftCode(1, "XMAS", null, cb)));
     }
 }

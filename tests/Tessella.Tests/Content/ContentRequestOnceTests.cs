@@ -32,7 +32,7 @@ public sealed class ContentRequestOnceTests
 
         Assert.False(game.Call<MainDataCachedInfo>(game.Client.GetMainDataCachedInfo).Success);
         Assert.False(game.Call<UserInfo>(cb => game.Client.GenerateUserId("ad-1", cb)).Success);
-        Assert.False(game.Call<GiftCodeResource>(cb => game.Client.ClaimGiftCode(1, "XMAS", cb)).Success);
+        Assert.False(game.Call<GiftCodeResource>(cb => game.Client.ClaimGiftCode(1, "XMAS", null, cb)).Success);
 
         Assert.Equal(1, Sent(APIRestClient.PATH_GET_MAIN_DATA_CACHED_INFO));
         Assert.Equal(1, Sent(APIRestClient.PATH_GENERATE_USER_ID));

@@ -156,8 +156,8 @@ public sealed class ContentServerTests
         using var request = server.ServiceRequest(HttpMethod.Get, "/v2/games/cn/view-urls", secret);
         if (keptHeader == null) request.Headers.Remove("pn");
         Assert.Equal(expected, (await Http.SendAsync(request)).StatusCode);
+        Assert.True(await server.LoggedAsync(line => line.StartsWith("GET /v2/games/cn/view-urls " + (int)expected, StringComparison.Ordinal)));
         Assert.DoesNotContain(server.Log, line => line.Contains(TestContentServer.Secret) || line.Contains("wrong"));
-        Assert.Contains(server.Log, line => line.StartsWith("GET /v2/games/cn/view-urls " + (int)expected, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -187,20 +187,139 @@ public sealed class ContentServerTests
     }
 
     [Fact]
-    public async Task GiftCodesAreRedeemedOncePerUserAndOnlyByIssuedUsers()
+    public async Task GiftCodesAreRedeemedOncePerUserAndOnlyByIssuedUsersWithTheirToken()
     {
         await using var server = await TestContentServer.StartAsync(c => c.Gift("XMAS", resourceType: 3, amount: 5));
-        var first = (int)(await Json(server, HttpMethod.Post, "/v1/app/user"))["id"]!;
-        var second = (int)(await Json(server, HttpMethod.Post, "/v1/app/user"))["id"]!;
-        string Redeem(int user, string code) => $$"""{"appUserId":{{user}},"code":"{{code}}"}""";
+        async Task<(int Id, string Token)> NewUser()
+        {
+            var user = await Json(server, HttpMethod.Post, "/v1/app/user");
+            return ((int)user["id"]!, (string)user["token"]!);
+        }
+        async Task<int> Redeem(int user, string? token, string code = "XMAS")
+        {
+            var body = new JsonObject { ["appUserId"] = user, ["code"] = code };
+            if (token != null) body["appUserToken"] = token;
+            return (int)(await Json(server, HttpMethod.Post, "/v1/games/gifts/redeem", body.ToJsonString()))["code"]!;
+        }
+        var first = await NewUser();
+        var second = await NewUser();
+        Assert.NotEqual(first.Token, second.Token);
 
-        var granted = await Json(server, HttpMethod.Post, "/v1/games/gifts/redeem", Redeem(first, "XMAS"));
-        Assert.Equal(1, (int)granted["code"]!);
-        Assert.Equal("""[{"resourceType":3,"amount":5}]""", granted["data"]!.ToJsonString());
-        Assert.Equal(0, (int)(await Json(server, HttpMethod.Post, "/v1/games/gifts/redeem", Redeem(first, "XMAS")))["code"]!);
-        Assert.Equal(1, (int)(await Json(server, HttpMethod.Post, "/v1/games/gifts/redeem", Redeem(second, "XMAS")))["code"]!);
-        Assert.Equal(0, (int)(await Json(server, HttpMethod.Post, "/v1/games/gifts/redeem", Redeem(999, "XMAS")))["code"]!);
-        Assert.Equal(0, (int)(await Json(server, HttpMethod.Post, "/v1/games/gifts/redeem", Redeem(second, "NOPE")))["code"]!);
+        // Another id's token, or none, grants nothing to an id issued with a token; its owner still redeems.
+        Assert.Equal(0, await Redeem(first.Id, second.Token));
+        Assert.Equal(0, await Redeem(first.Id, null));
+        using (var granted = server.ServiceRequest(HttpMethod.Post, "/v1/games/gifts/redeem"))
+        {
+            granted.Content = new StringContent($$"""{"appUserId":{{first.Id}},"appUserToken":"{{first.Token}}","code":"XMAS"}""", Encoding.UTF8, "application/json");
+            using var answer = await Http.SendAsync(granted);
+            var gift = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
+            Assert.Equal(1, (int)gift["code"]!);
+            Assert.Equal("""[{"resourceType":3,"amount":5}]""", gift["data"]!.ToJsonString());
+        }
+        Assert.Equal(0, await Redeem(first.Id, first.Token));
+        Assert.Equal(1, await Redeem(second.Id, second.Token));
+        Assert.Equal(0, await Redeem(999, first.Token));
+        Assert.Equal(0, await Redeem(second.Id, second.Token, "NOPE"));
+        Assert.DoesNotContain(server.Log, line => line.Contains(first.Token) || line.Contains(second.Token));
+    }
+
+    [Theory]
+    [InlineData("/v1/app/user")]
+    [InlineData("/v1/games/gifts/redeem")]
+    public async Task APostBodyOverTheLimitIs413(string path)
+    {
+        await using var server = await TestContentServer.StartAsync();
+        using var request = server.ServiceRequest(HttpMethod.Post, path);
+        request.Content = new StringContent($$"""{"advertisingId":"{{new string('a', 70_000)}}"}""", Encoding.UTF8, "application/json");
+        using var response = await Http.SendAsync(request);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        Assert.Contains(server.Log, line => line.StartsWith($"POST {path} 413", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task AnInvalidCatalogueAnswers500WithALineFromTheFirstRequest()
+    {
+        await using var server = await TestContentServer.StartAsync(c => c.Write(ContentFolderLayout.CatalogueFile, "[{\"id\": 10,"));
+        for (var request = 0; request < 2; request++)
+        {
+            using var viewUrls = server.ServiceRequest(HttpMethod.Get, "/v2/games/cn/view-urls");
+            Assert.Equal(HttpStatusCode.InternalServerError, (await Http.SendAsync(viewUrls)).StatusCode);
+        }
+        Assert.Equal(2, server.Log.Count(line => line.StartsWith("content folder problem: catalogue.json is not valid JSON", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task ControlCharactersOfARequestPathAreEscapedInTheLog()
+    {
+        await using var server = await TestContentServer.StartAsync(SmallCatalogue);
+        Assert.Equal(HttpStatusCode.NotFound, (await Http.GetAsync(server.BaseUrl + "/images/%1B%5B2J%0D%0AGET%20%5Cfake.png")).StatusCode);
+        var line = Assert.Single(server.Log, l => l.StartsWith("GET /images/", StringComparison.Ordinal));
+        Assert.Equal(@"GET /images/\x1B[2J\x0D\x0AGET \\fake.png 404", line[..line.LastIndexOf(' ', line.LastIndexOf(' ') - 1)]);
+    }
+
+    [Fact]
+    public async Task TheCatalogueGoesCompressedAsAcceptedWithATagPerEncoding()
+    {
+        await using var server = await TestContentServer.StartAsync(content =>
+        {
+            content.Catalogue([.. Enumerable.Range(1, 20).Select(id => ContentFolderWriter.Container(id, ContentFolderWriter.Picture(100 + id)))]);
+        });
+        var url = (string)(await Json(server, HttpMethod.Get, "/v2/games/cn/view-urls"))["url"]!;
+        async Task<HttpResponseMessage> Get(string? acceptEncoding, string? ifNoneMatch = null)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            if (acceptEncoding != null) request.Headers.TryAddWithoutValidation("Accept-Encoding", acceptEncoding);
+            if (ifNoneMatch != null) request.Headers.TryAddWithoutValidation("If-None-Match", ifNoneMatch);
+            return await Http.SendAsync(request);
+        }
+        using var plain = await Get(null);
+        var document = await plain.Content.ReadAsByteArrayAsync();
+        Assert.Empty(plain.Content.Headers.ContentEncoding);
+        Assert.Contains("Accept-Encoding", plain.Headers.Vary);
+
+        var tags = new HashSet<string> { plain.Headers.ETag!.Tag };
+        foreach (var (accept, coding) in new[] { ("br, gzip", "br"), ("gzip", "gzip") })
+        {
+            using var compressed = await Get(accept);
+            Assert.Equal(HttpStatusCode.OK, compressed.StatusCode);
+            Assert.Equal([coding], compressed.Content.Headers.ContentEncoding);
+            Assert.Contains("Accept-Encoding", compressed.Headers.Vary);
+            var body = await compressed.Content.ReadAsByteArrayAsync();
+            Assert.True(body.Length * 4 < document.Length, $"{coding}: {body.Length} of {document.Length} bytes");
+            using Stream decoding = coding == "br"
+                ? new System.IO.Compression.BrotliStream(new MemoryStream(body), System.IO.Compression.CompressionMode.Decompress)
+                : new System.IO.Compression.GZipStream(new MemoryStream(body), System.IO.Compression.CompressionMode.Decompress);
+            using var decoded = new MemoryStream();
+            await decoding.CopyToAsync(decoded);
+            Assert.Equal(document, decoded.ToArray());
+
+            var tag = compressed.Headers.ETag!.Tag;
+            Assert.True(tags.Add(tag), $"{coding} has a tag of its own");
+            using var revalidated = await Get(accept, tag);
+            Assert.Equal(HttpStatusCode.NotModified, revalidated.StatusCode);
+            Assert.Contains("Accept-Encoding", revalidated.Headers.Vary);
+        }
+    }
+
+    [Theory]
+    [InlineData("br, gzip", "br")]
+    [InlineData("gzip, deflate, br", "br")]
+    [InlineData("gzip", "gzip")]
+    [InlineData("gzip;q=1, br;q=0.5", "gzip")]
+    [InlineData("br;q=0, gzip", "gzip")]
+    [InlineData("BR ; Q=0.8", "br")]
+    [InlineData("*", "br")]
+    [InlineData("*, br;q=0", "gzip")]
+    [InlineData("gzip;q=0", null)]
+    [InlineData("identity", null)]
+    [InlineData("deflate", null)]
+    [InlineData("br;q", "br")]
+    [InlineData("", null)]
+    public void AcceptEncodingPicksTheBestHeldEncoding(string header, string? expected)
+    {
+        var brotli = new ServedFile.Encoded([1], "br");
+        var gzip = new ServedFile.Encoded([2], "gzip");
+        Assert.Equal(expected, AcceptEncoding.Choose(header, brotli, gzip)?.Coding);
     }
 
     [Fact]

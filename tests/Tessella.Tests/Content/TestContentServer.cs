@@ -68,6 +68,21 @@ public sealed class TestContentServer : IAsyncDisposable
         return new TestContentServer(app, root, writer, log, requests);
     }
 
+    /// <summary>
+    /// Waits (up to 5 s) for a logged line that matches: a request's line is written once its handling
+    /// ends, which for an answer with a body can be just after the client has read it.
+    /// </summary>
+    public async Task<bool> LoggedAsync(Func<string, bool> match)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while (!Log.Any(match))
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            await Task.Delay(20);
+        }
+        return true;
+    }
+
     public HttpRequestMessage ServiceRequest(HttpMethod method, string path, string? secret = Secret)
     {
         var request = new HttpRequestMessage(method, BaseUrl + path);
