@@ -12,7 +12,8 @@ internal static class ContentHttp
     public static readonly HttpClient Open = Create(followRedirects: true);
 
     private static HttpClient Create(bool followRedirects) =>
-        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), AllowAutoRedirect = followRedirects })
+        // One pool of kept-alive connections, as many per host as picture downloads run at once.
+        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), AllowAutoRedirect = followRedirects, MaxConnectionsPerServer = APIRestClient.MAX_CONCURRENT_REQUESTS_PER_SERVER })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };

@@ -25,14 +25,18 @@ public sealed partial class ElementCategory : Component
     {
         cachedCategory = category;
         id = category.id;
-        // A picture whose image was refused has nothing to show.
-        _pictures = category.pictures.Where(p => !p.Refused).ToArray();
+        _pictures = ListedPictures(category);
         totalPic = _pictures.Length;
         OnTranslate();
     }
 
-    public string GetNameCategory() =>
-        CategoryName.Resolve(cachedCategory?.name, LocalizationManager.CurrentLanguageCode, LocalizationManager.Term(CategoryName.DefaultTerm));
+    /// <summary>A picture whose image was refused has nothing to show.</summary>
+    public static PictureInfo[] ListedPictures(CategoryOld category) => category.pictures.Where(p => !p.Refused).ToArray();
+
+    public string GetNameCategory() => NameOf(cachedCategory);
+
+    public static string NameOf(CategoryOld? category) =>
+        CategoryName.Resolve(category?.name, LocalizationManager.CurrentLanguageCode, LocalizationManager.Term(CategoryName.DefaultTerm));
 
     protected override void OnEnable() => LocalizationManager.OnLocalize += OnTranslate;
 

@@ -19,8 +19,10 @@ public sealed partial class DataContainer
 
     /// <summary>
     /// Sets a catalogue up on a background task: one hub record per id, the collection maps, and the
-    /// images of the first pictures of every category and collection made present; it ends when the
-    /// downloads it started have all finished. Reads only the records' snapshots, never the preferences.
+    /// images that ship with the game of the first pictures of every category and collection stored. It
+    /// downloads nothing: the library opens at once and asks for the images its cells show
+    /// (<see cref="DownloadPriority.Visible"/>), then <see cref="PrefetchPictures"/> fetches the rest.
+    /// Reads only the records' snapshots, never the preferences.
     /// </summary>
     public Task InitPictureData(PictureDetail pictureData) => Task.Run(() =>
     {
@@ -52,20 +54,19 @@ public sealed partial class DataContainer
     /// <summary>How long a set-up waits for the downloads it started before the library opens without them; tests shorten it.</summary>
     internal static TimeSpan SetUpDownloadDeadline { get; set; } = TimeSpan.FromSeconds(8);
 
-    /// <summary>Enters the pictures into the hub and makes the first ones' images present; those that ship with the game are left to <paramref name="builtIn"/>.</summary>
+    /// <summary>Enters the pictures into the hub; the first ones whose images ship with the game are left to <paramref name="builtIn"/>.</summary>
     private void CachePictures(PictureInfo[] pictures, int? collectionId, List<PictureInfo> builtIn)
     {
         for (var k = 0; k < pictures.Length; k++)
         {
             var record = pictures[k] = CachePictureInfoIntoHub(pictures[k]);
             if (collectionId is { } id) collectionIds[record.id] = id;
-            if (k >= MAX_PRELOADED_PICTURE_FOR_CATEGORY) continue;
-            if (ShipsWithTheGame(record)) builtIn.Add(record);
-            else LoadPictureInfo(record, null);
+            if (k < MAX_PRELOADED_PICTURE_FOR_CATEGORY && ShipsWithTheGame(record)) builtIn.Add(record);
         }
     }
 
-    private bool ShipsWithTheGame(PictureInfo picture) =>
+    /// <summary>Whether the picture's image at its catalogue version ships with the game (its preload segment or its image file).</summary>
+    public bool ShipsWithTheGame(PictureInfo picture) =>
         (cachedPictureSegments.TryGetValue(picture.id, out var segment) && segment.version == picture.version)
         || shippedImageVersions.GetValueOrDefault(picture.id, -1) == picture.version;
 
@@ -75,7 +76,7 @@ public sealed partial class DataContainer
     /// never downloaded again. Callable from any thread (reads snapshots only); the callback runs once, on
     /// the thread where the work ended.
     /// </summary>
-    public void LoadPictureInfo(PictureInfo pictureInfo, Action? finishedCallback)
+    public void LoadPictureInfo(PictureInfo pictureInfo, Action? finishedCallback, DownloadPriority priority = DownloadPriority.Visible)
     {
         if (pictureInfo.CachedCurrentVersion >= pictureInfo.version || pictureInfo.CachedModified)
         {
@@ -93,8 +94,23 @@ public sealed partial class DataContainer
         }
         else
         {
-            StartDownload(pictureInfo, finishedCallback);
+            StartDownload(pictureInfo, finishedCallback, priority);
         }
+    }
+
+    /// <summary>
+    /// Fetches, behind every visible request, the images of the catalogue's pictures the device does not
+    /// hold yet, in catalogue order. They are stored on disk only: a cell reads them when it shows them.
+    /// </summary>
+    public void PrefetchPictures()
+    {
+        var pictures = allPictures;
+        _ = Task.Run(() =>
+        {
+            foreach (var picture in pictures)
+                if (picture.CachedCurrentVersion < picture.version && !picture.CachedModified && !picture.CachedRefused && !ShipsWithTheGame(picture))
+                    StartDownload(picture, null, DownloadPriority.Background);
+        });
     }
 
     /// <summary>
@@ -173,15 +189,17 @@ public sealed partial class DataContainer
 
     // The counter goes up before the download starts, so one that ends at once cannot drive it below
     // the downloads still running.
-    private void StartDownload(PictureInfo picture, Action? finishedCallback)
+    private void StartDownload(PictureInfo picture, Action? finishedCallback, DownloadPriority priority)
     {
         IncreaseDownloadingPictureCount();
         var started = false;
-        DownloadPictureImage(picture, bytes => OnPictureDownloaded(picture, bytes, finishedCallback), ref started);
-        if (!started) OnPictureDownloaded(picture, null, finishedCallback);
+        var keep = priority == DownloadPriority.Visible;
+        DownloadPictureImage(picture, priority, bytes => OnPictureDownloaded(picture, bytes, keep, finishedCallback), ref started);
+        if (!started) OnPictureDownloaded(picture, null, keep, finishedCallback);
     }
 
-    private void OnPictureDownloaded(PictureInfo picture, byte[]? original, Action? finishedCallback)
+    /// <param name="keepInMemory">Whether the images are loaded for a caller that shows them now, or only stored.</param>
+    private void OnPictureDownloaded(PictureInfo picture, byte[]? original, bool keepInMemory, Action? finishedCallback)
     {
         try
         {
@@ -190,7 +208,7 @@ public sealed partial class DataContainer
                 var version = picture.version;
                 Log.Info($"Picture {picture.id} downloaded (version {version})");
                 lock (updateVersionLockObj) needUpdateVersions.Add((picture.id, version));
-                picture.InternalPreloadCurrentData();
+                if (keepInMemory) picture.InternalPreloadCurrentData();
                 MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
             }
         }
@@ -212,5 +230,5 @@ public sealed partial class DataContainer
     /// then calls <paramref name="downloaded"/> exactly once, on any thread, with the bytes or null on failure.
     /// Without an implementation no download starts and the picture stays without images.
     /// </summary>
-    partial void DownloadPictureImage(PictureInfo picture, Action<byte[]?> downloaded, ref bool started);
+    partial void DownloadPictureImage(PictureInfo picture, DownloadPriority priority, Action<byte[]?> downloaded, ref bool started);
 }

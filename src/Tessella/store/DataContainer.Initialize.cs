@@ -81,6 +81,7 @@ public sealed partial class DataContainer
     {
         setUpNotified = true;
         newDataUpdatedListeners.Notify();
+        if (Reachability.ContentServiceReachable) PrefetchPictures();
     }
 
     /// <summary>
