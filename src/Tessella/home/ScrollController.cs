@@ -55,7 +55,8 @@ public sealed class ScrollController : Component
         var scroll = area.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = true;
         scroll.vertical = false;
-        var viewport = UIMainManager.ScrollViewport(area);
+        // Cards are clipped at the side margins, so a card beyond the last whole column never shows a sliver.
+        var viewport = UIMainManager.ScrollViewport(area).Stretch(CardGrid.SideMargin, 0, CardGrid.SideMargin, 0);
         viewport.gameObject.AddComponent<StripWheel>().strip = scroll;
         var content = UiKit.Node("Content", viewport);
         scroll.viewport = viewport;
@@ -64,7 +65,6 @@ public sealed class ScrollController : Component
         var list = area.gameObject.AddComponent<RecyclingListView>();
         list.cellSize = new Vector2(CardGrid.Edge(CanvasScaler.DefaultReferenceResolution.X, CardGrid.MinColumns), 0);
         list.spacing = new Vector2(CardGrid.Gap, 0);
-        list.padding = new RectOffset(left: CardGrid.SideMargin, right: CardGrid.SideMargin);
         var controller = area.gameObject.AddComponent<ScrollController>();
         controller.scroller = list;
         list.createCell = parent => ElementDouble.BuildLayout(parent).rectTransform;
