@@ -9,6 +9,9 @@ public sealed partial class APIRestClient
     private static readonly object sLockObj = new();
     private static readonly Dictionary<string, HostDownloads> hosts = new();
 
+    /// <summary>Connections background downloads leave free, so a picture coming into view starts at once.</summary>
+    public const int CONNECTIONS_KEPT_FOR_VISIBLE = MAX_CONCURRENT_REQUESTS_PER_SERVER / 4;
+
     /// <summary>A host's downloads: how many run, and those waiting, the visible ones first.</summary>
     private sealed class HostDownloads
     {
@@ -16,8 +19,18 @@ public sealed partial class APIRestClient
         public readonly Queue<Action> Visible = new();
         public readonly Queue<Action> Background = new();
 
-        public Action? TakeNext() =>
-            Visible.TryDequeue(out var next) || Background.TryDequeue(out next) ? next : null;
+        public bool HasRoom(DownloadPriority priority) =>
+            Running < MAX_CONCURRENT_REQUESTS_PER_SERVER - (priority == DownloadPriority.Background ? CONNECTIONS_KEPT_FOR_VISIBLE : 0);
+
+        /// <summary>The next download to start now, counted as running; null when none may.</summary>
+        public Action? TakeNext()
+        {
+            Action? next = null;
+            if (HasRoom(DownloadPriority.Visible) && Visible.TryDequeue(out var visible)) next = visible;
+            else if (HasRoom(DownloadPriority.Background) && Background.TryDequeue(out var background)) next = background;
+            if (next != null) Running++;
+            return next;
+        }
     }
 
     /// <summary>A picture image the player is waiting for (<see cref="DownloadPriority.Visible"/>).</summary>
@@ -25,8 +38,9 @@ public sealed partial class APIRestClient
 
     /// <summary>
     /// Downloads a picture image, at most <see cref="MAX_CONCURRENT_REQUESTS_PER_SERVER"/> at once per host
-    /// over the client's pool of kept-alive connections; the rest wait, visible ones before background
-    /// ones, each kind in arrival order, and start as soon as a download ends. Callable from any thread;
+    /// over the client's pool of kept-alive connections (background ones leave
+    /// <see cref="CONNECTIONS_KEPT_FOR_VISIBLE"/> of them free); the rest wait, visible ones before
+    /// background ones, each kind in arrival order, and start as soon as a download ends. Callable from any thread;
     /// the callback runs on the thread where the download ended, with the bytes only when the answer was
     /// a 200 within the size bound.
     /// </summary>
@@ -42,7 +56,7 @@ public sealed partial class APIRestClient
         lock (sLockObj)
         {
             if (!hosts.TryGetValue(host, out var downloads)) hosts[host] = downloads = new HostDownloads();
-            if (downloads.Running >= MAX_CONCURRENT_REQUESTS_PER_SERVER)
+            if (!downloads.HasRoom(priority))
             {
                 (priority == DownloadPriority.Visible ? downloads.Visible : downloads.Background).Enqueue(() => _ = Download(address, host, callback));
                 return;
@@ -60,8 +74,8 @@ public sealed partial class APIRestClient
         lock (sLockObj)
         {
             var downloads = hosts[host];
+            downloads.Running--;
             next = downloads.TakeNext();
-            if (next == null) downloads.Running--;
         }
         next?.Invoke();
     }

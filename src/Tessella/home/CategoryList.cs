@@ -12,6 +12,8 @@ namespace Tessella.Home;
 public sealed class CategoryList : Component
 {
     public const float SpacerHeight = 60f;
+    /// <summary>Frames after the rows are set up before the rest of the catalogue is fetched, so the first screen's pictures go first.</summary>
+    public const int PrefetchDelayFrames = 30;
 
     public static CategoryList? instane { get; private set; }
 
@@ -28,6 +30,7 @@ public sealed class CategoryList : Component
     private float laidOutWidth = -1;
     private float laidOutTop = -1;
     private bool reportedInteractive;
+    private int prefetchIn = -1;
 
     /// <summary>Card edge of the strips at the current width, in canvas units.</summary>
     public float CardEdge { get; private set; } = CardGrid.Edge(CanvasScaler.DefaultReferenceResolution.X, CardGrid.MinColumns);
@@ -53,6 +56,7 @@ public sealed class CategoryList : Component
         total = categories.Count;
         LayOut(force: true);
         rows.itemCount = total;
+        prefetchIn = PrefetchDelayFrames;
         onCategoryUpdated?.Invoke();
         ReportInteractive();
     }
@@ -68,7 +72,13 @@ public sealed class CategoryList : Component
     /// <summary>The row of a category when it is in the scene.</summary>
     public ElementCategory? RowOf(int categoryIndex) => rows?.CellForIndex(categoryIndex)?.gameObject.GetComponent<ElementCategory>();
 
-    protected override void LateUpdate() => LayOut(force: false);
+    protected override void LateUpdate()
+    {
+        LayOut(force: false);
+        if (prefetchIn < 0 || --prefetchIn > 0) return;
+        prefetchIn = -1;
+        if (total > 0 && Platform.Reachability.ContentServiceReachable) DataContainer.Instance.PrefetchPictures();
+    }
 
     // Row height and card size follow the width (a resized window), the top padding the top area.
     private void LayOut(bool force)

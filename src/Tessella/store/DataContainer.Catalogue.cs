@@ -98,18 +98,29 @@ public sealed partial class DataContainer
         }
     }
 
+    /// <summary>Background downloads the prefetch keeps in flight at most.</summary>
+    public const int PREFETCH_IN_FLIGHT = 24;
+
     /// <summary>
     /// Fetches, behind every visible request, the images of the catalogue's pictures the device does not
-    /// hold yet, in catalogue order. They are stored on disk only: a cell reads them when it shows them.
+    /// hold yet, in catalogue order, a few at a time; each is checked again just before it starts, so one
+    /// a cell has meanwhile loaded is not fetched twice. They are stored on disk only: a cell reads them
+    /// when it shows them.
     /// </summary>
     public void PrefetchPictures()
     {
         var pictures = allPictures;
-        _ = Task.Run(() =>
+        _ = Task.Run(async () =>
         {
+            using var inFlight = new SemaphoreSlim(PREFETCH_IN_FLIGHT);
             foreach (var picture in pictures)
-                if (picture.CachedCurrentVersion < picture.version && !picture.CachedModified && !picture.CachedRefused && !ShipsWithTheGame(picture))
-                    StartDownload(picture, null, DownloadPriority.Background);
+            {
+                if (picture.CachedCurrentVersion >= picture.version || picture.CachedModified || picture.CachedRefused || ShipsWithTheGame(picture)) continue;
+                await inFlight.WaitAsync().ConfigureAwait(false);
+                if (picture.CurrentData != null) inFlight.Release();
+                else StartDownload(picture, () => inFlight.Release(), DownloadPriority.Background);
+            }
+            for (var i = 0; i < PREFETCH_IN_FLIGHT; i++) await inFlight.WaitAsync().ConfigureAwait(false);
         });
     }
 

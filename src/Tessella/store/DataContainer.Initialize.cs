@@ -81,7 +81,6 @@ public sealed partial class DataContainer
     {
         setUpNotified = true;
         newDataUpdatedListeners.Notify();
-        if (Reachability.ContentServiceReachable) PrefetchPictures();
     }
 
     /// <summary>

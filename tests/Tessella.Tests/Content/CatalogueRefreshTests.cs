@@ -29,6 +29,7 @@ public sealed class CatalogueRefreshTests
         Assert.StartsWith(world.Server.BaseUrl + "/catalog/", world.StoredCatalogueVersion);
         Assert.True(GameData.SparkleMigrated);
         Assert.Contains("\"id\": 201", File.ReadAllText(DataContainer.MainDataPath));
+        world.Load(101);
         Assert.True(File.Exists(DataContainer.CurrentPathForId(101)));
         Assert.Equal(1, PlayerPrefs.GetInt(PictureKeys.CurrentVersion(101), -1));
     }
