@@ -12,7 +12,7 @@ namespace Tessella.Home;
 public sealed class CategoryList : Component
 {
     public const float SpacerHeight = 60f;
-    /// <summary>Frames after the rows are set up before the rest of the catalogue is fetched, so the first screen's pictures go first.</summary>
+    /// <summary>Frames after the rows are set up, and then until every thumbnail asked for has come, before the rest of the catalogue is fetched, so the first screen's pictures go first.</summary>
     public const int PrefetchDelayFrames = 30;
 
     public static CategoryList? instane { get; private set; }
@@ -75,7 +75,13 @@ public sealed class CategoryList : Component
     protected override void LateUpdate()
     {
         LayOut(force: false);
-        if (prefetchIn < 0 || --prefetchIn > 0) return;
+        if (prefetchIn < 0) return;
+        if (prefetchIn > 0)
+        {
+            prefetchIn--;
+            return;
+        }
+        if (ThumbnailLoader.InFlight > 0) return;
         prefetchIn = -1;
         if (total > 0 && Platform.Reachability.ContentServiceReachable) DataContainer.Instance.PrefetchPictures();
     }

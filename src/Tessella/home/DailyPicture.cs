@@ -15,18 +15,16 @@ public static class DailyPicture
     public const int MinCells = 300;
 
     /// <summary>
-    /// The reserve: the library's pictures whose image ships with the game and that paint well (enough
-    /// numbers and cells, no surprise), in id order; all shipped pictures when none paints well.
+    /// The reserve, in id order: the library's pictures that paint well (enough numbers and cells, no
+    /// surprise) and whose image ships with the game, so it shows offline; failing that the pictures that
+    /// paint well, then any listed picture.
     /// </summary>
     public static IReadOnlyList<PictureInfo> Reserve(IEnumerable<CategoryOld> categories, Func<PictureInfo, bool> shipsWithTheGame)
     {
-        var shipped = categories.SelectMany(c => c.pictures)
-            .Where(p => p.isSurprise == 0 && shipsWithTheGame(p))
-            .DistinctBy(p => p.id)
-            .OrderBy(p => p.id)
-            .ToArray();
-        var paintWell = shipped.Where(p => p.colorCount >= MinColours && p.pixelCount >= MinCells).ToArray();
-        return paintWell.Length > 0 ? paintWell : shipped;
+        var listed = categories.SelectMany(c => c.pictures).Where(p => p.isSurprise == 0).DistinctBy(p => p.id).OrderBy(p => p.id).ToArray();
+        var paintWell = listed.Where(p => p.colorCount >= MinColours && p.pixelCount >= MinCells).ToArray();
+        var shipped = paintWell.Where(shipsWithTheGame).ToArray();
+        return shipped.Length > 0 ? shipped : paintWell.Length > 0 ? paintWell : listed;
     }
 
     public static PictureInfo? Pick(DateOnly day, IReadOnlyList<PictureInfo> reserve) =>

@@ -31,6 +31,8 @@ public sealed partial class ElementLibrary : Component
     public PictureType pictureType;
 
     private PictureInfo? requested;
+    /// <summary>The thumbnail asked for last has not come yet (a cell whose load failed has none).</summary>
+    public bool thumbnailLoading { get; private set; }
     private bool thumbnailFills;
     private Vector2 fittedFor;
 
@@ -51,6 +53,7 @@ public sealed partial class ElementLibrary : Component
         picture = pic;
         requested = pic;
         ShowMarks(pic);
+        thumbnailLoading = true;
         ThumbnailLoader.Load(pic, pic.Completed, texture =>
         {
             if (requested != pic || destroyed)
@@ -58,6 +61,7 @@ public sealed partial class ElementLibrary : Component
                 texture?.Destroy();
                 return;
             }
+            thumbnailLoading = false;
             if (texture != null) ShowThumbnail(pic, texture);
         });
     }
@@ -124,7 +128,9 @@ public sealed partial class ElementLibrary : Component
         foreach (var child in transform.Children) child.gameObject.SetActive(!empty);
         if (btn != null) btn.interactable = !empty;
         if (GetComponent<Image>() is { } card) card.enabled = !empty;
-        if (empty) requested = null;
+        if (!empty) return;
+        requested = null;
+        thumbnailLoading = false;
     }
 
     protected override void OnEnable()

@@ -10,9 +10,15 @@ namespace Tessella.Home;
 /// </summary>
 public static class ThumbnailLoader
 {
+    private static int inFlight;
+
+    /// <summary>Thumbnails asked for and not yet delivered.</summary>
+    public static int InFlight => Volatile.Read(ref inFlight);
+
     /// <param name="completed">Read on the main thread: a completed picture shows its original.</param>
     public static void Load(PictureInfo picture, bool completed, Action<Texture2D?> done)
     {
+        Interlocked.Increment(ref inFlight);
         Task.Run(() =>
         {
             if (picture.CurrentData == null) picture.InternalPreloadCurrentData();
@@ -28,5 +34,9 @@ public static class ThumbnailLoader
         return PictureTextures.TryDecode(source, out var texture) ? texture : null;
     }
 
-    private static void Deliver(Texture2D? texture, Action<Texture2D?> done) => MainThreadDispatcher.Enqueue(() => done(texture));
+    private static void Deliver(Texture2D? texture, Action<Texture2D?> done)
+    {
+        Interlocked.Decrement(ref inFlight);
+        MainThreadDispatcher.Enqueue(() => done(texture));
+    }
 }

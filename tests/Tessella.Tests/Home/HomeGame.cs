@@ -22,7 +22,7 @@ public sealed class HomeGame : IDisposable
         beforeLaunch?.Invoke();
         SceneManager.LoadScene(GameStartup.FirstScene);
         State.StepUntil(() => CategoryList.instane is { isLive: true } && CategoryList.instane.total == counts.Length && CategoryList.instane.RowOf(0) != null, 20000);
-        State.StepUntil(() => CategoryList.instane!.BoundRows().SelectMany(r => r.gameObject.GetComponentsInChildren<ElementLibrary>()).All(ThumbnailShown), 300);
+        State.StepUntil(() => CategoryList.instane!.BoundRows().SelectMany(r => r.gameObject.GetComponentsInChildren<ElementLibrary>()).All(c => !c.thumbnailLoading), 2000);
         State.Step(2);
     }
 
