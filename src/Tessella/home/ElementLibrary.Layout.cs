@@ -23,9 +23,6 @@ public sealed partial class ElementLibrary
         cell.rawImage.raycastTarget = false;
         cell.rawImage.material = Board.ColourVisionAid.PictureMaterial;
         cell.rawImage.enabled = false;
-        // The press and hover tints shade the picture itself: tinting the card left its white background
-        // standing out as a square behind the thumbnail.
-        button.targetGraphic = cell.rawImage;
         cell._glitterAdapter = cell.rawImage.gameObject.AddComponent<Tessella.Glitter.ImageGlitterAdapter>();
 
         cell.imgQuestMark = HomeIcons.Get(HomeIcons.Surprise);

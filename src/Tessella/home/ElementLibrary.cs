@@ -104,7 +104,19 @@ public sealed partial class ElementLibrary : Component
         if (inProgress && progressFill != null) progressFill.fillAmount = PictureProgress.Of(pic);
     }
 
-    protected override void LateUpdate() => FitThumbnail();
+    protected override void LateUpdate()
+    {
+        // The thumbnail texture goes to the board as its gray picture when the cell opens it; a board that
+        // destroys it leaves the card blank but for its marks unless the cell makes its own again.
+        if (current is { isDestroyed: true } && picture != null && !thumbnailLoading)
+        {
+            current = null;
+            InitElement(picture);
+        }
+        FitThumbnail();
+        // The card's hover and press tints shade the picture too, or its white background would stand out as a square.
+        if (rawImage != null && btn?.targetGraphic is { } card && rawImage.tint != card.tint) rawImage.tint = card.tint;
+    }
 
     // Whole screen pixels per cell when the picture fits the card that way, so pixel art stays crisp at
     // any card size; a picture larger than its card is scaled down smoothly instead.

@@ -75,6 +75,26 @@ public class LibraryTests
     }
 
     [Fact]
+    public void A_completed_pictures_card_shows_the_finished_picture_with_its_mark_when_the_board_saves()
+    {
+        using var game = new HomeGame([3]);
+        var cell = game.Row(0).scrollController!.scroller!.CellForIndex(0)!.gameObject.GetComponent<ElementDouble>()!.top!;
+        var picture = cell.picture!;
+        Assert.NotEqual(0, cell.current!.GetPixel32(4, 4).g); // not started: the gray picture
+
+        picture.Completed = true;
+        GameData.curPic = picture;
+        EventDispatcher.Instance.PostEvent(EventID.ReloadPic);
+        game.State.StepUntil(() => HomeGame.ThumbnailShown(cell) && cell.current!.GetPixel32(4, 4).g == 0);
+        Assert.True(cell.imgState!.gameObject.active, "the completed mark shows beside the finished picture");
+        Assert.Equal(new Color32(255, 0, 0, 255), cell.current!.GetPixel32(4, 4));
+
+        cell.current.Destroy(); // as a board that was given the thumbnail does when it closes
+        game.State.StepUntil(() => HomeGame.ThumbnailShown(cell));
+        Assert.Equal(new Color32(255, 0, 0, 255), cell.current!.GetPixel32(4, 4));
+    }
+
+    [Fact]
     public void Opening_from_see_all_keeps_the_see_all_location_and_switches_to_painting()
     {
         using var game = new HomeGame([3, 5]);
