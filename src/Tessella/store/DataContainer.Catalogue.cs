@@ -19,7 +19,8 @@ public sealed partial class DataContainer
 
     /// <summary>
     /// Sets a catalogue up on a background task: one hub record per id, the collection maps, and the
-    /// images that ship with the game of the first pictures of every category and collection stored. It
+    /// images that ship with the game of the first pictures of the first categories and of every collection
+    /// stored (banners show those). It
     /// downloads nothing: the library opens at once and asks for the images its cells show
     /// (<see cref="DownloadPriority.Visible"/>), then <see cref="PrefetchPictures"/> fetches the rest.
     /// Reads only the records' snapshots, never the preferences.
@@ -34,8 +35,8 @@ public sealed partial class DataContainer
         EnsureDirectoriesCreated();
 
         var builtIn = new List<PictureInfo>();
-        foreach (var category in pictureData.categories)
-            CachePictures(category.pictures, collectionId: null, builtIn);
+        for (var i = 0; i < pictureData.categories.Count; i++)
+            CachePictures(pictureData.categories[i].pictures, collectionId: null, i < CATEGORIES_STORED_AT_SET_UP ? builtIn : null);
         foreach (var collection in pictureData.collections)
         {
             CachePictures(collection.pictures, collection.id, builtIn);
@@ -54,14 +55,17 @@ public sealed partial class DataContainer
     /// <summary>How long a set-up waits for the downloads it started before the library opens without them; tests shorten it.</summary>
     internal static TimeSpan SetUpDownloadDeadline { get; set; } = TimeSpan.FromSeconds(8);
 
-    /// <summary>Enters the pictures into the hub; the first ones whose images ship with the game are left to <paramref name="builtIn"/>.</summary>
-    private void CachePictures(PictureInfo[] pictures, int? collectionId, List<PictureInfo> builtIn)
+    /// <summary>Library rows whose first built-in images the set-up stores: the first screen's; the others' are stored as they scroll into view.</summary>
+    public const int CATEGORIES_STORED_AT_SET_UP = 4;
+
+    /// <summary>Enters the pictures into the hub; the first ones whose images ship with the game are left to <paramref name="builtIn"/>, when given.</summary>
+    private void CachePictures(PictureInfo[] pictures, int? collectionId, List<PictureInfo>? builtIn)
     {
         for (var k = 0; k < pictures.Length; k++)
         {
             var record = pictures[k] = CachePictureInfoIntoHub(pictures[k]);
             if (collectionId is { } id) collectionIds[record.id] = id;
-            if (k < MAX_PRELOADED_PICTURE_FOR_CATEGORY && ShipsWithTheGame(record)) builtIn.Add(record);
+            if (builtIn != null && k < MAX_PRELOADED_PICTURE_FOR_CATEGORY && ShipsWithTheGame(record)) builtIn.Add(record);
         }
     }
 
