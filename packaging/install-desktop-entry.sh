@@ -7,6 +7,7 @@ set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 repo="$(dirname "$here")"
 apps="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
+id=com.quillora.tessellaboard
 
 if (($# > 0)); then
   command=("$@")
@@ -25,8 +26,9 @@ done
 mkdir -p "$apps"
 while IFS= read -r line; do
   if [[ "$line" == Exec=* ]]; then printf 'Exec=%s %%u\n' "${command[*]}"; else printf '%s\n' "$line"; fi
-done < "$here/tessella.desktop" > "$apps/tessella.desktop.tmp"
-mv "$apps/tessella.desktop.tmp" "$apps/tessella.desktop"
-xdg-mime default tessella.desktop x-scheme-handler/tessella
+done < "$here/$id.desktop" > "$apps/$id.desktop.tmp"
+mv "$apps/$id.desktop.tmp" "$apps/$id.desktop"
+if command -v xdg-mime >/dev/null; then xdg-mime default "$id.desktop" x-scheme-handler/tessella
+else echo "xdg-mime not found (xdg-utils): tessella:// links open Tessella once the desktop reads its entry"; fi
 if command -v update-desktop-database >/dev/null; then update-desktop-database "$apps"; fi
-echo "Installed $apps/tessella.desktop; tessella:// links now open Tessella"
+echo "Installed $apps/$id.desktop"

@@ -59,6 +59,10 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>Another build of the game, such as a published executable, run the same way.</summary>
     public static DesktopProcess StartExecutable(XvfbDisplay display, string executable, params string[] args) => new(display.Name, executable, args);
 
+    /// <summary>Another build of the game with these environment variables set (or, empty, removed), such as an installed release with a home of its own.</summary>
+    public static DesktopProcess StartExecutable(XvfbDisplay display, string executable, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(display.Name, executable, args, environment: environment);
+
     /// <summary>The game with these environment variables set (or overridden) on top of the test's own; an empty value removes one.</summary>
     public static DesktopProcess StartWith(XvfbDisplay display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
         new(display.Name, DesktopAssembly, args, environment: environment);
@@ -99,8 +103,7 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>Sends SIGTERM, as a service manager or `kill` does.</summary>
     public void Terminate()
     {
-        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
+        UnixSignal.Terminate(process.Id);
     }
 
     public int Id => process.Id;

@@ -7,7 +7,7 @@ namespace Tessella.WindowTests;
 public sealed class ExportWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     /// <summary>The star painted to the end, then Save on its finished-picture screen writes the image and both videos.</summary>
-    [WindowFact(NeedsXdotool = true)]
+    [WindowFact(NeedsXdotool = true, Needs = ["ffmpeg"])]
     public void A_finished_picture_is_saved_as_an_image_an_mp4_and_a_gif()
     {
         var star = BuiltInPicture.Load(StarId);

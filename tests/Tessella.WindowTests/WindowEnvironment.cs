@@ -32,6 +32,9 @@ public sealed class WindowFactAttribute : FactAttribute
 
     public bool NeedsXdotool { get; set; }
 
+    /// <summary>Outside programs the test runs besides the game, skipped outside CI with their package when missing.</summary>
+    public string[] Needs { get; set; } = [];
+
     /// <summary>A measurement that checks nothing: it runs only from bench/ (the variable set), never in the test suite.</summary>
     public bool Benchmark { get; set; }
 
@@ -43,6 +46,7 @@ public sealed class WindowFactAttribute : FactAttribute
                 return $"a measurement, not a test: bench/frame-work.sh runs it";
             if (base.Skip != null || WindowEnvironment.IsCi) return base.Skip;
             if (WindowEnvironment.UnavailableReason() is { } reason) return reason;
+            if (OutsidePrograms.SkipReason(Needs) is { } missing) return missing;
             return NeedsXdotool && !Xdotool.IsInstalled ? "xdotool is not installed (apt-get install xdotool)" : null;
         }
         set => base.Skip = value;

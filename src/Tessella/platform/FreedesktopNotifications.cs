@@ -13,7 +13,7 @@ public sealed class FreedesktopNotifications : IDisposable
     public const string ServiceName = "org.freedesktop.Notifications";
     public const string ObjectPath = "/org/freedesktop/Notifications";
     public const string AppName = "Tessella";
-    public const string DesktopEntry = "tessella";
+    public const string DesktopEntry = "com.quillora.tessellaboard";
     public const string OpenAction = "default";
 
     private readonly DBusConnection connection;

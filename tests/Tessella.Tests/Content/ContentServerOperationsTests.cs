@@ -85,7 +85,7 @@ public sealed class ContentServerOperationsTests
                 Assert.Equal(HttpStatusCode.OK, (await Http.GetAsync(address + "/images/101.png")).StatusCode);
                 await Eventually(() => lines.Any(l => l.Contains("GET /images/101.png 200", StringComparison.Ordinal)), "the request line is written");
 
-                using (var stop = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])) await stop.WaitForExitAsync();
+                UnixSignal.Terminate(process.Id);
                 await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
                 Assert.Equal(0, process.ExitCode);
                 Assert.Contains(lines, l => l.Contains("Application is shutting down", StringComparison.Ordinal));

@@ -210,7 +210,7 @@ public sealed class CreateFlowTests : IDisposable
         public byte[]? PasteImage() => Image;
     }
 
-    [Fact]
+    [NeedsFact("ffmpeg")]
     public void The_camera_pipe_shows_frames_and_the_shutter_takes_one_that_becomes_a_picture()
     {
         CameraDevice.Find = () => [new CameraDevice("testsrc", ["-f", "lavfi", "-i", "testsrc=size=640x480:rate=15"])];
@@ -232,7 +232,7 @@ public sealed class CreateFlowTests : IDisposable
         Assert.Equal("front_camera", Assert.Single(game.State.Events("import_picture")).Parameter("source"));
     }
 
-    [Fact]
+    [NeedsFact("ffmpeg")]
     public void Switching_between_two_cameras_restarts_the_stream_and_reports_the_tap()
     {
         CameraDevice.Find = () =>
@@ -254,7 +254,7 @@ public sealed class CreateFlowTests : IDisposable
         Assert.Equal("front_camera", game.State.Events("button_click").Last().Parameter("name"));
     }
 
-    [Fact]
+    [NeedsFact("ffmpeg")]
     public void A_camera_that_stops_mid_stream_stops_the_live_view_with_a_message()
     {
         CameraDevice.Find = () => [new CameraDevice("short", ["-f", "lavfi", "-i", "testsrc=size=640x480:rate=15:duration=0.4"])];

@@ -32,7 +32,7 @@ public sealed class PortalFileChooserTests : IDisposable
         bus?.Dispose();
     }
 
-    [Theory]
+    [NeedsTheory("dbus-daemon")]
     [InlineData(0u, ChooserOutcome.Chosen, "/tmp/some photo.png")]
     [InlineData(1u, ChooserOutcome.Cancelled, null)]
     public async Task The_portal_answer_becomes_a_path_or_a_cancel(uint response, ChooserOutcome outcome, string? path)
@@ -46,7 +46,7 @@ public sealed class PortalFileChooserTests : IDisposable
         Assert.Contains("filters", portal.Handler.Options);
     }
 
-    [Fact]
+    [NeedsFact("dbus-daemon")]
     public void Without_a_portal_on_the_bus_or_without_a_bus_it_is_unavailable()
     {
         Assert.True(address != null, "dbus-daemon is needed (Debian package dbus-daemon)");

@@ -16,7 +16,7 @@ public sealed class RemindersTests
     private const string CreateBody = "Turn your selfie picture into Pixel? Do it NOW!!";
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
-    [Fact]
+    [NeedsFact("dbus-daemon")]
     public async Task Leaving_the_game_schedules_its_reminders_and_a_shown_one_that_is_picked_opens_its_place()
     {
         using var bus = new PrivateSessionBus();
@@ -82,7 +82,7 @@ public sealed class RemindersTests
         Assert.Null(PlatformServices.Notifications.TakeOpenedNotification());
     }
 
-    [Fact]
+    [NeedsFact("dbus-daemon")]
     public async Task A_due_reminder_without_a_running_game_is_shown_and_starts_the_game_when_picked()
     {
         using var bus = new PrivateSessionBus();

@@ -105,7 +105,7 @@ public sealed class ExportEncoderTests : IDisposable
         return outcome.Finished.Task;
     }
 
-    [Fact]
+    [NeedsFact("ffmpeg")]
     public async Task A_time_lapse_becomes_an_h264_mp4_and_a_gif_of_every_frame_ending_on_the_saved_image()
     {
         var outcome = new Outcome();

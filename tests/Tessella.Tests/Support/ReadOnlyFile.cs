@@ -40,6 +40,7 @@ public sealed class ReadOnlyFile : IDisposable
     public static string? UnavailableReason()
     {
         if (!RunningAsRoot) return null;
+        if (OutsidePrograms.FindOnPath("chattr") == null) return OutsidePrograms.SkipReason("chattr");
         var probe = Path.Combine(Path.GetTempPath(), $"tessella-immutable-probe-{Guid.NewGuid():N}");
         File.WriteAllText(probe, "");
         try
