@@ -5,6 +5,9 @@ public static class DataFolder
 {
     public const string OverrideVariable = "TESSELLA_DATA_DIR";
     public const string FolderName = "tessella";
+    public const string LogsFolder = "logs";
+
+    public static string LogPath(string dataFolder) => Path.Combine(dataFolder, LogsFolder, "tessella.log");
 
     /// <summary>--data-dir, else TESSELLA_DATA_DIR, else $XDG_DATA_HOME/tessella, else ~/.local/share/tessella.</summary>
     public static string Resolve(string? option, Func<string, string?> environment)
@@ -17,7 +20,7 @@ public static class DataFolder
         return Path.Combine(home, ".local", "share", FolderName);
     }
 
-    /// <summary>Creates the folder and proves it writable; returns the one-line problem, or null when it is usable.</summary>
+    /// <summary>Creates the folder and its logs folder and proves it writable; returns the one-line problem, or null when it is usable.</summary>
     public static string? Prepare(string path)
     {
         try
@@ -26,6 +29,9 @@ public static class DataFolder
             var probe = Path.Combine(path, $".write-test-{Environment.ProcessId}");
             File.WriteAllText(probe, "");
             File.Delete(probe);
+            var logs = Path.Combine(path, LogsFolder);
+            if (File.Exists(logs)) return $"Tessella cannot use the data folder {path}: {logs} is not a folder";
+            Directory.CreateDirectory(logs);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

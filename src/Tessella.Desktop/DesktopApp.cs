@@ -47,7 +47,9 @@ public static class DesktopApp
             error.WriteLine(problem);
             return ExitCodes.DataFolder;
         }
-        using var logFile = new LogFile(Path.Combine(dataPath, "logs", "tessella.log"));
+        var logPath = DataFolder.LogPath(dataPath);
+        // Logging goes on to standard error alone; the player is told once why the file has no more lines.
+        using var logFile = new LogFile(logPath, problem: why => error.WriteLine($"Tessella could not write its log file {logPath}: {why}"));
         Action<LogLevel, string> toError = (level, message) => error.WriteLine(LogLine.Format(level, message, DateTime.UtcNow));
         Log.AddSink(toError);
         Log.AddSink(logFile.Write);
@@ -103,8 +105,7 @@ public static class DesktopApp
         var prefsPath = Path.Combine(dataPath, PreferencesFile);
         try
         {
-            PlayerPrefs.Use(SqlitePreferenceStore.OpenOrReplaceCorrupt(prefsPath, out var movedTo));
-            if (movedTo != null) Log.Warning($"Preferences file {prefsPath} was damaged; moved aside as {movedTo} and started afresh");
+            PlayerPrefs.Use(SqlitePreferenceStore.OpenOrReplaceCorrupt(prefsPath, out _));
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or CorruptPreferencesException)
         {

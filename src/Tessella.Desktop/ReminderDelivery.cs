@@ -31,7 +31,7 @@ public static class ReminderDelivery
             Log.Info($"Reminder {id} handed to the running game");
             return ExitCodes.Ok;
         }
-        var opened = ShowAndWait(reminder.title, reminder.body, connect ?? (() => FreedesktopNotifications.ConnectAsync()), wait ?? ActionWait)
+        var opened = ShowAndWait(id, reminder.title, reminder.body, connect ?? (() => FreedesktopNotifications.ConnectAsync()), wait ?? ActionWait)
             .GetAwaiter().GetResult();
         if (!opened) return ExitCodes.Ok;
         Log.Info($"Reminder {id} picked: starting the game from it");
@@ -40,7 +40,7 @@ public static class ReminderDelivery
     }
 
     /// <summary>True when the player picked the reminder's open action before it was closed or the wait ran out.</summary>
-    private static async Task<bool> ShowAndWait(string title, string body, Func<Task<FreedesktopNotifications?>> connect, TimeSpan wait)
+    private static async Task<bool> ShowAndWait(int id, string title, string body, Func<Task<FreedesktopNotifications?>> connect, TimeSpan wait)
     {
         using var service = await connect();
         if (service == null) return false;
@@ -54,7 +54,16 @@ public static class ReminderDelivery
         {
             if (serverId == shownId) picked.TrySetResult(false);
         };
-        shownId = await service.NotifyAsync(title, body, DesktopNotifications.OpenLabel);
+        try
+        {
+            shownId = await service.NotifyAsync(title, body, DesktopNotifications.OpenLabel);
+        }
+        catch (Exception e) when (e is Tmds.DBus.Protocol.DBusErrorReplyException or Tmds.DBus.Protocol.DBusConnectionException or TimeoutException)
+        {
+            // A desktop without a notification service, or one that never answers, is not a failure of the game.
+            Log.Info($"Reminder {id} not shown: no notification service answered ({(e is TimeoutException ? "timed out" : e.Message)})");
+            return false;
+        }
         var finished = await Task.WhenAny(picked.Task, Task.Delay(wait));
         return finished == picked.Task && picked.Task.Result;
     }

@@ -61,12 +61,15 @@ public static class GameStartup
     public static void Shutdown()
     {
         PlatformServices.Analytics.Flush();
-        if (!PlatformServices.Notifications.WaitForPending(ShutdownWriteWait)) Log.Warning("Reminders still being scheduled at exit");
+        if (!PlatformServices.Notifications.WaitForPending(ReminderShutdownWait)) Log.Warning("Reminders still being scheduled at exit; left to the next run");
         if (!AtomicFileWriter.WaitForPendingWrites(ShutdownWriteWait))
             Log.Warning($"Saves still running after {ShutdownWriteWait.TotalSeconds:0} s at exit");
     }
 
     private static readonly TimeSpan ShutdownWriteWait = TimeSpan.FromSeconds(5);
+
+    /// <summary>Reminders are scheduled again at the next pause: quitting does not wait long for a slow bus.</summary>
+    private static readonly TimeSpan ReminderShutdownWait = TimeSpan.FromSeconds(1);
 
     public static void Install()
     {

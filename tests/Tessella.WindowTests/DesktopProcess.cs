@@ -90,6 +90,9 @@ public sealed class DesktopProcess : IDisposable
         store.Flush();
     }
 
+    /// <summary>A run over a data folder the caller owns, as the caller left it: nothing is stored in it first.</summary>
+    public static DesktopProcess StartAsFound(XvfbDisplay display, string dataDir, params string[] args) => new(display.Name, DesktopAssembly, args, dataDir);
+
     /// <summary>A run over a data folder the caller owns (kept after the run), for restarts; the player is past the tutorial.</summary>
     public static DesktopProcess StartIn(XvfbDisplay display, string dataDir, params string[] args) => new(display.Name, DesktopAssembly, args, dataDir, preferences: TutorialDone);
 

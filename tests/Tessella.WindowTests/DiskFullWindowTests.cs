@@ -59,6 +59,20 @@ public sealed class DiskFullWindowTests(XvfbDisplay display, ITestOutputHelper o
         Assert.Equal(1L, read.ExecuteScalar());
     }
 
+    /// <summary>A start on a disk already full ends with the one clear line and its exit code, never an abort at exit.</summary>
+    [DiskFullWindowFact]
+    public void Starting_on_a_full_disk_exits_with_the_clear_message()
+    {
+        using var disk = SmallTmpfs.Mount("1m");
+        disk.Fill();
+        using var game = DesktopProcess.StartAsFound(display, disk.Folder, "--window", "540x960");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.StandardError);
+        Assert.True(game.ExitCode == 4, $"exit code {game.ExitCode}\n{game.StandardError}");
+        Assert.Contains("cannot open its preferences file", game.StandardError);
+        Assert.Contains("could not write its log file", game.StandardError);
+        Assert.DoesNotContain("Unhandled exception", game.StandardError);
+    }
+
     private static string InProgressList(string dataDir) => Path.Combine(dataDir, "inprogress.json");
     private static string HistoryFile(string dataDir) => Path.Combine(dataDir, "histories", $"{DirectPictureId}.bin");
     private static string CurrentImage(string dataDir) => Path.Combine(dataDir, "pictures", "current", $"{DirectPictureId}.png");

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using SkiaSharp;
 
 namespace Tessella.WindowTests;
@@ -29,6 +31,30 @@ public sealed class LoadingSceneWindowTests(XvfbDisplay display) : IClassFixture
         Assert.Equal(0, FillShare(image));
         // The home header is white, unlike the loading scene's #F3F5F9 background.
         Assert.True(image.FractionMatching(new SKRectI(0, 0, 540, 12), Home) > 0.9, "the home header is not showing");
+    }
+
+    /// <summary>
+    /// A content service that takes the connection and never answers: the library opens at the start-up
+    /// deadline, while the request is still waiting for its own time-out.
+    /// </summary>
+    [WindowFact]
+    public void A_service_that_never_answers_does_not_hold_the_loading_screen()
+    {
+        // Connections wait in the listener's backlog: accepted by the system, never answered.
+        var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        try
+        {
+            var port = ((IPEndPoint)silent.LocalEndpoint).Port;
+            using var game = DesktopProcess.Start(display, "--window", "540x960", "--content-url", $"http://127.0.0.1:{port}");
+            game.WaitForLog("library interactive after");
+            var log = game.StandardError;
+            var deadline = log.IndexOf("Content service has not answered within", StringComparison.Ordinal);
+            var library = log.IndexOf("library interactive after", StringComparison.Ordinal);
+            Assert.True(deadline >= 0 && deadline < library, $"the library did not open at the start-up deadline\n{log}");
+            Assert.DoesNotContain("failed: timed out", log[..library]);
+        }
+        finally { silent.Stop(); }
     }
 
     [WindowFact(NeedsXdotool = true)]

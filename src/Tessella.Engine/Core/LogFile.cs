@@ -2,7 +2,9 @@ namespace Tessella.Engine;
 
 /// <summary>
 /// A log sink writing to a file that rotates by size: tessella.log, then tessella.1.log, tessella.2.log
-/// (oldest). Each line is flushed as written, so a killed process keeps its last words.
+/// (oldest). Each line is flushed as written, so a killed process keeps its last words. A file that cannot
+/// be written (a full disk, a FIFO where the file belongs) never throws: the line is dropped, the first
+/// problem goes to <c>problem</c> once, and the next line tries again.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
@@ -13,16 +15,21 @@ public sealed class LogFile : IDisposable
     private readonly string path;
     private readonly long maxBytes;
     private readonly int keptFiles;
+    private readonly Action<string>? problem;
     private StreamWriter? writer;
+    private bool reported;
+    private bool disposed;
 
-    public LogFile(string path, long maxBytes = DefaultMaxBytes, int keptFiles = DefaultKeptFiles)
+    /// <param name="problem">Told the first failure to open or write the file, in one line.</param>
+    public LogFile(string path, long maxBytes = DefaultMaxBytes, int keptFiles = DefaultKeptFiles, Action<string>? problem = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(keptFiles, 1);
         this.path = path;
         this.maxBytes = maxBytes;
         this.keptFiles = keptFiles;
+        this.problem = problem;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        writer = Open();
+        lock (gate) Guarded(() => writer = Open());
     }
 
     /// <summary>The sink for <see cref="Log.AddSink"/>.</summary>
@@ -31,10 +38,14 @@ public sealed class LogFile : IDisposable
         var line = LogLine.Format(level, message, DateTime.UtcNow);
         lock (gate)
         {
-            if (writer == null) return;
-            var size = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
-            if (writer.BaseStream.Length + size > maxBytes && writer.BaseStream.Length > 0) Rotate();
-            writer.WriteLine(line);
+            if (disposed) return;
+            Guarded(() =>
+            {
+                writer ??= Open();
+                var size = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+                if (writer.BaseStream.Length + size > maxBytes && writer.BaseStream.Length > 0) Rotate();
+                writer.WriteLine(line);
+            });
         }
     }
 
@@ -46,22 +57,42 @@ public sealed class LogFile : IDisposable
 
     private void Rotate()
     {
-        writer!.Dispose();
+        Close();
         File.Delete(FileOf(keptFiles - 1));
         for (var g = keptFiles - 2; g >= 0; g--)
             if (File.Exists(FileOf(g))) File.Move(FileOf(g), FileOf(g + 1));
         writer = Open();
     }
 
-    private StreamWriter Open() =>
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+    private StreamWriter Open() => new(RegularFile.OpenAppend(path)) { AutoFlush = true };
+
+    /// <summary>Runs work on the file; a failure closes it, so the next line starts from a fresh open.</summary>
+    private void Guarded(Action work)
+    {
+        try { work(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { Close(); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { writer = null; }
+            if (reported) return;
+            reported = true;
+            problem?.Invoke(e.Message);
+        }
+    }
+
+    private void Close()
+    {
+        var closing = writer;
+        writer = null;
+        closing?.Dispose();
+    }
 
     public void Dispose()
     {
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            disposed = true;
+            Guarded(Close);
         }
     }
 }

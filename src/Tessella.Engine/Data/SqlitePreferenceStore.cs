@@ -33,6 +33,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         try
         {
             connection.Open();
+            // Set before the journal mode, so WAL keeps its index in this process's memory: no -shm file is
+            // mapped, and a shared-memory file that cannot be written (full disk, taken away) cannot end the
+            // process with SIGBUS. One game per data folder makes it the file's only user.
+            Execute("PRAGMA locking_mode=EXCLUSIVE;");
+            Execute("PRAGMA mmap_size=0;");
             Execute("PRAGMA journal_mode=WAL;");
             Execute("PRAGMA synchronous=NORMAL;");
             // Kept on explicitly: the journal is folded in as it grows, not only at pause and quit.
@@ -56,19 +61,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>
     /// Opens the preferences file; a damaged one is moved aside as "&lt;file&gt;.corrupt-&lt;UTC time&gt;" (with its
-    /// journal) and a fresh one started, so one bad file does not stop every later start. <paramref name="movedTo"/>
-    /// names where the damaged file went, or is null.
+    /// journal) and a fresh one started with every row of it that can still be read, so one bad file does not
+    /// stop every later start nor lose what survived. <paramref name="movedTo"/> names where the damaged file
+    /// went, or is null. Each repair is logged in one line.
     /// </summary>
     public static SqlitePreferenceStore OpenOrReplaceCorrupt(string path, out string? movedTo)
     {
         movedTo = null;
+        if (new FileInfo(path) is { Exists: true, Length: 0 }) Log.Warning($"Preferences file {path} is empty (0 bytes); starting afresh");
         try { return new SqlitePreferenceStore(path); }
         catch (CorruptPreferencesException)
         {
             movedTo = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
             foreach (var suffix in new[] { "", "-wal", "-shm" })
                 if (File.Exists(path + suffix)) File.Move(path + suffix, movedTo + suffix, overwrite: true);
-            return new SqlitePreferenceStore(path);
+            var fresh = new SqlitePreferenceStore(path);
+            var kept = PreferenceSalvage.CopyReadableRows(movedTo, fresh);
+            Log.Warning($"Preferences file {path} was damaged; moved aside as {movedTo}, {kept} readable values kept");
+            return fresh;
         }
     }
 

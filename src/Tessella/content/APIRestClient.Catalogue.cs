@@ -37,14 +37,21 @@ public sealed partial class APIRestClient
             return request;
         }, "catalogue", Timeouts.Catalogue, revalidating: cachedTag != null).ConfigureAwait(false);
         CatalogueDownload download;
-        if (answer is { Status: HttpStatusCode.NotModified }) download = new CatalogueDownload(url, true, null, cachedTag, NotModified: true);
-        else
+        try { download = Read(url, answer, cachedTag); }
+        catch (Exception e)
         {
-            var regions = answer is { Body: { } body } ? ReadRegions(Encoding.UTF8.GetString(body)) : null;
-            var tag = answer?.EntityTag is { Length: <= MaxEntityTagLength } sent ? sent : null;
-            download = new CatalogueDownload(url, regions != null, regions, tag, NotModified: false);
+            Log.Warning($"Catalogue document not read: {e.GetType().Name}");
+            download = CatalogueDownload.Failed(url);
         }
         Deliver(() => callback(download));
+    }
+
+    private static CatalogueDownload Read(string url, ContentAnswer? answer, string? cachedTag)
+    {
+        if (answer is { Status: HttpStatusCode.NotModified }) return new CatalogueDownload(url, true, null, cachedTag, NotModified: true);
+        var regions = answer is { Body: { } body } ? ReadRegions(Encoding.UTF8.GetString(body)) : null;
+        var tag = answer?.EntityTag is { Length: <= MaxEntityTagLength } sent ? sent : null;
+        return new CatalogueDownload(url, regions != null, regions, tag, NotModified: false);
     }
 
     private static List<CachedRegion>? ReadRegions(string text)

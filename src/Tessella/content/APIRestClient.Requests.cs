@@ -59,11 +59,19 @@ public sealed partial class APIRestClient
         Action<bool, T?> callback) where T : class
     {
         T? record = null;
-        var text = await FetchTextAsync(ContentHttp.Service, requests, what, timeout).ConfigureAwait(false);
-        if (text != null)
+        try
         {
-            record = ContentJson.TryRead<T>(text);
-            if (record == null) Log.Warning($"Content request {what} answered something that is not the expected record");
+            var text = await FetchTextAsync(ContentHttp.Service, requests, what, timeout).ConfigureAwait(false);
+            if (text != null)
+            {
+                record = ContentJson.TryRead<T>(text);
+                if (record == null) Log.Warning($"Content request {what} answered something that is not the expected record");
+            }
+        }
+        catch (Exception e)
+        {
+            record = null;
+            Log.Warning($"Content request {what} answer not read: {e.GetType().Name}");
         }
         Deliver(() => callback(record != null, record));
     }
@@ -101,8 +109,10 @@ public sealed partial class APIRestClient
             }
             return answer;
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever the handler throws (a redirect to a file: or app address throws its own kinds) is a
+            // failed request: the caller's callback must still run.
             Log.Warning($"Content request {what} failed: {(cancel.IsCancellationRequested ? "timed out" : e.GetType().Name)}");
             return null;
         }

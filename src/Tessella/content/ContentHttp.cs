@@ -3,7 +3,8 @@ namespace Tessella.Content;
 /// <summary>
 /// The two HTTP clients of the game. Requests that carry the shared secret never follow a redirect, so
 /// the secret cannot travel to another host; a redirect answer is then a failure. The catalogue document
-/// and picture images carry no secret and may be served through redirects (a picture host's CDN).
+/// and picture images carry no secret and may be served through redirects (a picture host's CDN), to
+/// http and https addresses only: one to a file: or app address ends the request as a failure.
 /// </summary>
 internal static class ContentHttp
 {

@@ -30,6 +30,8 @@ public sealed partial class DataContainer
             }
             Log.Info("Catalogue unchanged on the content service");
         }
+        // Past the start-up deadline the library already shows what the device holds.
+        if (!BeginSetUp()) return;
         _ = WatchSetUp(SetUpLocalCatalogue(), "Local catalogue set-up");
     }
 
@@ -47,6 +49,11 @@ public sealed partial class DataContainer
         await MainThreadSwitch.Next;
         APIRestClient.Ensure().GetMainData(url, cached != null ? tag : null, download =>
         {
+            if (!BeginSetUp())
+            {
+                _ = LogFailure(KeepForNextStart(download, cached != null), "Late catalogue not kept");
+                return;
+            }
             if (download.NotModified && cached != null)
             {
                 _ = WatchSetUp(KeepCachedCatalogue(url, cached), "Unchanged catalogue set-up");

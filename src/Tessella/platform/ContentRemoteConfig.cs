@@ -154,7 +154,7 @@ public sealed class ContentRemoteConfig : IRemoteConfigService
         try
         {
             if (!File.Exists(cacheFile)) return;
-            var cache = JsonSerializer.Deserialize(File.ReadAllText(cacheFile), PlatformJsonContext.Default.CacheFile);
+            var cache = JsonSerializer.Deserialize(RegularFile.ReadAllText(cacheFile), PlatformJsonContext.Default.CacheFile);
             if (cache?.Values == null) return;
             fetched = active = cache.Values;
             fetchTime = DateTime.SpecifyKind(cache.FetchTimeUtc, DateTimeKind.Utc);

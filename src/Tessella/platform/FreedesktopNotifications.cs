@@ -16,7 +16,11 @@ public sealed class FreedesktopNotifications : IDisposable
     public const string DesktopEntry = "com.quillora.tessellaboard";
     public const string OpenAction = "default";
 
+    /// <summary>How long any call to the bus may take: a bus that accepts and never answers must not hold a reminder or the game.</summary>
+    public static readonly TimeSpan DefaultCallTimeout = TimeSpan.FromSeconds(3);
+
     private readonly DBusConnection connection;
+    private readonly TimeSpan callTimeout;
     private string? server;
     private readonly List<IDisposable> watches = [];
 
@@ -25,10 +29,14 @@ public sealed class FreedesktopNotifications : IDisposable
     /// <summary>The notification's server id when it is closed (dismissed, expired or closed by us).</summary>
     public event Action<uint>? Closed;
 
-    private FreedesktopNotifications(DBusConnection connection) => this.connection = connection;
+    private FreedesktopNotifications(DBusConnection connection, TimeSpan callTimeout) => (this.connection, this.callTimeout) = (connection, callTimeout);
 
-    /// <summary>Connects to the session bus at <paramref name="address"/> (the desktop's when null); null with one log line when there is none.</summary>
-    public static async Task<FreedesktopNotifications?> ConnectAsync(string? address = null)
+    /// <summary>
+    /// Connects to the session bus at <paramref name="address"/> (the desktop's when null); null with one log
+    /// line when there is none or it does not answer within <paramref name="callTimeout"/> (3 s by default),
+    /// which also bounds every later call.
+    /// </summary>
+    public static async Task<FreedesktopNotifications?> ConnectAsync(string? address = null, TimeSpan? callTimeout = null)
     {
         address ??= DBusAddress.Session;
         if (string.IsNullOrEmpty(address))
@@ -36,22 +44,28 @@ public sealed class FreedesktopNotifications : IDisposable
             Log.Info("No session bus: desktop notifications are off");
             return null;
         }
+        var timeout = callTimeout ?? DefaultCallTimeout;
         var connection = new DBusConnection(address);
         try
         {
-            await connection.ConnectAsync().ConfigureAwait(false);
-            return new FreedesktopNotifications(connection);
+            await connection.ConnectAsync().AsTask().WaitAsync(timeout).ConfigureAwait(false);
+            return new FreedesktopNotifications(connection, timeout);
         }
-        catch (Exception e) when (e is DBusConnectionException or IOException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is DBusConnectionException or IOException or System.Net.Sockets.SocketException or TimeoutException)
         {
             connection.Dispose();
-            Log.Info($"Session bus not reachable ({e.Message}): desktop notifications are off");
+            Log.Info($"Session bus not reachable ({(e is TimeoutException ? $"no answer within {timeout.TotalSeconds:0.#} s" : e.Message)}): desktop notifications are off");
             return null;
         }
     }
 
-    /// <summary>Shows a notification whose default action opens the game; its server id.</summary>
-    public async Task<uint> NotifyAsync(string title, string body, string openLabel)
+    /// <summary>
+    /// Shows a notification whose default action opens the game; its server id. Throws when no notification
+    /// service answers in time (<see cref="TimeoutException"/>) or there is none on the bus (<see cref="DBusErrorReplyException"/>).
+    /// </summary>
+    public Task<uint> NotifyAsync(string title, string body, string openLabel) => ShowAsync(title, body, openLabel).WaitAsync(callTimeout);
+
+    private async Task<uint> ShowAsync(string title, string body, string openLabel)
     {
         // Listen before asking, so an action picked at once is not missed; the answer says who the server is.
         await WatchServer(await OwnerOfService().ConfigureAwait(false)).ConfigureAwait(false);
@@ -75,7 +89,7 @@ public sealed class FreedesktopNotifications : IDisposable
         using var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(destination: ServiceName, path: ObjectPath, @interface: ServiceName, signature: "u", member: "CloseNotification");
         writer.WriteUInt32(id);
-        return connection.CallMethodAsync(writer.CreateMessage());
+        return connection.CallMethodAsync(writer.CreateMessage()).WaitAsync(callTimeout);
     }
 
     private MessageBuffer NotifyMessage(string title, string body, string openLabel)

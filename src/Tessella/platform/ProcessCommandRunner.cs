@@ -5,7 +5,8 @@ namespace Tessella.Platform;
 
 public sealed class ProcessCommandRunner : ICommandRunner
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    // systemctl and systemd-run speak D-Bus to the user manager; one that never answers must not hold the reminders' queue.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
 
     public int Run(string program, IReadOnlyList<string> arguments)
     {

@@ -20,10 +20,9 @@ public sealed partial class DataContainer
     /// <summary>
     /// Sets a catalogue up on a background task: one hub record per id, the collection maps, and the
     /// images that ship with the game of the first pictures of the first categories and of every collection
-    /// stored (banners show those). It
-    /// downloads nothing: the library opens at once and asks for the images its cells show
-    /// (<see cref="DownloadPriority.Visible"/>), then <see cref="PrefetchPictures"/> fetches the rest.
-    /// Reads only the records' snapshots, never the preferences.
+    /// stored (banners show those). It downloads nothing: the library opens at once and asks for the
+    /// images its cells show (<see cref="DownloadPriority.Visible"/>), then <see cref="PrefetchPictures"/>
+    /// fetches the rest. Reads only the records' snapshots, never the preferences.
     /// </summary>
     public Task InitPictureData(PictureDetail pictureData) => Task.Run(() =>
     {
@@ -47,13 +46,10 @@ public sealed partial class DataContainer
 
         bool downloading;
         lock (lockObj) downloading = downloadingPictureCount > 0;
-        if (downloading && !waitHandle.WaitOne(SetUpDownloadDeadline))
-            Log.Info($"Picture downloads still running after {SetUpDownloadDeadline.TotalSeconds:0} s; the library opens and they land in the background");
+        if (downloading && !waitHandle.WaitOne(StartupTimeLeft))
+            Log.Info("Picture downloads still running at the start-up deadline; the library opens and they land in the background");
         allPictures = [.. hubOrder];
     });
-
-    /// <summary>How long a set-up waits for the downloads it started before the library opens without them; tests shorten it.</summary>
-    internal static TimeSpan SetUpDownloadDeadline { get; set; } = TimeSpan.FromSeconds(8);
 
     /// <summary>Library rows whose first built-in images the set-up stores: the first screen's; the others' are stored as they scroll into view.</summary>
     public const int CATEGORIES_STORED_AT_SET_UP = 4;

@@ -66,12 +66,13 @@ public sealed partial class DataContainer
     }
 
     /// <summary>Writes data.json from the current catalogue, without the built-in segment table.</summary>
-    public Task SavePictureDataToJson()
-    {
-        if (mainData == null) return Task.CompletedTask;
-        var text = JsonSerializer.Serialize(mainData, JsonCodecs.General.Info<PictureDetail>());
-        return LogFailure(Helper.WriteBytesAsync(MainDataPath, new UTF8Encoding(false).GetBytes(text)), "data.json not written");
-    }
+    public Task SavePictureDataToJson() => mainData == null ? Task.CompletedTask : SaveCatalogueToJson(mainData);
+
+    private static Task SaveCatalogueToJson(PictureDetail catalogue) =>
+        LogFailure(Helper.WriteBytesAsync(MainDataPath, CatalogueBytes(catalogue)), "data.json not written");
+
+    private static byte[] CatalogueBytes(PictureDetail catalogue) =>
+        new UTF8Encoding(false).GetBytes(JsonSerializer.Serialize(catalogue, JsonCodecs.General.Info<PictureDetail>()));
 
     /// <summary>The cached catalogue, or null when data.json is missing, unreadable or lists no picture.</summary>
     public PictureDetail? LoadMainDataFromJson()

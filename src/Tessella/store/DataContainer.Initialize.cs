@@ -8,6 +8,33 @@ public sealed partial class DataContainer
     /// <summary>Whether the running set-up has sent its new-data notification.</summary>
     private bool setUpNotified;
 
+    /// <summary>Completes with the start's new-data notification.</summary>
+    private TaskCompletionSource setUpDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>The last write of data.json a set-up started.</summary>
+    private Task catalogueWrite = Task.CompletedTask;
+
+    /// <summary>
+    /// How long after the store starts the loading screen waits for the content service and for the picture
+    /// downloads of the set-up; past it the library opens with what the device holds. With the set-up and
+    /// the scene load after it, the library is interactive within 10 s of start. Tests shorten it.
+    /// </summary>
+    internal static TimeSpan StartupDeadline { get; set; } = DefaultStartupDeadline;
+
+    internal static TimeSpan DefaultStartupDeadline => TimeSpan.FromSeconds(5);
+
+    private long startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>What is left of the start-up deadline (zero once it has passed).</summary>
+    private TimeSpan StartupTimeLeft
+    {
+        get
+        {
+            var left = StartupDeadline - System.Diagnostics.Stopwatch.GetElapsedTime(startedAt);
+            return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+        }
+    }
+
     /// <summary>
     /// Starts the store on the main thread: loads the built-in catalogue and preload file, then refreshes
     /// the catalogue from the content service when the network is reachable, or sets up the cached or
@@ -16,6 +43,9 @@ public sealed partial class DataContainer
     public void Initialize()
     {
         setUpNotified = false;
+        setUpBegun = false;
+        setUpDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         _ = WatchSetUp(InitializeAsync(), "Picture store start");
     }
 
@@ -42,8 +72,10 @@ public sealed partial class DataContainer
         if (Reachability.ContentServiceReachable)
         {
             GetURLJsonCloudData();
+            _ = WatchSetUp(OpenWithoutTheServiceAtDeadline(), "Local catalogue set-up");
             return;
         }
+        BeginSetUp();
         await SetUpLocalCatalogue();
     }
 
@@ -81,6 +113,7 @@ public sealed partial class DataContainer
     {
         setUpNotified = true;
         newDataUpdatedListeners.Notify();
+        setUpDone.TrySetResult();
     }
 
     /// <summary>
@@ -149,7 +182,7 @@ public sealed partial class DataContainer
     /// <summary>Caches the current catalogue as data.json, loads the three lists and sends new-data.</summary>
     private void StartLoadAfterCheckUpdate()
     {
-        SavePictureDataToJson();
+        catalogueWrite = SavePictureDataToJson();
         LoadInprogressPictures();
         LoadCompletedPictures();
         LoadLocalPictures();

@@ -6,19 +6,16 @@ namespace Tessella.Store;
 /// <summary>File helpers of the picture store and the gray image of an original.</summary>
 public static class Helper
 {
-    /// <summary>Reads the whole file; a missing file or an I/O error reaches the caller, who checks existence first.</summary>
-    public static byte[] ReadFile(string path) => File.ReadAllBytes(path);
+    /// <summary>
+    /// Reads the whole file; a missing file, one that is not a regular file (a FIFO would block the read for
+    /// ever) or an I/O error reaches the caller, who checks existence first.
+    /// </summary>
+    public static byte[] ReadFile(string path) => RegularFile.ReadAllBytes(path);
 
     /// <summary>A picture image file's bytes; a file larger than any picture image is refused before it is read.</summary>
-    public static byte[] ReadPictureFile(string path)
-    {
-        var length = new FileInfo(path).Length;
-        if (length > PngImageInfo.MAX_PICTURE_BYTES)
-            throw new InvalidDataException($"{length} bytes is more than a picture image's {PngImageInfo.MAX_PICTURE_BYTES}");
-        return ReadFile(path);
-    }
+    public static byte[] ReadPictureFile(string path) => RegularFile.ReadAllBytes(path, PngImageInfo.MAX_PICTURE_BYTES);
 
-    public static Task<byte[]> ReadFileAsync(string path) => File.ReadAllBytesAsync(path);
+    public static Task<byte[]> ReadFileAsync(string path) => RegularFile.ReadAllBytesAsync(path);
 
     /// <summary>Replaces the file's content atomically; errors reach the caller.</summary>
     public static void WriteBytes(string path, byte[] data) => AtomicFileWriter.Write(path, data);

@@ -106,6 +106,8 @@ public sealed class APIRestClientTests
     [InlineData("garbage")]
     [InlineData("empty")]
     [InlineData("mismatch")]
+    [InlineData("redirect-file")]
+    [InlineData("redirect-app")]
     public async Task EveryBrokenAnswerIsAFailureWithoutARecord(string fault)
     {
         await using var server = await TestContentServer.StartAsync(routes: FaultRoutes.Map);

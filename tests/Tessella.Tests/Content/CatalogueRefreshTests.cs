@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -5,6 +6,7 @@ using Tessella.Content;
 using Tessella.Engine;
 using Tessella.Shell;
 using Tessella.Store;
+using Tessella.Tests.Support;
 using static Tessella.Tests.Content.ContentFolderWriter;
 
 namespace Tessella.Tests.Content;
@@ -134,6 +136,8 @@ public sealed class CatalogueRefreshTests
     [InlineData("reset")]
     [InlineData("timeout")]
     [InlineData("status404")]
+    [InlineData("redirect-file")]
+    [InlineData("redirect-app")]
     public async Task ABrokenCatalogueDocumentFallsBackAndTriesAgainNextStart(string fault)
     {
         await using var world = await RefreshWorld.StartAsync(TwoRegions, "/broken", BrokenDocument(fault));
@@ -145,6 +149,71 @@ public sealed class CatalogueRefreshTests
         Assert.Equal("", world.StoredCatalogueVersion);
         Assert.False(GameData.SparkleMigrated);
         Assert.True(File.Exists(DataContainer.CurrentPathForId(RefreshWorld.BuiltInPictureId)));
+    }
+
+    /// <summary>
+    /// A service that is slow in one way: the library opens at the start-up deadline with what the device
+    /// holds (the built-in catalogue on a first start, the cached one after), and a catalogue that arrives
+    /// later is set up at the next start without being downloaded again.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0, -1)]      // the catalogue document never comes
+    [InlineData(false, 500, 1000)]  // where it lives comes after the deadline, the document later still
+    [InlineData(true, 0, -1)]       // a returning player whose catalogue moved to an address that stalls
+    [InlineData(true, 500, 1000)]
+    public async Task AStallingServiceOpensTheLibraryAtTheDeadline(bool returning, int locationMs, int catalogueMs)
+    {
+        var service = new StallingService();
+        await using var world = await RefreshWorld.StartAsync(TwoRegions, routes: service.Routes);
+        if (returning)
+        {
+            world.Launch();
+            world.Server.Content.Catalogue([Container(1, Picture(101), Picture(103))]);
+            world.Server.Content.Image(103);
+        }
+        var heldBefore = world.StoredCatalogueVersion;
+        ContentServiceSettings.Current = new ContentServiceSettings { BaseUrl = world.Server.BaseUrl + StallingService.ServicePath, Secret = TestContentServer.Secret };
+        service.LocationDelay = TimeSpan.FromMilliseconds(locationMs);
+        service.CatalogueDelay = catalogueMs < 0 ? Timeout.InfiniteTimeSpan : TimeSpan.FromMilliseconds(catalogueMs);
+        DataContainer.StartupDeadline = TimeSpan.FromMilliseconds(300);
+
+        world.Launch();
+
+        Assert.Equal(returning ? [101, 102, 201] : [RefreshWorld.BuiltInPictureId], world.CataloguePictureIds());
+        Assert.Equal(heldBefore, world.StoredCatalogueVersion);
+        if (catalogueMs < 0) return;
+
+        world.Game.StepUntil(() => world.StoredCatalogueVersion != heldBefore, "the late catalogue was kept");
+        Assert.Equal(1, world.NewDataCount);
+        (service.LocationDelay, service.CatalogueDelay) = (TimeSpan.Zero, TimeSpan.Zero);
+        var downloads = world.RequestsFor("/stall-catalogue/");
+        world.Launch();
+        Assert.Equal(returning ? [101, 103] : [101, 102, 201], world.CataloguePictureIds());
+        Assert.Equal(downloads, world.RequestsFor("/stall-catalogue/"));
+    }
+
+    /// <summary>A FIFO where a file the start reads belongs would block that read for ever: it is refused in one line and the library opens.</summary>
+    [Theory]
+    [InlineData("pictures/current/101.png")]
+    [InlineData("inprogress.json")]
+    public async Task AFifoWhereTheStartReadsAFileIsRefused(string file)
+    {
+        await using var world = await RefreshWorld.StartAsync(TwoRegions);
+        world.Launch();
+        var path = Path.Combine(Application.persistentDataPath, file);
+        File.Delete(path);
+        Assert.Equal(0, SpecialFiles.MakeFifo(path));
+        var lines = new ConcurrentQueue<string>();
+        Action<LogLevel, string> sink = (_, line) => lines.Enqueue(line);
+        Log.AddSink(sink);
+        try
+        {
+            world.Launch();
+        }
+        finally { Log.RemoveSink(sink); }
+
+        Assert.Equal([101, 102, 201], world.CataloguePictureIds());
+        Assert.Single(lines, l => l.Contains($"{path} is not a regular file"));
     }
 
     [Fact]

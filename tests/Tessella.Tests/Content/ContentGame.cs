@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tessella.Content;
 using Tessella.Engine;
+using Tessella.Store;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Content;
@@ -69,6 +70,7 @@ public sealed class ContentGame : IDisposable
         GameObject.Destroy(Client.gameObject);
         Loop.Step();
         APIRestClient.Timeouts = RequestTimeouts.Default;
+        DataContainer.StartupDeadline = DataContainer.DefaultStartupDeadline;
         ContentServiceSettings.Current = new ContentServiceSettings();
         TempFolder.Delete(DataFolder);
     }

@@ -32,6 +32,12 @@ public static class FaultRoutes
                 await response.Body.FlushAsync();
                 context.Abort();
                 break;
+            case "redirect-file":
+                response.Redirect("file:///etc/passwd");
+                break;
+            case "redirect-app":
+                response.Redirect("tessella://open?picture=1");
+                break;
             case "garbage":
                 await response.WriteAsync("<html>not json {");
                 break;

@@ -159,7 +159,7 @@ public sealed class HostileContentTests
             });
             content.Catalogue([Container(1, [.. pictures])]);
         }, routes: FaultRoutes.Map);
-        DataContainer.SetUpDownloadDeadline = TimeSpan.FromMilliseconds(500);
+        DataContainer.StartupDeadline = TimeSpan.FromSeconds(1);
         // Longer than the deadline, so the library must open while they still run; short, so the test ends soon.
         APIRestClient.Timeouts = RequestTimeouts.Default with { Picture = TimeSpan.FromSeconds(3) };
         try
@@ -169,7 +169,7 @@ public sealed class HostileContentTests
             // The set-up asks for no image: the library's cells ask for theirs once it shows.
             Assert.Equal((0, 0), APIRestClient.PictureRequestsFor(new Uri(world.Server.BaseUrl).Authority));
         }
-        finally { DataContainer.SetUpDownloadDeadline = TimeSpan.FromSeconds(8); }
+        finally { DataContainer.StartupDeadline = DataContainer.DefaultStartupDeadline; }
     }
 
     [Fact]

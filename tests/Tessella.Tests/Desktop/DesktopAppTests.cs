@@ -43,18 +43,35 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
-    [Fact]
-    public void AnUnusableDataFolderIsNamedAndNothingStarts()
+    [Theory]
+    [InlineData("a-file/data", "a-file", "")]   // below a file: fails even for root
+    [InlineData("data", "data/logs", "is not a folder")]
+    public void AnUnusableDataFolderIsNamedAndNothingStarts(string data, string blocking, string reason)
     {
-        var blocker = Path.Combine(folder, "a-file");
+        var dataDir = Path.Combine(folder, data);
+        var blocker = Path.Combine(folder, blocking);
+        Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
         File.WriteAllText(blocker, "");
-        var dataDir = Path.Combine(blocker, "data"); // below a file: fails even for root
 
         Assert.Equal(ExitCodes.DataFolder, Run("--data-dir", dataDir, "--frames", "1"));
 
         var message = error.ToString().Trim();
         Assert.StartsWith($"Tessella cannot use the data folder {dataDir}:", message);
+        Assert.Contains(reason, message);
         Assert.DoesNotContain('\n', message);
+    }
+
+    /// <summary>A FIFO where the log file belongs would block its open for ever: the game runs and says once why it has no log file.</summary>
+    [Fact]
+    public async Task ALogFileThatIsNotARegularFileIsRefusedWithOneLine()
+    {
+        var log = Path.Combine(folder, "logs", "tessella.log");
+        Directory.CreateDirectory(Path.GetDirectoryName(log)!);
+        Assert.Equal(0, Tessella.Tests.Support.SpecialFiles.MakeFifo(log));
+
+        // A start that hangs on the log file fails here with a time-out.
+        Assert.Equal(ExitCodes.Ok, await Task.Run(() => Run("--data-dir", folder, "--frames", "2")).WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.True(error.ToString().Split('\n').Count(l => l.Contains($"could not write its log file {log}: {log} is not a regular file")) == 1, error.ToString());
     }
 
     [Fact]

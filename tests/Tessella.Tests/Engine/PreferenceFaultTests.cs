@@ -10,7 +10,11 @@ public sealed class PreferenceFaultTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("tessella-prefs-faults-").FullName;
     private string PrefsPath => Path.Combine(folder, "prefs.db");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        removeSink();
+        Directory.Delete(folder, recursive: true);
+    }
 
     public static TheoryData<byte[]> DamagedFiles => new()
     {
@@ -35,6 +39,66 @@ public sealed class PreferenceFaultTests : IDisposable
         Assert.Null(second);
         Assert.True(reopened.TryGet("k", out var value) && value.Int == 1);
     }
+
+    [Fact]
+    public void ADamagedFileKeepsEveryRowThatCanStillBeRead()
+    {
+        const int rows = 3012;
+        using (var store = new SqlitePreferenceStore(PrefsPath))
+        {
+            for (var i = 0; i < rows; i++) store.Set($"pic_completed_{i}", PreferenceValue.Of(i));
+        }
+        var bytes = File.ReadAllBytes(PrefsPath);
+        // A page in the middle overwritten with noise: the rows on it are lost (none when it held only the
+        // key index), the others can be read.
+        var middle = bytes.Length / 2 / 4096 * 4096;
+        new Random(7).NextBytes(bytes.AsSpan(middle, 4096));
+        File.WriteAllBytes(PrefsPath, bytes);
+        var lines = CaptureLog();
+
+        using (var store = SqlitePreferenceStore.OpenOrReplaceCorrupt(PrefsPath, out var movedTo))
+        {
+            Assert.Equal(bytes, File.ReadAllBytes(movedTo!));
+            var kept = Enumerable.Range(0, rows).Count(i => store.TryGet($"pic_completed_{i}", out var v) && v.Int == i);
+            Assert.InRange(kept, rows - 200, rows);
+            Assert.Single(lines, l => l.Contains($"moved aside as {movedTo}, {kept} readable values kept"));
+        }
+        using var reopened = new SqlitePreferenceStore(PrefsPath);
+        Assert.True(reopened.TryGet("pic_completed_0", out var first) && first.Int == 0);
+        Assert.True(reopened.TryGet($"pic_completed_{rows - 1}", out var last) && last.Int == rows - 1);
+    }
+
+    [Fact]
+    public void AnEmptyFileIsLoggedAsSuch()
+    {
+        File.WriteAllBytes(PrefsPath, []);
+        var lines = CaptureLog();
+        using var store = SqlitePreferenceStore.OpenOrReplaceCorrupt(PrefsPath, out var movedTo);
+        Assert.Null(movedTo);
+        Assert.Single(lines, l => l.Contains($"Preferences file {PrefsPath} is empty (0 bytes)"));
+    }
+
+    /// <summary>The journal's index stays in the process: no shared-memory file exists for a full disk to turn into SIGBUS.</summary>
+    [Fact]
+    public void NoSharedMemoryFileIsUsed()
+    {
+        using var host = new TestHost(folder);
+        PlayerPrefs.SetInt("coins", 5);
+        host.StepFrames(2);
+        Assert.True(File.Exists(PrefsPath + "-wal"));
+        Assert.False(File.Exists(PrefsPath + "-shm"));
+    }
+
+    private List<string> CaptureLog()
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> sink = (_, line) => { lock (lines) lines.Add(line); };
+        Log.AddSink(sink);
+        removeSink = () => Log.RemoveSink(sink);
+        return lines;
+    }
+
+    private Action removeSink = () => { };
 
     [Fact]
     public void PauseAndQuitLeaveEverythingInTheMainFile()

@@ -53,7 +53,7 @@ public sealed class PreferencesTests : IDisposable
 
         host.StepFrames();
 
-        // Another connection sees the file as a killed process would leave it: the store stays open.
+        // A copy of the files as a killed process would leave them: the store stays open, and holds the file alone.
         Assert.Equal(42L, ReadFromFile("coins"));
     }
 
@@ -67,7 +67,10 @@ public sealed class PreferencesTests : IDisposable
 
     private object? ReadFromFile(string key)
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, "prefs.db")};Mode=ReadOnly;Pooling=False");
+        var copy = Path.Combine(folder, "copy.db");
+        foreach (var suffix in new[] { "", "-wal" })
+            if (File.Exists(Path.Combine(folder, "prefs.db" + suffix))) File.Copy(Path.Combine(folder, "prefs.db" + suffix), copy + suffix, overwrite: true);
+        using var connection = new SqliteConnection($"Data Source={copy};Pooling=False");
         connection.Open();
         using var read = connection.CreateCommand();
         read.CommandText = "SELECT int_value FROM prefs WHERE key = $k";
