@@ -200,6 +200,7 @@ public sealed class CatalogueRefreshTests
     {
         await using var world = await RefreshWorld.StartAsync(TwoRegions);
         world.Launch();
+        world.Load(101); // its cell came into view: the image is stored
         var path = Path.Combine(Application.persistentDataPath, file);
         File.Delete(path);
         Assert.Equal(0, SpecialFiles.MakeFifo(path));
@@ -209,6 +210,7 @@ public sealed class CatalogueRefreshTests
         try
         {
             world.Launch();
+            world.Load(101);
         }
         finally { Log.RemoveSink(sink); }
 
