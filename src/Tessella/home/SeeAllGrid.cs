@@ -1,6 +1,6 @@
 namespace Tessella.Home;
 
-/// <summary>The See All grid's shape: columns by the screen's shape, square cells filling the width.</summary>
+/// <summary>The My Work, search and Create grids' shape: columns by the screen's shape, square cells filling the width.</summary>
 public static class SeeAllGrid
 {
     public const float SideMargins = 20f;

@@ -10,7 +10,7 @@ public class LibraryTests
     [InlineData(0.75f, 3)]
     [InlineData(0.5f, 2)]
     [InlineData(0.68f, 3)]
-    public void See_all_columns_follow_the_screen_shape(float aspect, int columns) =>
+    public void My_work_and_search_columns_follow_the_screen_shape(float aspect, int columns) =>
         Assert.Equal(columns, SeeAllGrid.Columns(aspect));
 
     [Theory]
