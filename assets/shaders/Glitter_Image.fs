@@ -21,6 +21,8 @@ uniform float _NoiseLerp;
 void main()
 {
     vec4 c = texture(texture0, fragTexCoord) * fragColor;
+    // Glitter belongs to painted cells: transparent surroundings and the picture's white background stay as they are.
+    float cell = step(0.01, c.a) * (1.0 - step(2.97, c.r + c.g + c.b));
     float imageAspect = _MainTexAspect.y > 0.0 ? _MainTexAspect.y : 1.0;
     float sparksAspect = _SparksTexAspect.y > 0.0 ? _SparksTexAspect.y : 1.0;
     // Square sparkles whatever the image's shape: the image's height in sparkle-texture units.
@@ -31,10 +33,9 @@ void main()
     vec2 noiseUv = vec2(fragTexCoord.x, fragTexCoord.y * imageAspect) * (_NoiseScale / 4.0);
     float n = mix(texture(_NoiseTex1, noiseUv).r, texture(_NoiseTex2, noiseUv).r, _NoiseLerp);
     float shimmer = pow(n, _NoisePow) * _NoiseMultiplier;
-    lit = c.rgb * (0.8 + 0.4 * shimmer) + vec3(0.25) * shimmer * shimmer;
+    lit = mix(c.rgb, c.rgb * (0.8 + 0.4 * shimmer) + vec3(0.25) * shimmer * shimmer, cell);
 #endif
     // The sparkle texture is cleared to black, so its colour is already weighted by coverage.
-    // Sparkles only where the image has colour, so transparent surroundings stay clear.
-    lit += sparks.rgb * step(0.01, c.a);
+    lit += sparks.rgb * cell;
     finalColor = vec4(clamp(lit, 0.0, 1.0), c.a);
 }

@@ -41,6 +41,7 @@ public static class BrowserUrlOpener
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not open {start.ArgumentList[0]}: {Program} failed ({e.Message})");
+            Application.urlNotOpened(start.ArgumentList[0]);
         }
     }
 }

@@ -8,7 +8,7 @@ public static class DesktopOptionsParser
     public const int MaxWindowSide = 16384;
 
     public const string Usage = """
-        Usage: Tessella.Desktop [options] [LINK]
+        Usage: tessella [options] [LINK]
 
           --data-dir PATH        folder for saved data (default $XDG_DATA_HOME/tessella or
                                  ~/.local/share/tessella; TESSELLA_DATA_DIR also sets it)
@@ -40,6 +40,10 @@ public static class DesktopOptionsParser
           + -  arrows            zoom and pan the board
           F11                    fullscreen on and off
           Escape                 back (closes a popup, leaves the board, skips the replay)
+          F12                    save a picture of the window in Pictures/Tessella
+
+        Without a desktop session (a server, a container), run it on a virtual display:
+          xvfb-run tessella
 
         """;
 

@@ -1,18 +1,22 @@
 using System.Net.Sockets;
 using System.Text;
 using Tessella.Engine;
+using Tessella.Platform;
 
 namespace Tessella.Desktop;
 
 /// <summary>
-/// The running game's door for later launches: a Unix domain socket in the data folder, readable and writable
-/// by its owner only, and a peer must run as the same user. A launch with a link (or a reminder) hands one
-/// line "kind value" over it and exits; the running game takes the line on its main thread.
+/// The running game's door for later launches: a Unix domain socket, readable and writable by its owner only,
+/// in the user's runtime folder (named after the data folder), else in the data folder when its path fits a
+/// socket address. Each side checks that the other runs as the same user. A later launch hands one line
+/// "kind value" over it and exits; the running game takes the line on its main thread.
 /// </summary>
 public sealed class InstanceSocket : IDisposable
 {
     public const string FileName = "tessella.sock";
     public const int MaxMessageBytes = 1024;
+    /// <summary>A socket address holds 108 bytes, the last one the terminating zero.</summary>
+    public const int MaxPathBytes = 107;
     private static readonly TimeSpan PeerTimeout = TimeSpan.FromSeconds(2);
 
     private readonly Socket listener;
@@ -25,15 +29,34 @@ public sealed class InstanceSocket : IDisposable
         this.path = path;
     }
 
-    public static string PathIn(string dataFolder) => System.IO.Path.Combine(dataFolder, FileName);
-
-    /// <summary>Sends one message to the game listening in the data folder; false when none listens.</summary>
-    public static bool TryHandOver(string dataFolder, string kind, string value)
+    /// <summary>Where the game of this data folder listens; null when neither place gives an address that fits.</summary>
+    public static string? PathFor(string dataFolder, Func<string, string?> environment)
     {
+        if (environment("XDG_RUNTIME_DIR") is { Length: > 0 } runtime && Path.IsPathRooted(runtime) && Directory.Exists(runtime)
+            && Path.Combine(runtime, $"tessella-{DataFolderKey.Of(dataFolder)}.sock") is var inRuntime && Fits(inRuntime))
+            return inRuntime;
+        var inFolder = Path.Combine(dataFolder, FileName);
+        return Fits(inFolder) ? inFolder : null;
+    }
+
+    private static bool Fits(string path) => Encoding.UTF8.GetByteCount(path) <= MaxPathBytes;
+
+    /// <summary>
+    /// Sends one message to the game listening there; false when none listens, or (with one log line) when the
+    /// listener runs as another user and so must not receive what this launch carries.
+    /// </summary>
+    public static bool TryHandOver(string? path, string kind, string value)
+    {
+        if (path == null) return false;
         using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            socket.Connect(new UnixDomainSocketEndPoint(PathIn(dataFolder)));
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+            if (PeerUid(socket) != OwnUid())
+            {
+                Log.Warning($"Hand-over refused: the game listening at {path} runs as another user");
+                return false;
+            }
             socket.Send(Encoding.UTF8.GetBytes($"{kind} {value}\n"));
             socket.Shutdown(SocketShutdown.Send);
             // The game answers once it has taken the line, so this process ends only after the hand-over.
@@ -46,27 +69,42 @@ public sealed class InstanceSocket : IDisposable
         }
     }
 
-    /// <summary>Listens in the data folder; null (with one log line) when another game already does or the socket cannot be made.</summary>
-    public static InstanceSocket? Listen(string dataFolder, Action<string, string> onMessage)
+    /// <summary>
+    /// Listens for later launches. Null when it cannot: <paramref name="runningElsewhere"/> is set when a game of
+    /// this user already listens there; any other failure (no address, another user's socket, an error) is one
+    /// log line, and the game runs without hand-over.
+    /// </summary>
+    public static InstanceSocket? Listen(string? path, Action<string, string> onMessage, out bool runningElsewhere)
     {
-        var path = PathIn(dataFolder);
-        if (File.Exists(path))
+        runningElsewhere = false;
+        if (path == null)
         {
-            if (Answers(path))
-            {
-                Log.Warning($"Another Tessella already runs on {dataFolder}; links go to it");
-                return null;
-            }
-            File.Delete(path); // left by a game that did not end cleanly
+            Log.Warning("Links from other launches are off: no folder gives a socket address short enough");
+            return null;
         }
         var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
+            if (File.Exists(path))
+            {
+                switch (Listener(path))
+                {
+                    case ListenerUser.Same:
+                        socket.Dispose();
+                        runningElsewhere = true;
+                        return null;
+                    case ListenerUser.Other:
+                        socket.Dispose();
+                        Log.Warning($"Links from other launches are off: {path} belongs to another user");
+                        return null;
+                }
+                File.Delete(path); // left by a game that did not end cleanly
+            }
             socket.Bind(new UnixDomainSocketEndPoint(path));
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             socket.Listen(4);
         }
-        catch (Exception e) when (e is SocketException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             socket.Dispose();
             Log.Warning($"Links from other launches are off: {e.Message}");
@@ -77,17 +115,19 @@ public sealed class InstanceSocket : IDisposable
         return instance;
     }
 
-    private static bool Answers(string path)
+    private enum ListenerUser { None, Same, Other }
+
+    private static ListenerUser Listener(string path)
     {
         using var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
             probe.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
+            return PeerUid(probe) == OwnUid() ? ListenerUser.Same : ListenerUser.Other;
         }
         catch (SocketException)
         {
-            return false;
+            return ListenerUser.None;
         }
     }
 
@@ -126,6 +166,7 @@ public sealed class InstanceSocket : IDisposable
                 Log.Warning($"Hand-over ignored: longer than {MaxMessageBytes} bytes");
                 return;
             }
+            if (length == 0) return; // a launch that only looked whether a game listens
             var line = Encoding.UTF8.GetString(buffer, 0, length).TrimEnd('\n');
             var space = line.IndexOf(' ');
             if (space <= 0 || line.Contains('\n'))

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tessella.Engine;
+using Tessella.Home;
 using Tessella.Platform;
 using Tessella.Services;
 
@@ -17,21 +18,24 @@ public static class ReminderDelivery
 
     public const string HandOverKind = GameStartup.ReminderHandOver;
 
-    public static int Run(int id, string dataFolder, Func<Task<FreedesktopNotifications?>>? connect = null,
-        Action<IReadOnlyList<string>>? startGame = null, TimeSpan? wait = null)
+    /// <param name="language">The desktop's language; the game that scheduled the reminder sets it to its interface language.</param>
+    public static int Run(int id, string dataFolder, string? socketPath, System.Globalization.CultureInfo language,
+        Func<Task<FreedesktopNotifications?>>? connect = null, Action<IReadOnlyList<string>>? startGame = null, TimeSpan? wait = null)
     {
-        if (!MobileNotificationAndroid.Reminders.TryGetValue(id, out var reminder))
+        var languageCode = LocalizationManager.ShippedLanguageOf(language) ?? LocalizationManager.DefaultLanguage;
+        if (!MobileNotificationAndroid.TryGetText(id, languageCode, out var reminder))
         {
             Log.Warning($"Reminder {id} is not one of the game's");
             return ExitCodes.Ok;
         }
         var idText = id.ToString(CultureInfo.InvariantCulture);
-        if (InstanceSocket.TryHandOver(dataFolder, HandOverKind, idText))
+        if (InstanceSocket.TryHandOver(socketPath, HandOverKind, idText))
         {
             Log.Info($"Reminder {id} handed to the running game");
             return ExitCodes.Ok;
         }
-        var opened = ShowAndWait(id, reminder.title, reminder.body, connect ?? (() => FreedesktopNotifications.ConnectAsync()), wait ?? ActionWait)
+        var opened = ShowAndWait(id, reminder.title, reminder.body, LocalizationManager.TermIn(languageCode, DesktopNotifications.OpenTerm),
+                connect ?? (() => FreedesktopNotifications.ConnectAsync()), wait ?? ActionWait)
             .GetAwaiter().GetResult();
         if (!opened) return ExitCodes.Ok;
         Log.Info($"Reminder {id} picked: starting the game from it");
@@ -40,7 +44,8 @@ public static class ReminderDelivery
     }
 
     /// <summary>True when the player picked the reminder's open action before it was closed or the wait ran out.</summary>
-    private static async Task<bool> ShowAndWait(int id, string title, string body, Func<Task<FreedesktopNotifications?>> connect, TimeSpan wait)
+    private static async Task<bool> ShowAndWait(int id, string title, string body, string openLabel, Func<Task<FreedesktopNotifications?>> connect,
+        TimeSpan wait)
     {
         using var service = await connect();
         if (service == null) return false;
@@ -56,7 +61,7 @@ public static class ReminderDelivery
         };
         try
         {
-            shownId = await service.NotifyAsync(title, body, DesktopNotifications.OpenLabel);
+            shownId = await service.NotifyAsync(title, body, openLabel);
         }
         catch (Exception e) when (e is Tmds.DBus.Protocol.DBusErrorReplyException or Tmds.DBus.Protocol.DBusConnectionException or TimeoutException)
         {

@@ -28,6 +28,13 @@ public sealed partial class RaylibBackend : IDesktopWindow
         Log.Info($"Window position {x},{y} is off every monitor; left where the desktop put it");
     }
 
+    public void Raise()
+    {
+        if (!open) return;
+        if (RL.IsWindowMinimized()) RL.RestoreWindow();
+        RL.SetWindowFocused();
+    }
+
     /// <summary>Follows <see cref="Screen.fullScreen"/>; runs before each frame's input.</summary>
     private void FollowFullscreen()
     {

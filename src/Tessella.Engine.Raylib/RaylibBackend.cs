@@ -17,6 +17,7 @@ public sealed partial class RaylibBackend : IBackend
     private FontLibrary fonts = null!;
     private DrawState draw = null!;
     private bool open;
+    private RaylibAudio? audio;
     private bool firstFramePresented;
 
     public bool HasFocus { get; private set; } = true;
@@ -33,15 +34,18 @@ public sealed partial class RaylibBackend : IBackend
             return false;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         // Keep running while minimised, so the game sees pause and resume instead of freezing.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(width, height, title);
+        DisableBuiltInScreenshots();
         if (!RL.IsWindowReady())
         {
             Log.Error($"The {width}x{height} window could not be opened");
             return false;
         }
         open = true;
+        FitOnMonitor(width, height);
         RL.SetExitKey(KeyboardKey.Null);
         // No raylib frame target (SetTargetFPS): the host paces the frames, and raylib waiting inside
         // EndDrawing as well would pace twice and hide in the frame's measured time.
@@ -55,10 +59,47 @@ public sealed partial class RaylibBackend : IBackend
         Font.Metrics = fonts;
         RenderTexture.Reader = new RenderTextureReader(textures);
         Clipboard.textReader = RL.GetClipboardText_;
+        audio = RaylibAudio.Open(Path.Combine(Application.assetsPath, "sounds"));
+        if (audio != null) Audio.device = audio;
         Screen.width = RL.GetScreenWidth();
         Screen.height = RL.GetScreenHeight();
         Log.Info($"Window open: {Screen.width}x{Screen.height} \"{title}\"");
         return true;
+    }
+
+    /// <summary>
+    /// raylib saves a screenshot on F12 by itself, into the folder that was current when the window opened, with
+    /// no way to turn it off. It keeps that folder as a pointer to the buffer its working-folder query fills, so
+    /// asking once from inside a folder that is then removed leaves it a folder nothing can be written to; the
+    /// game's own F12 goes to the Pictures folder.
+    /// </summary>
+    private static unsafe void DisableBuiltInScreenshots()
+    {
+        var current = Directory.GetCurrentDirectory();
+        var nowhere = Directory.CreateTempSubdirectory("tessella-no-screenshots-").FullName;
+        RaylibLog.SilencedFolder = nowhere;
+        try
+        {
+            Directory.SetCurrentDirectory(nowhere);
+            _ = RL.GetWorkingDirectory();
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(current);
+            Directory.Delete(nowhere);
+        }
+    }
+
+    /// <summary>A window asked larger than its monitor (a scaled first window, a size kept from a larger screen) shrinks to fit, keeping its shape.</summary>
+    private static void FitOnMonitor(int width, int height)
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return;
+        var fit = Math.Min((float)screenWidth / width, (float)screenHeight / height);
+        var (fitWidth, fitHeight) = ((int)(width * fit), (int)(height * fit));
+        RL.SetWindowSize(fitWidth, fitHeight);
+        Log.Info($"Window {width}x{height} is larger than the {screenWidth}x{screenHeight} monitor: opened at {fitWidth}x{fitHeight}");
     }
 
     public const string WindowIconFile = "icons/app-icon.png";
@@ -107,6 +148,11 @@ public sealed partial class RaylibBackend : IBackend
         if (RenderTexture.Reader is RenderTextureReader) RenderTexture.Reader = null;
         if (Font.Metrics == fonts) Font.Metrics = new EstimatedFontMetrics();
         Clipboard.textReader = () => null;
+        if (audio != null)
+        {
+            if (Audio.device == audio) Audio.device = SilentAudio.Instance;
+            audio.Dispose();
+        }
         textures.UnloadAll();
         shaders.UnloadAll();
         fonts.UnloadAll();

@@ -48,7 +48,7 @@ public static class GameStartup
             case NotificationHandOver when id != null:
                 PlatformServices.Notifications.OpenedFrom(id.Value);
                 break;
-            case ReminderHandOver when id != null && MobileNotificationAndroid.Reminders.TryGetValue(id.Value, out var reminder):
+            case ReminderHandOver when id != null && MobileNotificationAndroid.TryGetText(id.Value, out var reminder):
                 PlatformServices.Notifications.Show(id.Value, reminder.title, reminder.body);
                 break;
             default:
@@ -56,6 +56,20 @@ public static class GameStartup
                 break;
         }
     }
+
+    /// <summary>Where F12 puts a picture of the window: the Pictures folder's Tessella folder, a new name each time.</summary>
+    public static string NextScreenshotPath(Func<string, string?> environment)
+    {
+        var folder = PicturesFolder.ForGame(environment);
+        var stem = $"Tessella-{DateTime.Now.ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)}";
+        var path = Path.Combine(folder, stem + ".png");
+        for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.png");
+        return path;
+    }
+
+    /// <summary>The player pressed F12: a toast names the file, or says it could not be saved.</summary>
+    public static void ScreenshotTaken(string? path) =>
+        Toast.Show(path == null ? LocalizationManager.Term("SCREENSHOT_FAILED") : LocalizationManager.Format("SCREENSHOT_SAVED", Path.GetFileName(path)));
 
     /// <summary>After the last frame: what was reported reaches the disk before the process ends.</summary>
     public static void Shutdown()
@@ -78,6 +92,8 @@ public static class GameStartup
         Resources.RegisterLayout(PanelLoading.ResourcePath, PanelLoading.BuildLayout);
         Resources.RegisterLayout(PopupNoInternet.ResourcePath, PopupNoInternet.BuildLayout);
         Resources.RegisterLayout(PopupCodeNotValid.ResourcePath, PopupCodeNotValid.BuildLayout);
+        Resources.RegisterLayout(PopupLinkNotOpened.ResourcePath, PopupLinkNotOpened.BuildLayout);
+        Application.urlNotOpened = PopupLinkNotOpened.ShowFor;
         Resources.RegisterLayout(PopupDeeplinkClaimed.ResourcePath, PopupDeeplinkClaimed.BuildLayout);
         Resources.RegisterLayout(PopupPermission.ResourcePath, PopupPermission.BuildLayout);
         Resources.RegisterLayout(PopupReciveGift.ResourcePath, PopupReciveGift.BuildLayout);
@@ -89,6 +105,7 @@ public static class GameStartup
         Resources.RegisterLayout(PopupSuggestJoinGroup.ResourcePath, PopupSuggestJoinGroup.BuildLayout);
         Resources.RegisterLayout(PopupSuggestJoinGroup.HolidayResourcePath, PopupSuggestJoinGroup.BuildHolidayLayout);
         Board.BoardDirectOpen.RegisterIfRequested();
+        Button.anyClicked = SoundEffects.Click;
     }
 
     /// <summary>"GamePlay": the finished-picture screen, then the painting view that shows it, then the home view.</summary>

@@ -13,7 +13,7 @@ namespace Tessella.WindowTests;
 public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private static readonly (int x, int y) PaintedCell = (2, 10), UnpaintedCell = (5, 11), OtherCells = (1, 3);
-    private static readonly (int x, int y) SettingsButton = (497, 40), NextVision = (462, 322), CloseSettings = (270, 804),
+    private static readonly (int x, int y) SettingsButton = (497, 40), NextVision = (462, 387), CloseSettings = (270, 818),
         FirstPicture = (95, 593), FirstButton = (59, 897);
 
     [WindowFact(NeedsXdotool = true)]

@@ -96,6 +96,10 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>A run over a data folder the caller owns (kept after the run), for restarts; the player is past the tutorial.</summary>
     public static DesktopProcess StartIn(XvfbDisplay display, string dataDir, params string[] args) => new(display.Name, DesktopAssembly, args, dataDir, preferences: TutorialDone);
 
+    /// <summary>A run over the caller's data folder with these environment variables on top of the test's own.</summary>
+    public static DesktopProcess StartIn(XvfbDisplay display, string dataDir, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(display.Name, DesktopAssembly, args, dataDir, environment, TutorialDone);
+
     /// <summary>Ends the process as kill -9 does: no pause, no quit, no save; waits until it is gone.</summary>
     public void KillHard()
     {

@@ -51,6 +51,56 @@ public sealed partial class GlitterRenderWindowTests(XvfbDisplay display, ITestO
         Assert.Equal(new Color32(255, 255, 255, 255), Texel(off1, Pixels - 4, Pixels / 8));
     }
 
+    [WindowFact]
+    public void A_finished_picture_glitters_on_its_cells_and_its_white_background_stays_white()
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
+        Assert.Equal(0, setenv("DISPLAY", display.Name, 1));
+        using var backend = new RaylibBackend();
+        Assert.True(backend.Open(Pixels, Pixels, "glitter finished picture"));
+        var clock = new ManualClock();
+        var host = new GameHost(backend, new GameLoop(clock));
+        var root = new GameObject("FinishedPicture");
+        root.SetActive(false);
+        var target = new RenderTexture(Pixels, Pixels) { name = "Finished picture" };
+        var cameraGo = new GameObject("Camera", root.transform);
+        cameraGo.transform.position = new Vector3(0, 0, MainCamera.CameraZ);
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.orthographicSize = 1;
+        camera.targetTexture = target;
+        camera.backgroundColor = Color.white;
+        camera.cullingMask = ~SparkleRenderer.SparkleLayerMask;
+        var picture = new GameObject("Picture", root.transform).AddComponent<MeshRenderer>();
+        picture.mesh = Mesh.Quad(2, 2);
+        // The finished screen's look: the interface glitter material with the noise of finished pictures.
+        picture.material = new Material(GlitterSparkleSettingsData.Instance.sampleGlitterMaterial) { mainTexture = FinishedTexture() };
+        root.SetActive(true);
+        GlitterSpawner.Instance.Bind(GlitterLayerType.Completed, picture.material);
+
+        var first = Render(host, clock, target, 0.5);
+        var second = Render(host, clock, target, 0.1);
+        Save(first, "glitter-finished.png");
+        var (cellsChanged, backgroundChanged) = Changes(first, second);
+        output.WriteLine($"finished picture: {cellsChanged} cell pixels changed between the frames");
+        Assert.True(cellsChanged > 0, "the painted cells glitter");
+        Assert.Equal(0, backgroundChanged);
+        var white = new Color32(255, 255, 255, 255);
+        for (var y = 0; y < Pixels; y += 3)
+            for (var x = Pixels / 2 + 2; x < Pixels; x += 3)
+                Assert.True(Texel(first, x, y) == white, $"the white background at ({x}, {y}) is {Texel(first, x, y)}");
+    }
+
+    /// <summary>Painted colours on the left half, the picture's white background on the right.</summary>
+    private static Texture2D FinishedTexture()
+    {
+        var texture = new Texture2D(Side, Side) { filterMode = FilterMode.Point };
+        for (var y = 0; y < Side; y++)
+            for (var x = 0; x < Side; x++)
+                texture.SetPixel32(x, y, x < Side / 2 ? Painted[(x + y) % Painted.Length] : new Color32(255, 255, 255, 255));
+        texture.Apply();
+        return texture;
+    }
+
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int setenv(string name, string value, int overwrite);
 

@@ -13,8 +13,8 @@ public sealed class SettingsWindowTests(XvfbDisplay display, ITestOutputHelper o
 {
     private const int WindowWidth = 540, WindowHeight = 960;
     // Where Settings puts things at 540 x 960 (the layout's reference 1080 x 1920 at half scale).
-    private static readonly (int x, int y) SettingsButton = (497, 40), CodeField = (195, 558), UseButton = (417, 558),
-        LanguageButton = (385, 442), EnglishOption = (352, 504), CollectButton = (270, 645);
+    private static readonly (int x, int y) SettingsButton = (497, 40), CodeField = (195, 595), UseButton = (417, 595),
+        LanguageButton = (385, 490), EnglishOption = (352, 552), CollectButton = (270, 645);
     private static readonly SKColor Accent = new(0x6C, 0x4B, 0xD8), CardWhite = new(0xFF, 0xFF, 0xFF);
 
     [WindowFact(NeedsXdotool = true)]

@@ -30,14 +30,19 @@ public sealed class XvfbDisplay : IDisposable
     private static readonly SemaphoreSlim SharedDisplay = new(1, 1);
     private readonly bool sharing;
 
-    public XvfbDisplay()
+    public XvfbDisplay() : this(DefaultScreen, dpi: null) { }
+
+    public const string DefaultScreen = "1280x1024x24";
+
+    /// <summary>A server of this screen size and resolution (Xvfb's -dpi), for tests of other screens than the default.</summary>
+    internal XvfbDisplay(string screen, int? dpi)
     {
         if (WindowEnvironment.XvfbPath is { } xvfb)
         {
             Running.Wait();
             try
             {
-                lock (Starting) (server, Name) = Start(xvfb);
+                lock (Starting) (server, Name) = Start(xvfb, screen, dpi);
             }
             catch
             {
@@ -52,7 +57,7 @@ public sealed class XvfbDisplay : IDisposable
         sharing = true;
     }
 
-    private static (Process server, string name) Start(string xvfb)
+    private static (Process server, string name) Start(string xvfb, string screen, int? dpi)
     {
         // Each class takes a number no earlier class of this run used: a server just stopped can leave its
         // lock and socket behind for a moment, and a new one on that number could lose the race for them.
@@ -61,7 +66,8 @@ public sealed class XvfbDisplay : IDisposable
             if (Taken(number)) continue;
             // No reset when the last client leaves (a game closing, or the probe below): a game that connects
             // while the server resets finds no display.
-            var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
+            string[] resolution = dpi is { } d ? ["-dpi", d.ToString(System.Globalization.CultureInfo.InvariantCulture)] : [];
+            var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", screen, .. resolution, "-nolisten", "tcp", "-noreset"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,

@@ -6,19 +6,22 @@ using Tessella.GlyphBuilder;
 //   Writes the grid squares and digit glyphs of every label quality, and the colour-vision pattern atlas, as PNG resources.
 // noise [--seed 1414] [--frames 5] [--size 128] [--out assets]
 //   Writes glitter's noise frames (assets/glitter/noise_N.png); the same seed gives the same files.
-const string Usage = "usage: glyphs [--font FILE.ttf] [--out ASSETS_DIR] | noise [--seed N] [--frames N] [--size N] [--out ASSETS_DIR]";
+// sounds [--seed 2026] [--out assets]
+//   Writes the sound effects (assets/sounds/NAME.wav); the same seed gives the same files.
+const string Usage = "usage: glyphs [--font FILE.ttf] [--out ASSETS_DIR] | noise [--seed N] [--frames N] [--size N] [--out ASSETS_DIR] | sounds [--seed N] [--out ASSETS_DIR]";
 var fontPath = Path.Combine("assets", "fonts", "DejaVuSans-Bold.ttf");
 var outDir = "assets";
 var command = "glyphs";
-int seed = NoiseFrames.DefaultSeed, frames = NoiseFrames.DefaultFrames, noiseSize = NoiseFrames.DefaultSize;
+int? givenSeed = null;
+int frames = NoiseFrames.DefaultFrames, noiseSize = NoiseFrames.DefaultSize;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "glyphs" or "noise" when i == 0: command = args[i]; break;
+        case "glyphs" or "noise" or "sounds" when i == 0: command = args[i]; break;
         case "--font" when i + 1 < args.Length: fontPath = args[++i]; break;
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
-        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s): seed = s; i++; break;
+        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s): givenSeed = s; i++; break;
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var f) && f >= 3: frames = f; i++; break;
         case "--size" when i + 1 < args.Length && int.TryParse(args[i + 1], out var z) && z is >= 8 and <= 1024: noiseSize = z; i++; break;
         default:
@@ -26,6 +29,15 @@ for (var i = 0; i < args.Length; i++)
             return 2;
     }
 }
+if (command == "sounds")
+{
+    var soundSeed = givenSeed ?? SoundSynth.DefaultSeed;
+    Directory.CreateDirectory(Path.Combine(outDir, "sounds"));
+    foreach (var (name, make) in SoundSynth.Sounds) File.WriteAllBytes(Path.Combine(outDir, "sounds", name + ".wav"), SoundSynth.Wav(make(soundSeed)));
+    Console.WriteLine($"wrote {SoundSynth.Sounds.Count} sounds (seed {soundSeed}) under {Path.GetFullPath(Path.Combine(outDir, "sounds"))}");
+    return 0;
+}
+var seed = givenSeed ?? NoiseFrames.DefaultSeed;
 if (command == "noise")
 {
     for (var frame = 0; frame < frames; frame++)

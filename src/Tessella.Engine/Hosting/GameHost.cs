@@ -16,6 +16,12 @@ public sealed class GameHost(IBackend backend, GameLoop loop)
     public bool HasExited { get; private set; }
     public int FramesRun { get; private set; }
 
+    /// <summary>Where F12 saves the window's picture (a new path each time); without it F12 does nothing.</summary>
+    public Func<string>? ScreenshotPath { get; set; }
+
+    /// <summary>After an F12 screenshot: the file written, or null when it could not be.</summary>
+    public Action<string?>? ScreenshotTaken { get; set; }
+
     /// <summary>When set, each frame's work and present times are recorded and summarised in the log at exit.</summary>
     public FrameStatistics? Statistics { get; set; }
 
@@ -29,10 +35,12 @@ public sealed class GameHost(IBackend backend, GameLoop loop)
         loop.Step();
         // The desktop's own key: whatever screen is open, F11 toggles fullscreen.
         if (Input.GetKeyDown(KeyCode.F11)) Screen.fullScreen = !Screen.fullScreen;
+        var screenshot = Input.GetKeyDown(KeyCode.F12);
         backend.Render();
         var submitted = Stopwatch.GetTimestamp();
         backend.Present();
         Statistics?.Record(started, submitted, Stopwatch.GetTimestamp());
+        if (screenshot) SaveScreenshotFromKey();
         FramesRun++;
         if (Input.closeRequested || stopReason != null)
         {
@@ -85,6 +93,23 @@ public sealed class GameHost(IBackend backend, GameLoop loop)
         }
         Exit();
         return code;
+    }
+
+    private void SaveScreenshotFromKey()
+    {
+        if (ScreenshotPath == null) return;
+        string? path = null;
+        try
+        {
+            path = ScreenshotPath();
+            backend.SaveScreenshot(path);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Screenshot {path} could not be written: {e.Message}");
+            path = null;
+        }
+        ScreenshotTaken?.Invoke(path);
     }
 
     private void FollowFocus()

@@ -23,10 +23,14 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>How many texture uploads were taken so far.</summary>
     public int UploadCount { get; private set; }
 
+    /// <summary>What the game played while this backend ran.</summary>
+    public RecordingAudio Sounds { get; } = new();
+
     public bool Open(int width, int height, string title)
     {
         Screen.width = width;
         Screen.height = height;
+        Audio.device = Sounds;
         return true;
     }
 
@@ -69,5 +73,8 @@ public sealed class HeadlessBackend : IBackend
     public void SaveScreenshot(string path) =>
         throw new NotSupportedException("The headless backend draws no pixels; read the frame's draw items instead.");
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        if (Audio.device == Sounds) Audio.device = SilentAudio.Instance;
+    }
 }

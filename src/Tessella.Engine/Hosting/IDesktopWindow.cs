@@ -11,4 +11,7 @@ public interface IDesktopWindow
 
     /// <summary>Moves the window's top-left corner, unless that would leave it off every monitor.</summary>
     void MoveTo(int x, int y);
+
+    /// <summary>Brings the window to the front, restored if minimised (a later launch went to this game).</summary>
+    void Raise();
 }

@@ -24,6 +24,9 @@ public static class Application
 
     public static void OpenURL(string url) => urlOpener(url);
 
+    /// <summary>What the game does when the host's opener found no program for an address (the player still gets it).</summary>
+    public static Action<string> urlNotOpened { get; set; } = url => Log.Warning($"Not opened: {url}");
+
     public static string clipboard { get; set; } = "";
 
     internal static bool quitRequested;

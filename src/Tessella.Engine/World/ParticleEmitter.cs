@@ -12,6 +12,7 @@ public sealed class ParticleEmitter : Renderer
         public Vector2 position;
         public Vector2 velocity;
         public float age;
+        public Color color;
     }
 
     private readonly List<Particle> particles = [];
@@ -26,6 +27,8 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Side of each particle's quad in world units.</summary>
     public float startSize { get; set; } = 0.1f;
     public Color startColor { get; set; } = Color.white;
+    /// <summary>When set, each particle takes one of these colours at random instead of <see cref="startColor"/>.</summary>
+    public IReadOnlyList<Color>? startColors { get; set; }
     /// <summary>World units per second along the start direction.</summary>
     public float startSpeed { get; set; } = 1f;
     /// <summary>Direction particles start in; each one turns by up to half the spread either way.</summary>
@@ -59,7 +62,8 @@ public sealed class ParticleEmitter : Renderer
             var direction = startDirection == Vector2.Zero ? Vector2.UnitY : Vector2.Normalize(startDirection);
             var (sin, cos) = MathF.SinCos(turn);
             var heading = new Vector2(direction.X * cos - direction.Y * sin, direction.X * sin + direction.Y * cos);
-            particles.Add(new Particle { position = new Vector2(origin.X, origin.Y) + offset, velocity = heading * startSpeed });
+            var color = startColors is { Count: > 0 } colors ? colors[random.Next(colors.Count)] : startColor;
+            particles.Add(new Particle { position = new Vector2(origin.X, origin.Y) + offset, velocity = heading * startSpeed, color = color });
         }
         RebuildMesh();
     }
@@ -126,7 +130,8 @@ public sealed class ParticleEmitter : Renderer
             mesh.vertices[v + 1] = new(c.X + half, c.Y - half, z);
             mesh.vertices[v + 2] = new(c.X + half, c.Y + half, z);
             mesh.vertices[v + 3] = new(c.X - half, c.Y + half, z);
-            var color = fadeOverLifetime ? startColor.WithAlpha(startColor.a * MathF.Sin(MathF.PI * particles[i].age / lifetime)) : startColor;
+            var own = particles[i].color;
+            var color = fadeOverLifetime ? own.WithAlpha(own.a * MathF.Sin(MathF.PI * particles[i].age / lifetime)) : own;
             mesh.colors[v] = mesh.colors[v + 1] = mesh.colors[v + 2] = mesh.colors[v + 3] = color;
         }
     }

@@ -48,6 +48,7 @@ public static class BoardDirectOpen
         GameData.curGrayTexture = current;
         var root = GameController.BuildLayout();
         UIGamePlay.BuildLayout(root);
+        root.AddComponent<BackNavigation>();
         root.SetActive(true);
         var camera = GameController.instance!.mainCamera;
         // Zoomed in far enough that taps paint, with the whole board in view.

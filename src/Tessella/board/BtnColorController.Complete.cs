@@ -8,17 +8,12 @@ namespace Tessella.Board;
 
 public sealed partial class BtnColorController
 {
-    public const int CollectionNotificationId = 6;
-    public const string CollectionNotificationTitle = "Hey! It's Mother's Diary Collection.👩👦";
-    public const string CollectionNotificationBody = "A mysterious package has arrived.🎁🎁🎁 Tap to open!👉👉👉";
-    public const int CollectionNotificationDelaySeconds = 43200;
-
     /// <summary>The picture is finished: flush, report, zoom out and replay.</summary>
     public void GameComplete()
     {
         var board = Board;
         var controller = GameController.instance!;
-        VibrateController.PlayLightImpact();
+        SoundEffects.PictureComplete();
         board.FlushHistory();
         // The finished image reaches the disk now, not only when the board is left.
         board.SaveProgressInBackground();
@@ -35,11 +30,15 @@ public sealed partial class BtnColorController
 
     private static void KeepCollectionState(PictureInfo pic)
     {
-        if (DataContainer.Instance.GetCollectioId(pic.id) == -1) return;
+        var store = DataContainer.Instance;
+        if (store.GetCollectioId(pic.id) == -1) return;
         if (GameData.GetCollectionPic(pic.id + 1) == -1)
         {
             GameData.SetCollectionPic(pic.id + 1, 0);
             GameData.SetLastTimeOpenCollection(DateTimeAdapter.Instance.Now);
+            // The next picture of the mystery chain opens when its countdown ends: the reminder says so then.
+            if (store.GetCollectioId(pic.id + 1) == Home.CollectionController.TimedCollectionId)
+                MobileNotificationAndroid.Schedule(MobileNotificationAndroid.CollectionId, Home.ElementCollection.CountdownSeconds);
         }
         GameData.SetCollectionPic(pic.id, 2);
     }

@@ -100,13 +100,16 @@ public sealed partial class GameController
         mainCamera.imgBgVideo = backdrop;
         mainCamera.imgVideo = replay;
         var confettiGo = new GameObject("Confetti", cameraGo.transform);
-        confettiGo.transform.localPosition = new Vector3(0, 1, MainCamera.CameraZ * -1);
+        // A burst thrown up from across the lower board that falls back over it.
+        confettiGo.transform.localPosition = new Vector3(0, -0.6f, MainCamera.CameraZ * -1);
         var confetti = confettiGo.AddComponent<ParticleEmitter>();
         confetti.emitting = false;
-        confetti.lifetime = 1.2f;
-        confetti.startSize = 0.06f;
-        confetti.startSpeed = 1.5f;
-        confetti.gravity = new Vector2(0, -2);
+        confetti.lifetime = 1.8f;
+        confetti.startSize = 0.05f;
+        confetti.startSpeed = 2.2f;
+        confetti.spreadDegrees = 70;
+        confetti.shapeBoxSize = new Vector2(1.8f, 0.1f);
+        confetti.gravity = new Vector2(0, -2.4f);
         confetti.material = new Material(Renderer.DefaultShaderName) { renderQueue = ReplayImageQueue + 1 };
         mainCamera.confetti = confetti;
 

@@ -76,7 +76,7 @@ public sealed partial class InitNumberColoring
         {
             var selected = GameData.selectedColor;
             written = new Color(selected.r, selected.g, selected.b, MarkAlpha);
-            VibrateController.Vibrate();
+            SoundEffects.PaintWrong();
         }
         result.SetPixel(pixX, pixY, written);
         result.Apply();
@@ -87,6 +87,7 @@ public sealed partial class InitNumberColoring
     private void PaintTrueColor(int x, int y, Color color, int key, Vector2 posMouse)
     {
         checkPainted[x, y] = 1;
+        SoundEffects.PaintRight();
         history!.AddStep(x, y);
         ItemManager.numberChoice = key;
         numTileUnPainted[key]--;
@@ -201,6 +202,8 @@ public sealed partial class InitNumberColoring
     /// <summary>A number has no unpainted cells left: move the selection to the lowest unfinished number.</summary>
     public void CompletePainting(int _)
     {
+        // The last number's chime would only muffle the completion's fanfare.
+        if (totalUnpaint > 0) SoundEffects.NumberFinished();
         var n = GetSelectedNumber();
         SetHighLight(n);
         var palette = GameController.instance?.btnColorController;

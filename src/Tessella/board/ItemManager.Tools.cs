@@ -114,7 +114,7 @@ public sealed partial class ItemManager
         var number = board.colorsNumber[x, y];
         if (itemMagic)
         {
-            VibrateController.Vibrate();
+            SoundEffects.Play(SoundEffects.WandSound);
             GameData.SetStartedUseMagic(id, 1);
             DOPaintMagic(number, trueColor);
         }
@@ -123,13 +123,13 @@ public sealed partial class ItemManager
             GameData.SetStartedUseDiamond(id, 1);
             PaintByDiamond(x, y, trueColor, number);
             board.PlayParticleAnim(trueColor, worldPos);
-            VibrateController.Vibrate();
+            SoundEffects.Play(SoundEffects.DiamondSound);
         }
         else if (itemBucket)
         {
             GameData.SetStartedUseBomb(id, 1);
             DoPaintBucket(x, y, worldPos);
-            VibrateController.Vibrate();
+            SoundEffects.Play(SoundEffects.BucketSound);
         }
         // A tool paints many cells at once: worth saving at once.
         board.SaveProgressInBackground();
@@ -206,6 +206,7 @@ public sealed partial class ItemManager
         board.itemLightUp?.SetActive(false);
         if (board.picture != null) board.picture.Surprise = false;
         AchievementController.Instance.UpdateProgress(TypeQuest.UseLightUp);
+        SoundEffects.Play(SoundEffects.LightUpSound);
         board.m_grayRenderer.gameObject.SetActive(true);
     }
 

@@ -19,6 +19,7 @@ public sealed partial class MainCamera
     public MeshRenderer? imgVideo;
     public GameObject? imgBgVideo;
     public ParticleEmitter? confetti;
+    public CompletionCelebration? celebration;
     public Texture2D? replayTexture { get; private set; }
     /// <summary>True once the last replay ran to its end (false when skipped).</summary>
     public bool replayFinished { get; private set; }
@@ -27,15 +28,18 @@ public sealed partial class MainCamera
 
     public bool replaying => replay != null;
 
-    /// <summary>The completion's camera phase: zoom out, then replay the history.</summary>
+    /// <summary>The completion's camera phase: the celebration while the view zooms out, then the replay of the history.</summary>
     public void ZoomCamFinish() => StartCoroutine(FinishRoutine());
 
     private IEnumerator FinishRoutine()
     {
         isFinishCamZooming = true;
         AndroidRateManager.Instance.Init();
+        var zoomEnds = Time.time + FinishZoomSeconds;
         StartCoroutine(ZoomOut());
-        yield return new WaitForSeconds(FinishZoomSeconds);
+        if (celebration != null && InitNumberColoring.instance is { } board)
+            yield return celebration.Play(board.m_colors.Select(c => (Color)c).ToList(), board.picture?.id ?? 0);
+        while (Time.time < zoomEnds) yield return null;
         StartRecord();
         isFinishCamZooming = false;
     }
@@ -69,6 +73,7 @@ public sealed partial class MainCamera
             imgVideo.gameObject.SetActive(true);
         }
         replay = StartCoroutine(ShowProcess(steps, board.m_pixels, w));
+        Log.Info($"Board replay of picture {board.picture?.id} started");
     }
 
     /// <summary>The time-lapse: cells appear in painting order, a batch per tick.</summary>
@@ -99,6 +104,7 @@ public sealed partial class MainCamera
         if (replay == null) return;
         StopCoroutine(replay);
         replay = null;
+        Log.Info($"Board replay of picture {InitNumberColoring.instance?.picture?.id} skipped");
         StartCoroutine(Helper.StartAction(ShowRateGame, AfterReplaySeconds));
     }
 

@@ -55,6 +55,7 @@ public sealed partial class UIGamePlay
         screen.buttonSparkle = Glitter.ButtomSparkle.BuildLayout(canvas, PaletteHeight).gameObject;
         screen.glitterAdapter = controller.mainCamera.imgVideo?.gameObject.GetComponent<Glitter.RendererGlitterAdapter>();
         TutorialSuggest.BuildLayout(screen, controller);
+        controller.mainCamera.celebration = CompletionCelebration.BuildLayout(canvas, controller.mainCamera.confetti);
         return screen;
     }
 

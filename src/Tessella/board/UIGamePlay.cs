@@ -82,14 +82,16 @@ public sealed partial class UIGamePlay : Component
 
     protected override void Update()
     {
-        // Escape closes the newest popup first (the popup stack does that); with none open it leaves the board,
-        // except during the completion, where it skips the replay instead (the board camera does that).
-        if (Input.GetKeyUp(KeyCode.Escape) && !BoxController.Instance.Stack.Any(b => !b.destroyed)
-            && GameController.instance?.isGameComplete != true) BackMain();
         if (hinting) Wobble(HintWobbleDegrees * MathF.Sin(Time.time * HintWobbleSpeed));
     }
 
     public void BackMain() => BackScene();
+
+    /// <summary>Back leaves the board, except during the completion, where it skips the replay instead (the board camera does that).</summary>
+    public void Back()
+    {
+        if (GameController.instance?.isGameComplete != true) BackMain();
+    }
 
     public void BackScene()
     {

@@ -1,5 +1,6 @@
 using Tessella.Engine;
 using Tessella.Home;
+using Tessella.Platform;
 
 namespace Tessella.Create;
 
@@ -16,12 +17,19 @@ public static class ImageFilePicker
 
     private static bool picking;
 
+    /// <summary>The Pictures folder, else home when there is none.</summary>
+    private static string BrowserStart()
+    {
+        var pictures = PicturesFolder.Find(Environment.GetEnvironmentVariable);
+        return Directory.Exists(pictures) ? pictures : PicturesFolder.Home(Environment.GetEnvironmentVariable);
+    }
+
     public static void Pick(Action<string?> done)
     {
         if (picking) return;
         if (Environment.GetEnvironmentVariable(ChooserVariable) == "builtin")
         {
-            FileBrowser.Open(PicturesFolder.Find(), done);
+            FileBrowser.Open(BrowserStart(), done);
             return;
         }
         picking = true;
@@ -33,7 +41,7 @@ public static class ImageFilePicker
             MainThreadDispatcher.Enqueue(() =>
             {
                 picking = false;
-                if (outcome == ChooserOutcome.Unavailable) FileBrowser.Open(PicturesFolder.Find(), done);
+                if (outcome == ChooserOutcome.Unavailable) FileBrowser.Open(BrowserStart(), done);
                 else done(path);
             });
         });

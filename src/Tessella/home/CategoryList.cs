@@ -126,8 +126,7 @@ public sealed class CategoryList : Component
     public void SeeAllHoliday()
     {
         foreach (var category in categories)
-            if (ElementCategory.NameOf(category) == UIMainManager.HolidayCategoryName)
-                LibraryListItem.SeeAll(category);
+            if (ElementCategory.IsHolidayCategory(category)) LibraryListItem.SeeAll(category);
     }
 
     /// <summary>The See All view of the category with this id.</summary>

@@ -40,7 +40,13 @@ public sealed partial class CollectionElement : Component
         ShowThumbnail(representPicture);
         ShowProgress();
         RefreshGift();
-        if (txtNameCollection != null)
+        ShowName();
+    }
+
+    /// <summary>The collection's name in the current language.</summary>
+    public void ShowName()
+    {
+        if (txtNameCollection != null && collection != null)
             txtNameCollection.text = (collection.name.Count == 0 ? LocalizationManager.Term(CategoryName.DefaultTerm) : CollectionName.Of(collection.name)).ToUpperInvariant();
     }
 
@@ -100,10 +106,21 @@ public sealed partial class CollectionElement : Component
         GameData.curCollection = collection;
     }
 
-    /// <summary>The gift box: once every picture is completed, its items are granted and shown, once.</summary>
+    public const string GiftLeftOneTerm = "COLLECTION_GIFT_LEFT_ONE", GiftLeftTerm = "COLLECTION_GIFT_LEFT";
+
+    /// <summary>
+    /// The gift box: once every picture is completed, its items are granted and shown, once; before that a
+    /// tap says how many pictures are still to paint.
+    /// </summary>
     public void ClaimGiftCollection()
     {
-        if (collection == null || isBonus || !AllCompleted || collection.IsReceiveReward) return;
+        if (collection == null || isBonus || collection.IsReceiveReward) return;
+        if (!AllCompleted)
+        {
+            var left = collection.pictures.Length - collection.CompletedPicture;
+            Toast.Show(left == 1 ? LocalizationManager.Term(GiftLeftOneTerm) : LocalizationManager.Format(GiftLeftTerm, left));
+            return;
+        }
         collection.ReceiveCollectionReward();
         RefreshGift();
         PopupReciveGift.Setup(resourceGift.items).Show();

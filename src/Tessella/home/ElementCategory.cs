@@ -33,14 +33,20 @@ public sealed partial class ElementCategory : Component
     /// <summary>A picture whose image was refused has nothing to show.</summary>
     public static PictureInfo[] ListedPictures(CategoryOld category) => category.pictures.Where(p => !p.Refused).ToArray();
 
+    /// <summary>The holiday link's category, known by its English name whatever language is shown.</summary>
+    public bool IsHoliday => IsHolidayCategory(cachedCategory);
+
+    public static bool IsHolidayCategory(CategoryOld? category) => CategoryName.Resolve(category?.name, "en", "") == UIMainManager.HolidayCategoryName;
+
     public string GetNameCategory() => NameOf(cachedCategory);
 
     public static string NameOf(CategoryOld? category) =>
         CategoryName.Resolve(category?.name, LocalizationManager.CurrentLanguageCode, LocalizationManager.Term(CategoryName.DefaultTerm));
 
-    protected override void OnEnable() => LocalizationManager.OnLocalize += OnTranslate;
+    // Rows of a hidden Library follow a language switch too.
+    protected override void Awake() => LocalizationManager.OnLocalize += OnTranslate;
 
-    protected override void OnDisable() => LocalizationManager.OnLocalize -= OnTranslate;
+    protected override void OnDestroy() => LocalizationManager.OnLocalize -= OnTranslate;
 
     private void OnTranslate()
     {

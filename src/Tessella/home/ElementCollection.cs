@@ -21,7 +21,9 @@ public sealed partial class ElementCollection : Component
     public Text? txtHours, txtMinutes, txtSeconds;
     public GameObject? flip, countTime, objLock;
     /// <summary>How long a picture stays locked after the one before it was completed.</summary>
-    public int seconds = 43200;
+    /// <summary>How long a picture of the chain waits after the one before it is finished.</summary>
+    public const int CountdownSeconds = 43200;
+    public int seconds = CountdownSeconds;
     public double countSeconds;
     public bool stopTime;
     public PictureInfo? picture;

@@ -40,15 +40,15 @@ public sealed partial class ElementLibrary : IPointerDownHandler, IPointerUpHand
         if (!IsOpen(main?.panelSeeAll) && LocationFromPanels(main) is { } location) GameData.locationStart = location;
         MediaSharing.Hide();
 
-        if (!PictureTextures.TryDecode(picture.OriginalData, out var original) || !EnsureCurrent())
+        // The board gets textures of its own: this cell's thumbnail goes with its page, which may close under the board.
+        if (!PictureTextures.TryDecode(picture.OriginalData, out var original) || !PictureTextures.TryDecode(picture.CurrentData, out var gray))
         {
             UIMainManager.ReportNotOpened(picture);
             return;
         }
-        color = original;
         GameData.keyImageChoice = picture.id;
-        GameData.CurColorTexture = color;
-        GameData.curGrayTexture = current;
+        GameData.CurColorTexture = original;
+        GameData.curGrayTexture = gray;
         GameData.curPic = picture;
         GameData.typePic = picture.id < 0 ? TypePic.create : TypePic.library;
 
@@ -64,19 +64,6 @@ public sealed partial class ElementLibrary : IPointerDownHandler, IPointerUpHand
             return;
         }
         main?.LoadScene();
-    }
-
-    // The thumbnail of a completed picture is its original; painting needs the current image itself.
-    private bool EnsureCurrent()
-    {
-        if (picture!.Completed || current == null)
-        {
-            if (!PictureTextures.TryDecode(picture.CurrentData, out var decoded)) return false;
-            current?.Destroy();
-            current = decoded;
-            if (rawImage != null && !picture.Completed) rawImage.sprite = new Sprite(decoded);
-        }
-        return true;
     }
 
     private string? LocationFromPanels(UIMainManager? main)

@@ -18,7 +18,6 @@ public sealed partial class ElementLibrary : Component
     public Image? rawImage;
     /// <summary>The thumbnail's glitter look.</summary>
     public Tessella.Glitter.ImageGlitterAdapter? _glitterAdapter;
-    public Texture2D? color;
     public Texture2D? current;
     public Button? btn;
     public Sprite? imgComplete;
@@ -83,8 +82,8 @@ public sealed partial class ElementLibrary : Component
         if (pic.isSurprise == 1 && !PlayerPrefs.HasKey(PictureKeys.Surprise(pic.id))) pic.Surprise = true;
         var covered = pic.Surprise && !pic.Completed;
         rawImage?.gameObject.SetActive(!covered);
-        // Glitter mode is the player's choice everywhere; a covered surprise has nothing to glitter.
-        if (_glitterAdapter != null) _glitterAdapter.GlitterEnabled = GameData.sparkle && !covered;
+        // Glitter mode is the player's choice; only a finished picture has painted cells all over to glitter.
+        if (_glitterAdapter != null) _glitterAdapter.GlitterEnabled = GameData.sparkle && pic.Completed;
         if (imgQuest != null)
         {
             imgQuest.sprite = imgQuestMark;
@@ -168,11 +167,7 @@ public sealed partial class ElementLibrary : Component
         timer = 0;
     }
 
-    protected override void OnDestroy()
-    {
-        current?.Destroy();
-        color?.Destroy();
-    }
+    protected override void OnDestroy() => current?.Destroy();
 
     private bool IsChosen => picture != null && GameData.IdPicChoice == picture.id;
 

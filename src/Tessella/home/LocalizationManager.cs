@@ -60,9 +60,12 @@ public static class LocalizationManager
     }
 
     /// <summary>The text of a term in the current language.</summary>
-    public static string Term(string term)
+    public static string Term(string term) => TermIn(currentLanguage, term);
+
+    /// <summary>The text of a term in a given language (with the same fallbacks), whatever the interface shows.</summary>
+    public static string TermIn(string languageCode, string term)
     {
-        foreach (var language in new[] { currentLanguage, BaseLanguage(currentLanguage), DefaultLanguage })
+        foreach (var language in new[] { languageCode, BaseLanguage(languageCode), DefaultLanguage })
             if (TableOf(language).TryGetValue(term, out var text)) return text;
         return term;
     }

@@ -9,6 +9,8 @@ public sealed partial class PanelCollection
 {
     public const float HeaderHeight = 120f;
     public const float NoteHeight = 110f;
+    public const string BonusHintTerm = "BONUS_EMPTY_HINT";
+    private const float BonusHintWidth = 900f;
     private const float HubCardHeight = 260f;
 
     /// <summary>The Collections panel: its header with the back buttons, the hub, and the three views over it; built hidden.</summary>
@@ -30,6 +32,10 @@ public sealed partial class PanelCollection
         var pictures = UiKit.Image("PictureView", body, HomeStyle.Background);
         pictures.rectTransform.Stretch();
         panel.rectAllPictureInOneCollection = PictureGrid(pictures.rectTransform, "Pictures", 0);
+        var hint = PromptCard.Label(pictures.rectTransform, "BonusHint", BonusHintTerm, HomeStyle.BodySize, HomeStyle.InkSoft);
+        hint.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(BonusHintWidth, 400));
+        panel.bonusHint = hint.gameObject;
+        hint.gameObject.SetActive(false);
         panel.pictureView = pictures.gameObject;
         pictures.gameObject.SetActive(false);
 

@@ -16,12 +16,24 @@ public sealed partial class PanelCollection : Component
     public GameObject? mainView, allCollectionView, pictureView, timedView;
     public RectTransform? rectAllCollection, rectAllPictureInOneCollection;
     public Text? headerTextBanner;
+    /// <summary>Says how bonus pictures arrive, on the bonus page while it has none.</summary>
+    public GameObject? bonusHint;
     public readonly Dictionary<string, GameObject> buttonScreenClosed = [];
     public List<Collection> collections = [];
     public readonly List<CollectionElement> tiles = [];
     public readonly List<ElementLibrary> cells = [];
 
     private static Collection? Open => GameData.curCollection;
+
+    protected override void Awake() => LocalizationManager.OnLocalize += Relocalize;
+
+    protected override void OnDestroy() => LocalizationManager.OnLocalize -= Relocalize;
+
+    private void Relocalize()
+    {
+        ResetHeader();
+        foreach (var tile in tiles) tile.ShowName();
+    }
 
     protected override void OnEnable()
     {
@@ -37,21 +49,22 @@ public sealed partial class PanelCollection : Component
         DestroyAll(cells);
     }
 
-    // Escape goes back one view; popups take it first (they close on its release).
-    protected override void Update()
+    /// <summary>Back closes the innermost open view; false at the hub, where there is none.</summary>
+    public bool Back()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || BoxController.HasInstance && BoxController.Instance.Stack.Any(b => b is { destroyed: false, gameObject.activeInHierarchy: true })) return;
         if (CollectionController.instance is { panelLock.active: true } timed) timed.ClosePanelLock();
         else if (pictureView is { active: true }) CloseAllPictureInOneCollecion();
         else if (timedView is { active: true }) CloseTimedCollection();
         else if (allCollectionView is { active: true }) CloseAllCollection();
+        else return false;
+        return true;
     }
 
     public void ShowAllCollection()
     {
         SetView(allCollectionView, AllThemes, true);
         RebuildTiles();
-        SetTranslateHeaderText(null);
+        ResetHeader();
     }
 
     public void CloseAllCollection() => CloseView(allCollectionView, AllThemes);
@@ -67,7 +80,7 @@ public sealed partial class PanelCollection : Component
         }
         GameData.curCollection = collection;
         SetView(pictureView, AllPictureInThemes, true);
-        SetTranslateHeaderText(collection.name);
+        ResetHeader();
         RebuildTiles();
         RebuildGrid(collection);
     }
@@ -85,7 +98,7 @@ public sealed partial class PanelCollection : Component
     {
         GameData.curCollection = DataContainer.Instance.GetCollectionById(CollectionController.TimedCollectionId);
         SetView(timedView, TimedThemes, true);
-        SetTranslateHeaderText(GameData.curCollection?.name);
+        ResetHeader();
     }
 
     public void CloseTimedCollection() => CloseView(timedView, TimedThemes);
@@ -94,11 +107,16 @@ public sealed partial class PanelCollection : Component
     public void AccessCollectionById(int collectionId) =>
         tiles.FirstOrDefault(t => t.picture?.category_id == collectionId)?.AccessCollection();
 
-    /// <summary>The header: the name in the player's language, or the panel's own title without a table.</summary>
-    public void SetTranslateHeaderText(Dictionary<string, string>? names)
+    public const string HubTitleTerm = "COLLECTIONS", AllTitleTerm = "ALL_COLLECTIONS", BonusTitleTerm = "BONUS_PICTURES", TimedTitleTerm = "TIMED_TITLE";
+
+    /// <summary>The header names the view shown: a collection's page its name, the other views their own title.</summary>
+    private string HeaderText()
     {
-        if (headerTextBanner != null)
-            headerTextBanner.text = names == null ? LocalizationManager.Term(CategoryName.DefaultTerm) : CollectionName.Of(names);
+        if (pictureView is { active: true } && Open is { } open)
+            return open.isBonus == 1 ? LocalizationManager.Term(BonusTitleTerm) : CollectionName.Of(open.name);
+        if (timedView is { active: true }) return LocalizationManager.Term(TimedTitleTerm);
+        if (allCollectionView is { active: true }) return LocalizationManager.Term(AllTitleTerm);
+        return LocalizationManager.Term(HubTitleTerm);
     }
 
     private void CloseView(GameObject? view, string button)
@@ -114,9 +132,10 @@ public sealed partial class PanelCollection : Component
         if (buttonScreenClosed.TryGetValue(button, out var close)) close.SetActive(shown);
     }
 
-    private void ResetHeader() =>
-        SetTranslateHeaderText(pictureView is { active: true } ? Open?.name
-            : timedView is { active: true } ? GameData.curCollection?.name : null);
+    private void ResetHeader()
+    {
+        if (headerTextBanner != null) headerTextBanner.text = HeaderText();
+    }
 
     private void RebuildTiles()
     {
@@ -141,6 +160,7 @@ public sealed partial class PanelCollection : Component
             cell.InitElement(picture);
             cells.Add(cell);
         }
+        bonusHint?.SetActive(collection.isBonus == 1 && cells.Count == 0);
     }
 
     /// <summary>Every picture in order; for the bonus collection only the claimed ones, in claim order.</summary>

@@ -6,7 +6,8 @@ namespace Tessella.Home;
 
 public sealed partial class SettingController
 {
-    private const float CardWidth = 960, CardHeight = 1500, Margin = 50, RowHeight = 112, RowGap = 8;
+    // Rows this tall keep the card, sized to its rows, inside the space between the home header and tab bar.
+    private const float CardWidth = 960, Margin = 50, RowHeight = 100, RowGap = 4, CloseHeight = 110, CloseMargin = 36;
     private const float SwitchWidth = 170, SwitchHeight = 90, CodeBoxHeight = 110;
 
     /// <summary>
@@ -19,15 +20,17 @@ public sealed partial class SettingController
         panel.rectTransform.Stretch();
         panel.gameObject.AddComponent<Button>().onClick.AddListener(() => Close(main, panel.gameObject));
         var card = UiKit.Image("Card", panel.rectTransform, HomeStyle.Surface, RoundedSprite.Sliced(48), ImageType.Sliced).rectTransform;
-        card.Anchor(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight));
+        card.Anchor(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, 0));
         var settings = card.gameObject.AddComponent<SettingController>();
         settings.close = () => Close(main, panel.gameObject);
 
         Label(card, "Title", "SETTINGS", HomeStyle.TitleSize, TextAnchor.MiddleCenter).rectTransform
-            .Anchor(new Vector2(0.5f, 1), new Vector2(CardWidth - 2 * Margin, 110), new Vector2(0, -40), new Vector2(0.5f, 1));
+            .Anchor(new Vector2(0.5f, 1), new Vector2(CardWidth - 2 * Margin, 100), new Vector2(0, -30), new Vector2(0.5f, 1));
 
-        var top = 150f;
-        (settings.onVibration, settings.offVibration) = SwitchRow(card, "Vibration", "VIBRATION", ref top, settings.OnVibration, settings.OffVibration);
+        var top = 136f;
+        (settings.onSound, settings.offSound) = SwitchRow(card, "SoundEffects", "SOUND_EFFECTS", ref top, settings.OnSound, settings.OffSound);
+        settings.volume = VolumeRow(card, ref top, settings.SetVolume);
+        (settings.onReminders, settings.offReminders) = SwitchRow(card, "Reminders", "REMINDERS", ref top, settings.OnReminders, settings.OffReminders);
         (settings.onSparkle, settings.offSparkle) = SwitchRow(card, "Glitter", "GLITTER", ref top, settings.OnSparkle, settings.OffSparkle);
         BuildColourVisionRows(card, settings, ref top);
         var languageRow = Row(card, "Language", "LANGUAGE", ref top);
@@ -37,7 +40,8 @@ public sealed partial class SettingController
         LinkRow(card, "Privacy", "PRIVACY_POLICY", ref top, settings.OpenURLPrivacy);
 
         var done = UiKit.Image("BtnClose", card, HomeStyle.Accent, RoundedSprite.Sliced(36), ImageType.Sliced);
-        done.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(520, 110), new Vector2(0, 36), new Vector2(0.5f, 0));
+        done.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(520, CloseHeight), new Vector2(0, CloseMargin), new Vector2(0.5f, 0));
+        card.sizeDelta = new Vector2(CardWidth, top + 20 + CloseHeight + CloseMargin);
         Label(done.rectTransform, "Label", "CLOSE", HomeStyle.RowTitleSize, TextAnchor.MiddleCenter, Color.white).rectTransform.Stretch();
         done.gameObject.AddComponent<Button>().onClick.AddListener(() => Close(main, panel.gameObject));
 
@@ -100,6 +104,40 @@ public sealed partial class SettingController
         var side = knobRight ? 1f : 0f;
         knob.rectTransform.Anchor(new Vector2(side, 0.5f), new Vector2(SwitchHeight - 16), new Vector2(knobRight ? -8 : 8, 0), new Vector2(side, 0.5f));
         return look.gameObject;
+    }
+
+    private const float VolumeWidth = 480, TrackHeight = 16, HandleSize = 60;
+
+    /// <summary>The volume row: a slider from 0 to 100 whose track fills up to its round handle.</summary>
+    private static Slider VolumeRow(RectTransform card, ref float top, Action<float> changed)
+    {
+        var row = Row(card, "SoundVolume", "SOUND_VOLUME", ref top);
+        var area = UiKit.Node("Slider", row);
+        area.Anchor(new Vector2(1, 0.5f), new Vector2(VolumeWidth, SwitchHeight), Vector2.Zero, new Vector2(1, 0.5f));
+        // The pointer's whole row height presses the slider; the track inside is thin.
+        var hit = UiKit.Image(area, new Color(1, 1, 1, 0));
+        var track = UiKit.Image("Track", area, HomeStyle.ProgressTrack, RoundedSprite.Sliced(8), ImageType.Sliced).rectTransform;
+        track.Anchor(new Vector2(0.5f, 0.5f), new Vector2(VolumeWidth - HandleSize, TrackHeight));
+        var fillArea = UiKit.Node("FillArea", area);
+        fillArea.Stretch(HandleSize / 2, (SwitchHeight - TrackHeight) / 2, HandleSize / 2, (SwitchHeight - TrackHeight) / 2);
+        var fill = UiKit.Image("Fill", fillArea, HomeStyle.Accent, RoundedSprite.Sliced(8), ImageType.Sliced);
+        fill.raycastTarget = false;
+        fill.rectTransform.Stretch();
+        var handleArea = UiKit.Node("HandleArea", area);
+        handleArea.Stretch(HandleSize / 2, 0, HandleSize / 2, 0);
+        var handle = UiKit.Image("Handle", handleArea, HomeStyle.Accent, RoundedSprite.Sliced(30), ImageType.Sliced);
+        handle.raycastTarget = false;
+        handle.rectTransform.anchorMin = Vector2.Zero;
+        handle.rectTransform.anchorMax = new Vector2(0, 1);
+        handle.rectTransform.sizeDelta = new Vector2(HandleSize, HandleSize - SwitchHeight);
+        var slider = hit.gameObject.AddComponent<Slider>();
+        slider.wholeNumbers = true;
+        slider.maxValue = 100;
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = handle.rectTransform;
+        slider.SetValueWithoutNotify(GameData.DefaultSoundVolume);
+        slider.onValueChanged.AddListener(v => changed(v));
+        return slider;
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ using Tessella.Shell;
 namespace Tessella.Home;
 
 /// <summary>
-/// The Settings panel: the vibration and glitter switches, the colour-vision choice with its simulate switch, the gift-code row, the rating prompt and the
+/// The Settings panel: the sound effects switch and volume, the reminders and glitter switches, the colour-vision choice with its simulate switch, the gift-code row, the rating prompt and the
 /// terms-of-use and privacy pages. The language chooser beside them is <see cref="UISetLanguage"/>.
 /// </summary>
 public sealed partial class SettingController : Component
@@ -19,7 +19,8 @@ public sealed partial class SettingController : Component
     // ECMAScript keeps \d to the ASCII digits: a code is ASCII letters and digits only.
     private static readonly Regex NotCodeCharacter = new(@"[^\dA-Za-z]", RegexOptions.ECMAScript);
 
-    public GameObject? onVibration, offVibration, onSparkle, offSparkle;
+    public GameObject? onSound, offSound, onReminders, offReminders, onSparkle, offSparkle;
+    public Slider? volume;
     public InputField? txtCode;
     public Button? btnUse;
     public Text? giftcodeText;
@@ -31,12 +32,12 @@ public sealed partial class SettingController : Component
     public Action? close;
     public UISetLanguage? language;
 
-    private bool fieldWasFocused, escapeTaken;
 
     protected override void Start()
     {
-        if (GameData.muteVibration) OffVibration();
-        else OnVibration();
+        ShowSwitch(onSound, offSound, !GameData.muteSounds);
+        ShowSwitch(onReminders, offReminders, !GameData.remindersOff);
+        volume?.SetValueWithoutNotify(GameData.soundVolume);
         objGiftCode?.SetActive(RemoteConfigManager.GetBool(GiftCodeSetting));
         EnableCode();
     }
@@ -80,34 +81,42 @@ public sealed partial class SettingController : Component
         ShowSwitch(onSimulate, offSimulate, GameData.colourVisionSimulate);
     }
 
-    /// <summary>
-    /// Escape is back: it closes the language list, else the panel. An Escape pressed while typing in the code
-    /// field or over a popup belongs to them (they act on it in any order with this), so it only ends typing or
-    /// closes the popup.
-    /// </summary>
-    protected override void Update()
+    /// <summary>Back closes the language list, else the panel.</summary>
+    public void Back()
     {
-        var fieldFocused = txtCode is { isFocused: true };
-        if (Input.GetKeyDown(KeyCode.Escape))
-            escapeTaken = fieldWasFocused || fieldFocused || BoxController.Instance.Stack.Any(b => !b.destroyed);
-        if (Input.GetKeyUp(KeyCode.Escape) && !escapeTaken)
-        {
-            if (language?.windown is { active: true }) language.OnClickNarrow();
-            else close?.Invoke();
-        }
-        fieldWasFocused = fieldFocused;
+        if (language?.windown is { active: true }) language.OnClickNarrow();
+        else close?.Invoke();
     }
 
-    public void OffVibration()
+    public void OffSound()
     {
-        GameData.muteVibration = true;
-        ShowSwitch(onVibration, offVibration, on: false);
+        GameData.muteSounds = true;
+        ShowSwitch(onSound, offSound, on: false);
     }
 
-    public void OnVibration()
+    public void OnSound()
     {
-        GameData.muteVibration = false;
-        ShowSwitch(onVibration, offVibration, on: true);
+        GameData.muteSounds = false;
+        ShowSwitch(onSound, offSound, on: true);
+    }
+
+    /// <summary>The volume slider's change: stored, and heard at once (the click of the new level).</summary>
+    public void SetVolume(float value)
+    {
+        GameData.soundVolume = (int)MathF.Round(value);
+        SoundEffects.Click();
+    }
+
+    public void OffReminders()
+    {
+        MobileNotificationAndroid.SetRemindersOn(false);
+        ShowSwitch(onReminders, offReminders, on: false);
+    }
+
+    public void OnReminders()
+    {
+        MobileNotificationAndroid.SetRemindersOn(true);
+        ShowSwitch(onReminders, offReminders, on: true);
     }
 
     public void OffSparkle()

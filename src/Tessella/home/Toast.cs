@@ -27,12 +27,14 @@ public sealed class Toast : Component
         if (instance == this) instance = null;
     }
 
-    public static void Show(string message)
+    /// <summary>Shows the message; false before the screens that hold the toast exist.</summary>
+    public static bool Show(string message)
     {
-        if (instance is not { destroyed: false } toast || toast.label == null || toast.card == null) return;
+        if (instance is not { destroyed: false } toast || toast.label == null || toast.card == null) return false;
         toast.label.text = message;
         toast.card.SetActive(true);
         toast.hideAt = Time.unscaledTime + ShownSeconds;
+        return true;
     }
 
     protected override void Update()

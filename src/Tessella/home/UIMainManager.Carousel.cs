@@ -10,8 +10,6 @@ public sealed partial class UIMainManager
 
     /// <summary>Seconds per carousel page.</summary>
     public float seconds;
-    /// <summary>True while the carousel pages backwards.</summary>
-    public bool canBack;
     /// <summary>The page marker of the banner area: it sits on the dot of the current page.</summary>
     public Image? imgStepsBanner;
     public TopBannerController? bannerController;
@@ -39,7 +37,7 @@ public sealed partial class UIMainManager
             yield return new WaitForSeconds(seconds);
             if (horizontalScrollSnap == null) continue;
             var page = horizontalScrollSnap.currentPage;
-            var next = CarouselStep.Next(page, horizontalScrollSnap.pageCount, ref canBack);
+            var next = CarouselStep.Next(page, horizontalScrollSnap.pageCount);
             if (next != page) horizontalScrollSnap.GoToPage(next);
             SetPointIndexBanner();
         }

@@ -8,7 +8,8 @@ namespace Tessella.Platform;
 /// </summary>
 public sealed class DesktopNotifications(SystemdReminderTimers timers, Func<Task<FreedesktopNotifications?>> connect) : ILocalNotifications
 {
-    public const string OpenLabel = "Open";
+    /// <summary>The term of the reminder's open action.</summary>
+    public const string OpenTerm = "REMINDER_OPEN";
 
     private readonly object gate = new();
     private readonly Dictionary<uint, int> shown = new();
@@ -21,7 +22,8 @@ public sealed class DesktopNotifications(SystemdReminderTimers timers, Func<Task
 
     public bool WaitForPending(TimeSpan timeout) => timers.WaitForPending(timeout);
 
-    public void Schedule(int id, string title, string body, TimeSpan delay) => timers.Schedule(id, delay);
+    // The timer's own process shows the reminder later, in the language the interface has now.
+    public void Schedule(int id, string title, string body, TimeSpan delay) => timers.Schedule(id, delay, Home.LocalizationManager.CurrentLanguageCode);
 
     public void Cancel(int id)
     {
@@ -42,7 +44,7 @@ public sealed class DesktopNotifications(SystemdReminderTimers timers, Func<Task
     public async Task<uint?> ShowAsync(int id, string title, string body)
     {
         if (await Bus().ConfigureAwait(false) is not { } service) return null;
-        var serverId = await service.NotifyAsync(title, body, OpenLabel).ConfigureAwait(false);
+        var serverId = await service.NotifyAsync(title, body, Home.LocalizationManager.Term(OpenTerm)).ConfigureAwait(false);
         bool openedAlready;
         lock (gate)
         {

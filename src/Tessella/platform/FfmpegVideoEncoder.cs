@@ -36,7 +36,7 @@ public sealed class FfmpegVideoEncoder : IVideoEncoder
 
     /// <summary>The encoder the game uses: ffmpeg from the PATH, exports under the Pictures folder.</summary>
     public static FfmpegVideoEncoder ForDesktop() =>
-        new(() => ExportFolder.Resolve(Environment.GetEnvironmentVariable), () => ExecutableOnPath(ProgramName));
+        new(() => PicturesFolder.ForGame(Environment.GetEnvironmentVariable), () => ExecutableOnPath(ProgramName));
 
     public static string? ExecutableOnPath(string name)
     {

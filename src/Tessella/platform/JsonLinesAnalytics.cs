@@ -6,7 +6,7 @@ namespace Tessella.Platform;
 /// <summary>
 /// Appends events and user properties as JSON lines to analytics/events-YYYY-MM-DD.jsonl. Lines are
 /// formatted on the caller's thread and written in the background, one write after the other, so a
-/// frame never waits on the disk.
+/// frame never waits on the disk. Days older than <see cref="KeptDays"/> are deleted when it starts.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsService
 {
@@ -15,10 +15,36 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     private readonly Func<DateTimeOffset> now;
     private Task tail = Task.CompletedTask;
 
+    public const int KeptDays = 30;
+
     public JsonLinesAnalytics(string folder, Func<DateTimeOffset>? now = null)
     {
         this.folder = folder;
         this.now = now ?? (() => DateTimeOffset.Now);
+        var today = DateOnly.FromDateTime(this.now().DateTime);
+        tail = Task.Run(() => DeleteDaysBefore(today.AddDays(-KeptDays)));
+    }
+
+    private void DeleteDaysBefore(DateOnly oldestKept)
+    {
+        var deleted = 0;
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var file in Directory.EnumerateFiles(folder, "events-*.jsonl"))
+            {
+                var day = Path.GetFileNameWithoutExtension(file)["events-".Length..];
+                if (!DateOnly.TryParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
+                        System.Globalization.DateTimeStyles.None, out var date) || date >= oldestKept) continue;
+                File.Delete(file);
+                deleted++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Old analytics files in {folder} not deleted: {e.Message}");
+        }
+        if (deleted > 0) Log.Info($"Analytics: {deleted} day files older than {KeptDays} days deleted");
     }
 
     /// <summary>Identifies this run of the app in every line.</summary>

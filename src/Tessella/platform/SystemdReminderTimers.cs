@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using Tessella.Engine;
 
 namespace Tessella.Platform;
@@ -36,13 +34,10 @@ public sealed class SystemdReminderTimers
         this.desktopRun = desktopRun ?? (() => Application.platform != RuntimePlatform.Headless);
     }
 
-    public string UnitName(int id)
-    {
-        var folder = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(dataFolder)))[..12];
-        return $"tessella-reminder-{folder}-{id}";
-    }
+    public string UnitName(int id) => $"tessella-reminder-{DataFolderKey.Of(dataFolder)}-{id}";
 
-    public void Schedule(int id, TimeSpan delay) => Enqueue(() =>
+    /// <summary>Schedules reminder <paramref name="id"/>; its process speaks <paramref name="language"/> (LANGUAGE goes before the locale variables).</summary>
+    public void Schedule(int id, TimeSpan delay, string language) => Enqueue(() =>
     {
         if (!Available(out var why))
         {
@@ -53,7 +48,7 @@ public sealed class SystemdReminderTimers
         runner.Run("systemctl", ["--user", "stop", unit + ".timer"]);
         var seconds = Math.Max(1, (long)delay.TotalSeconds).ToString(CultureInfo.InvariantCulture);
         var forwarded = ForwardedVariables.Select(name => (name, value: environment(name)))
-            .Where(v => !string.IsNullOrEmpty(v.value)).Select(v => $"--setenv={v.name}={v.value}");
+            .Where(v => !string.IsNullOrEmpty(v.value)).Select(v => $"--setenv={v.name}={v.value}").Append($"--setenv=LANGUAGE={language}");
         string[] arguments = ["--user", "--quiet", $"--unit={unit}", $"--on-active={seconds}s", "--timer-property=AccuracySec=1s", .. forwarded, "--",
             .. gameCommand, "--notify", id.ToString(CultureInfo.InvariantCulture), "--data-dir", dataFolder];
         var code = runner.Run("systemd-run", arguments);

@@ -33,32 +33,16 @@ public sealed class AchievementController : Singleton<AchievementController>
     private Quest? QuestOf(TypeQuest type) =>
         type == TypeQuest.None ? null : data.quests.FirstOrDefault(q => q.typeQuest == type);
 
-    /// <summary>Advances the first open tier by one.</summary>
-    public void UpdateProgress(TypeQuest typeQuest)
-    {
-        var tier = QuestOf(typeQuest)?.questItems.FirstOrDefault(t => t.IsOpen);
-        if (tier == null) return;
-        tier.Process++;
-        if (tier.Process == tier.number) Complete(tier);
-    }
+    public void UpdateProgress(TypeQuest typeQuest) => UpdateProgress(typeQuest, 1);
 
-    /// <summary>Advances open tiers in order by count; what is left after the last tier is dropped.</summary>
+    /// <summary>Adds to the quest's total and reaches every tier it passes; the total stops at the last tier.</summary>
     public void UpdateProgress(TypeQuest typeQuest, int count)
     {
         var quest = QuestOf(typeQuest);
-        if (quest == null) return;
-        foreach (var tier in quest.questItems.Where(t => t.IsOpen).ToList())
-        {
-            var needed = tier.number - tier.Process;
-            if (count < needed)
-            {
-                tier.Process += count;
-                return;
-            }
-            tier.Process = tier.number;
-            Complete(tier);
-            count -= needed;
-        }
+        if (quest == null || quest.questItems.Count == 0 || count <= 0) return;
+        var total = Math.Min(quest.Total + count, quest.questItems.Max(t => t.number));
+        quest.Total = total;
+        foreach (var tier in quest.questItems.Where(t => t.IsOpen && t.number <= total)) Complete(tier);
     }
 
     /// <summary>The quest type that counts pictures of a category; None when no tier names it.</summary>

@@ -18,7 +18,7 @@ public sealed partial class ElementAchievement : Component
     public GameObject? tick, btnClaim;
     private PanelAchievement? panel;
 
-    public void InitElement(QuestItem tier, TypeQuest type)
+    public void InitElement(QuestItem tier, TypeQuest type, int total)
     {
         questItem = tier;
         typeQuest = type;
@@ -28,7 +28,7 @@ public sealed partial class ElementAchievement : Component
         txtContent!.text = LocalizationManager.Term(tier.content).Replace(NumberToken, tier.number.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         txtArmorial!.text = tier.armorial.ToString(CultureInfo.InvariantCulture);
 
-        var process = tier.Process;
+        var process = Math.Min(total, tier.number);
         if (tier.number != 0)
         {
             txtProgress!.text = process + "/" + tier.number;

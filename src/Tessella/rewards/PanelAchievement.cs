@@ -10,6 +10,16 @@ public sealed partial class PanelAchievement : Component
     public Text? txtArmorial;
     public readonly List<ElementAchievement> rows = [];
 
+    // The rows' texts are written when they are built: a language switch builds them again.
+    protected override void Awake() => Home.LocalizationManager.OnLocalize += ReloadShown;
+
+    protected override void OnDestroy() => Home.LocalizationManager.OnLocalize -= ReloadShown;
+
+    private void ReloadShown()
+    {
+        if (gameObject.activeInHierarchy) Reload();
+    }
+
     protected override void OnEnable()
     {
         EventDispatcher.Instance.RegisterListener(EventID.ClaimedQuest, OnClaimedQuest);
@@ -32,7 +42,7 @@ public sealed partial class PanelAchievement : Component
         {
             if (quest.Completed || quest.CurrentTier is not { } tier) continue;
             var row = ElementAchievement.BuildLayout(content!, this);
-            row.InitElement(tier, quest.typeQuest);
+            row.InitElement(tier, quest.typeQuest, quest.Total);
             rows.Add(row);
         }
         achievements.RefreshBadge();

@@ -29,6 +29,7 @@ public sealed partial class PopupReciveGift : BaseBox
         var popup = SetupFrom(ref instance, ResourcePath);
         GameData.popupShow = true;
         popup.Fill(items);
+        Tessella.Services.SoundEffects.Reward();
         return popup;
     }
 

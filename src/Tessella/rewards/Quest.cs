@@ -11,6 +11,16 @@ public sealed class Quest
     public List<QuestItem> questItems { get; set; } = [];
 
     private string CompletedKey => "quest_complete_" + typeQuest;
+    private string TotalKey => "quest_total_" + typeQuest;
+
+    /// <summary>What the player has done toward the quest in all; a tier is reached once this passes its number.</summary>
+    [JsonIgnore]
+    public int Total
+    {
+        // Older saves kept one count per tier, each starting over where the tier before it was reached.
+        get => PlayerPrefs.HasKey(TotalKey) ? PlayerPrefs.GetInt(TotalKey, 0) : questItems.Sum(t => t.LegacyProcess);
+        set => PlayerPrefs.SetInt(TotalKey, value);
+    }
 
     /// <summary>Every tier claimed; the quest is no longer listed.</summary>
     [JsonIgnore]

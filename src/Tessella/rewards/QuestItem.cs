@@ -19,8 +19,9 @@ public sealed class QuestItem
 
     private string Key(string prefix) => prefix + typeQuest + idQuest;
 
+    /// <summary>This tier's own count in saves from before the quest kept one total.</summary>
     [JsonIgnore]
-    public int Process { get => PlayerPrefs.GetInt(Key("quest_process_"), 0); set => PlayerPrefs.SetInt(Key("quest_process_"), value); }
+    public int LegacyProcess => PlayerPrefs.GetInt(Key("quest_process_"), 0);
     [JsonIgnore]
     public bool Completed { get => PlayerPrefs.GetInt(Key("quest_complete_"), 0) == 1; set => PlayerPrefs.SetInt(Key("quest_complete_"), value ? 1 : 0); }
     [JsonIgnore]

@@ -13,6 +13,7 @@ public sealed class RedeemGiftCodeController : Component
 {
     public const string ObjectName = nameof(RedeemGiftCodeController);
     public const string Placement = "gift_code";
+    public const string OfflineTerm = "GIFT_CODE_OFFLINE";
 
     public static RedeemGiftCodeController? instance { get; private set; }
 
@@ -69,7 +70,10 @@ public sealed class RedeemGiftCodeController : Component
         var userId = GameData.UserID;
         if (userId == 0)
         {
+            // Without a user id the service cannot redeem anything: the player is told, and the id asked for again.
             Log.Info("Gift code not redeemed: no user id yet");
+            Home.Toast.Show(Home.LocalizationManager.Term(OfflineTerm));
+            DoGetNewUserID(() => { }, () => { });
             return;
         }
         if (!Reachability.ContentServiceReachable)

@@ -6,11 +6,12 @@ namespace Tessella.Services;
 
 /// <summary>
 /// Rating through the store: a review flow is requested while a finished picture zooms out, and launched
-/// when the player gives five stars; without one the store page opens instead.
+/// when the player gives five stars; without one (a desktop has no store sheet) the game's page opens in the browser.
 /// </summary>
 public sealed class AndroidRateManager : Singleton<AndroidRateManager>
 {
-    public const string StoreDetailsAddress = "market://details?id=";
+    /// <summary>The game's own page, where a desktop player rates it when the build names no other.</summary>
+    public const string ProjectPageAddress = "https://tessella.quillora.com/";
     /// <summary>Time the store page gets before the game goes on behind it.</summary>
     public const float StorePageSeconds = 2f;
 
@@ -22,9 +23,9 @@ public sealed class AndroidRateManager : Singleton<AndroidRateManager>
     private IInAppReview? reviewManager;
     private ReviewInfo? reviewInfo;
 
-    /// <summary>The store page: the build's setting, or the store's details page of this app.</summary>
+    /// <summary>The rating page: the build's setting, or the game's own page.</summary>
     public static string StorePageAddress =>
-        PelorantAppSettings.Current.StorePageUrl is { Length: > 0 } address ? address : StoreDetailsAddress + Application.identifier;
+        PelorantAppSettings.Current.StorePageUrl is { Length: > 0 } address ? address : ProjectPageAddress;
 
     public override void Init()
     {

@@ -10,8 +10,9 @@ namespace Tessella.Services;
 
 /// <summary>
 /// The game's local reminders: leaving the game schedules the finish-your-picture and try-a-photo reminders
-/// (rescheduled on every departure), and a reminder the player opens is reported, cancelled and leads to its
-/// place: the unfinished picture, the Create panel or the Collections panel.
+/// (again only when what they would say changed, not on every departure; none while the player turned reminders
+/// off), finishing a picture of the mystery chain the one for its next picture, and a reminder the player opens
+/// is reported, cancelled and leads to its place: the unfinished picture, the Create panel or the Collections panel.
 /// </summary>
 public sealed class MobileNotificationAndroid : Component
 {
@@ -19,13 +20,22 @@ public sealed class MobileNotificationAndroid : Component
     public const int NotFinishSeconds = 86400, CreateAgainSeconds = 259200;
     public const string OpenedCrashKey = "open_from_notification";
 
-    /// <summary>The reminders' fixed texts (not translated), by id.</summary>
-    public static readonly IReadOnlyDictionary<int, (string title, string body)> Reminders = new Dictionary<int, (string, string)>
+    /// <summary>The game's reminders; their texts are the terms REMINDER_ID_TITLE and REMINDER_ID_BODY.</summary>
+    public static readonly IReadOnlyList<int> Reminders = [NotFinishId, CreateAgainId, CollectionId];
+
+    /// <summary>A reminder's title and body in the interface language; false for an id that is not the game's.</summary>
+    public static bool TryGetText(int id, out (string title, string body) text) => TryGetText(id, LocalizationManager.CurrentLanguageCode, out text);
+
+    public static bool TryGetText(int id, string language, out (string title, string body) text)
     {
-        [NotFinishId] = ("Oops.. 😓", "Only few colors left to finish your beautiful artwork! Tap to continue 👉🎨🖼"),
-        [CreateAgainId] = ("💥💥 SPECIAL FEATURE!!! 💥💥", "Turn your selfie picture into Pixel? Do it NOW!!"),
-        [CollectionId] = ("Hey! It's Mother's Diary Collection.👩\u200D👦", "A mysterious package has arrived.🎁🎁🎁 Tap to open!👉👉👉"),
-    };
+        text = Reminders.Contains(id)
+            ? (LocalizationManager.TermIn(language, $"REMINDER_{id}_TITLE"), LocalizationManager.TermIn(language, $"REMINDER_{id}_BODY"))
+            : default;
+        return Reminders.Contains(id);
+    }
+
+    /// <summary>What each reminder was last scheduled with in this run, so leaving again with nothing changed keeps its timer.</summary>
+    private static readonly Dictionary<int, string> scheduled = new();
 
     private static readonly Dictionary<int, string> Keys = new()
     {
@@ -39,6 +49,7 @@ public sealed class MobileNotificationAndroid : Component
     protected override void Start()
     {
         instance = this;
+        scheduled.Clear(); // a new game: its timers are whatever the last run left, so the first departure sets them
         PlatformServices.Notifications.Opened += CheckOpened;
         CheckOpened();
     }
@@ -57,23 +68,41 @@ public sealed class MobileNotificationAndroid : Component
 
     private static void ScheduleOnLeaving()
     {
-        if (GameController.instance is { isLive: true, isGameComplete: false } && GameData.lastIdPic > 0) Push(NotFinishId, NotFinishSeconds);
-        Push(CreateAgainId, CreateAgainSeconds);
+        if (GameController.instance is { isLive: true, isGameComplete: false } && GameData.lastIdPic > 0) Schedule(NotFinishId, NotFinishSeconds);
+        Schedule(CreateAgainId, CreateAgainSeconds);
     }
 
-    private static void Push(int id, int seconds)
+    /// <summary>Schedules one of the game's reminders with its own texts.</summary>
+    public static void Schedule(int id, int seconds)
     {
-        var (title, body) = Reminders[id];
-        PushNoti(title, body, id, seconds);
+        TryGetText(id, out var text);
+        PushNoti(text.title, text.body, id, seconds);
     }
 
     public static void PushNoti(string title, string body, int idNoti, int seconds)
     {
+        if (GameData.remindersOff) return;
+        var what = idNoti == NotFinishId ? $"{title}\n{body}\n{GameData.lastIdPic}" : $"{title}\n{body}";
+        if (scheduled.GetValueOrDefault(idNoti) == what) return;
+        scheduled[idNoti] = what;
         PlatformServices.Notifications.Schedule(idNoti, title, body, TimeSpan.FromSeconds(seconds));
         if (Keys.TryGetValue(idNoti, out var key)) PlayerPrefs.SetString(key, idNoti.ToString(CultureInfo.InvariantCulture));
     }
 
-    public static void CancelNoti(int id) => PlatformServices.Notifications.Cancel(id);
+    public static void CancelNoti(int id)
+    {
+        scheduled.Remove(id);
+        PlatformServices.Notifications.Cancel(id);
+    }
+
+    /// <summary>The Settings switch: off cancels every pending reminder; on schedules them again at the next departure.</summary>
+    public static void SetRemindersOn(bool on)
+    {
+        GameData.remindersOff = !on;
+        Log.Info(on ? "Reminders on" : "Reminders off");
+        if (!on)
+            foreach (var id in Reminders) CancelNoti(id);
+    }
 
     private void CheckOpened()
     {

@@ -35,6 +35,9 @@ public sealed partial class MediaSharing
     /// <summary>Where the last export wrote its files.</summary>
     public string? lastFolder { get; private set; }
 
+    // The files of the last export and the picture version they show: pressing again hands them over again.
+    private (string version, ExportResult result)? lastExport;
+
     public bool IsExporting => processing is { active: true };
 
     public void SaveToGallery() => CreateVideo(ShareType.SaveToDisk, null);
@@ -88,6 +91,12 @@ public sealed partial class MediaSharing
         if (IsExporting || texColorLocal == null || texGrayLocal == null || GameData.curPic == null) return;
         shareSheet?.SetActive(false);
         shareType = type;
+        if (lastExport is { } earlier && earlier.version == ExportVersion() && earlier.result.Files.All(File.Exists))
+        {
+            Log.Info($"Export of picture {GameData.curPic.id} reused from {earlier.result.Folder}");
+            ShowDone(earlier.result);
+            return;
+        }
         processing?.SetActive(true);
         ShowProgress(0);
         StartCoroutine(ExportRoutine());
@@ -136,6 +145,15 @@ public sealed partial class MediaSharing
             ShowFailure(result);
             return;
         }
+        lastExport = (ExportVersion(), result);
+        ShowDone(result);
+    }
+
+    /// <summary>One export per picture version: its id, its catalogue version and how many steps painted it.</summary>
+    private string ExportVersion() => $"{GameData.curPic?.id}/{GameData.curPic?.version}/{historyIntSteps.Length}";
+
+    private void ShowDone(ExportResult result)
+    {
         done?.SetActive(true);
         if (doneFill != null) Tween.To(() => doneFill.fillAmount, v => doneFill.fillAmount = v, 1f, DoneFillSeconds).SetTarget(doneFill);
         if (doneLabel != null)

@@ -46,10 +46,14 @@ public sealed partial class MediaSharing : Component
         texGrayLocal?.Destroy();
     }
 
-    /// <summary>Escape goes back home, as the back button does, once no popup is open over the screen.</summary>
-    protected override void Update()
+    /// <summary>Back: a running export is cancelled, else the open card closes, else the screen goes home.</summary>
+    public void Back()
     {
-        if (Input.GetKeyUp(KeyCode.Escape) && !BoxController.Instance.Stack.Any(b => !b.destroyed)) Close();
+        if (IsExporting) CancelExport();
+        else if (done is { active: true }) CloseDone();
+        else if (failed is { active: true }) CloseFailure();
+        else if (shareSheet is { active: true }) CloseShareSheet();
+        else Close();
     }
 
     /// <summary>Shows the screen for the open picture (<see cref="GameData.curPic"/>).</summary>

@@ -39,6 +39,7 @@ public sealed partial class CanvasControll
         notice.panelNoInternet = panel;
         close.gameObject.AddComponent<Button>().onClick.AddListener(notice.Close);
         panel.gameObject.SetActive(false);
+        scene.AddComponent<BackNavigation>();
         return controll;
     }
 }

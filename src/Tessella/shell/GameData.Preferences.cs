@@ -21,7 +21,11 @@ public static partial class GameData
     public static bool JustFinishedPainting { get => Flag(JUST_FINISHED_PAINTING); set => SetFlag(JUST_FINISHED_PAINTING, value); }
     public static bool rateGame { get => Flag(RATE_GAME); set => SetFlag(RATE_GAME, value); }
     public static bool sparkle { get => Flag(SPARKLE); set => SetFlag(SPARKLE, value); }
-    public static bool muteVibration { get => Flag(MUTE_VIBRATION); set => SetFlag(MUTE_VIBRATION, value); }
+    public static bool muteSounds { get => Flag(MUTE_VIBRATION); set => SetFlag(MUTE_VIBRATION, value); }
+    public const int DefaultSoundVolume = 80;
+    /// <summary>The sound effects' volume, 0 to 100.</summary>
+    public static int soundVolume { get => Math.Clamp(PlayerPrefs.GetInt(SOUND_VOLUME, DefaultSoundVolume), 0, 100); set => PlayerPrefs.SetInt(SOUND_VOLUME, Math.Clamp(value, 0, 100)); }
+    public static bool remindersOff { get => Flag(REMINDERS_OFF); set => SetFlag(REMINDERS_OFF, value); }
     public static bool joinGroup { get => Flag(JOIN_GROUP_FB); set => SetFlag(JOIN_GROUP_FB, value); }
     public static bool firstReciveGiftCode { get => Flag(FIRST_GIFT_CODE); set => SetFlag(FIRST_GIFT_CODE, value); }
 

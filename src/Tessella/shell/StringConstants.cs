@@ -22,7 +22,10 @@ public static class StringConstants
     public const string JUST_FINISHED_PAINTING = "just_finished_painting";
     public const string RATE_GAME = "rate_game";
     public const string SPARKLE = "sparkle";
+    /// <summary>Sound effects off; the key is the vibration switch's, so a player's old choice carries over.</summary>
     public const string MUTE_VIBRATION = "mute_vibration";
+    public const string SOUND_VOLUME = "sound_volume";
+    public const string REMINDERS_OFF = "reminders_off";
     public const string JOIN_GROUP_FB = "join_group_fb";
     public const string FIRST_GIFT_CODE = "first_gift_code";
     public const string NEW_PLAYER = "new_player";

@@ -33,7 +33,8 @@ internal sealed class BoardFixture : IDisposable
 
 
     public TestHost Host { get; }
-    public RecordingHaptics Haptics { get; } = new();
+    /// <summary>The names of the sounds played so far.</summary>
+    public IEnumerable<string> Sounds => Host.Backend.Sounds.Played.Select(p => p.sound);
     public GameObject Root { get; private set; } = null!;
     public PictureInfo Picture { get; private set; } = null!;
     public InitNumberColoring Board => InitNumberColoring.instance!;
@@ -42,7 +43,6 @@ internal sealed class BoardFixture : IDisposable
     public BoardFixture(string? dataPath = null)
     {
         Host = new TestHost(dataPath);
-        VibrateController.Haptics = Haptics;
         RemoteConfigManager.InitializeRemoteConfig();
         DataContainer.Reset();
         DataContainer.EnsureDirectoriesCreated();
@@ -126,15 +126,8 @@ internal sealed class BoardFixture : IDisposable
         GameData.curPic = null;
         GameData.CurColorTexture = null;
         GameData.curGrayTexture = null;
-        VibrateController.Haptics = new DesktopHaptics();
         Host.Dispose();
         // Leaving saves the picture in the background; a test that deletes the data folder next must not race it.
         if (!Tessella.Store.AtomicFileWriter.WaitForPendingWrites(TimeSpan.FromSeconds(30))) throw new TimeoutException("background saves did not end");
     }
-}
-
-internal sealed class RecordingHaptics : IHaptics
-{
-    public List<string> Played { get; } = [];
-    public void Play(string preset) => Played.Add(preset);
 }

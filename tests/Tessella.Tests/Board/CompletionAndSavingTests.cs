@@ -42,6 +42,48 @@ public class CompletionAndSavingTests
         Assert.False(f.Root.transform.Find(GameController.BoardRootName)!.gameObject.active);
     }
 
+    [Fact]
+    public void The_last_cell_brings_the_celebration_in_the_pictures_colours_and_a_click_skips_it_then_the_replay()
+    {
+        using var fx = new GameplayFixture();
+        fx.Open(9303, Picture);
+        var f = fx.Board;
+        PaintAll(f);
+        var camera = f.Controller.mainCamera;
+        var celebration = camera.celebration!;
+        fx.Host.StepFrames(2);
+        Assert.True(celebration.showing);
+        Assert.Equal("Complete!", celebration.card!.GetComponentInChildren<Text>()!.text);
+        Assert.Single(fx.Host.Backend.Sounds.Played, p => p.sound == Tessella.Services.SoundEffects.FanfareSound);
+        var confetti = camera.confetti!;
+        Assert.True(confetti.particleCount > 100);
+        var colours = confetti.drawMesh!.colors.Select(c => (Color32)c).ToHashSet();
+        Assert.Equal(f.Board.m_colors.ToHashSet(), colours); // the picture's own palette, every colour of it
+        Assert.Null(camera.replayTexture);
+
+        var middle = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        fx.Host.Click(middle);
+        Assert.False(celebration.showing);
+        Assert.Contains(fx.Host.LogLines, l => l.EndsWith("Celebration of picture 9303 skipped", StringComparison.Ordinal));
+        fx.Host.StepUntil(() => camera.replaying, what: "the replay start");
+        fx.Host.Click(middle);
+        Assert.False(camera.replayFinished);
+        fx.Host.StepUntil(() => f.Controller.panelShare.activeInHierarchy, what: "the finished panel");
+    }
+
+    [Fact]
+    public void Left_alone_the_celebration_ends_within_two_seconds_and_the_replay_follows()
+    {
+        using var fx = new GameplayFixture();
+        fx.Open(9304, Picture);
+        var f = fx.Board;
+        PaintAll(f);
+        var camera = f.Controller.mainCamera;
+        f.Host.StepSeconds(CompletionCelebration.Seconds + 0.1f);
+        Assert.False(camera.celebration!.showing);
+        f.Host.StepUntil(() => camera.replayTexture != null, 10, what: "the replay right after");
+    }
+
     [Theory]
     [InlineData(4, 0, false)]
     [InlineData(5, 0, true)]

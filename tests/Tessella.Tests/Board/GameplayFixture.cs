@@ -26,6 +26,8 @@ internal sealed class GameplayFixture : IDisposable
         GameData.newPlayer = firstPicture;
         Board.Open(id, rows);
         Screen = UIGamePlay.BuildLayout(Board.Root);
+        // As when the board is opened on its own: the back key's rule sits on the root.
+        if (Board.Root!.GetComponent<BackNavigation>() == null) Board.Root.AddComponent<BackNavigation>();
         Palette.ShowButton();
         Host.StepFrames(2);
     }

@@ -1,5 +1,6 @@
 using Tessella.Board;
 using Tessella.Engine;
+using Tessella.Services;
 using Tessella.Shell;
 using Tessella.Store;
 
@@ -42,12 +43,12 @@ public class PaintingTests
         f.Tap(1, 0); // a green cell
         var mark = f.ResultAt(1, 0);
         Assert.Equal((200, 0, 0, 128), (mark.r, mark.g, mark.b, mark.a));
-        Assert.Single(f.Haptics.Played, "selection");
+        Assert.Single(f.Sounds, SoundEffects.WrongSound);
         Assert.Equal(0, f.Board.checkPainted[1, 0]);
 
         f.Tap(1, 0);
         Assert.Equal(0, f.ResultAt(1, 0).a);
-        Assert.Single(f.Haptics.Played);
+        Assert.Single(f.Sounds, s => s == SoundEffects.WrongSound);
 
         f.Select(2);
         f.Tap(1, 0);
@@ -64,7 +65,7 @@ public class PaintingTests
         f.Select(1);
         f.Controller.mainCamera.brush = true;
         for (var i = 0; i < 4; i++) f.Tap(1, 0); // green under a red selection
-        Assert.Single(f.Haptics.Played);
+        Assert.Single(f.Sounds, s => s == SoundEffects.WrongSound);
         Assert.Equal(128, f.ResultAt(1, 0).a);
     }
 

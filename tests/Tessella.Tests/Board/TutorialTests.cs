@@ -101,6 +101,12 @@ public class TutorialTests
         fx.Host.StepSeconds(0.5f);
         Assert.Equal(1, controller.snap.currentPage);
         Assert.Equal("Dot1", controller.dotMarker.parent!.gameObject.name);
+        // Left alone it turns by itself, through the last page and round to the first.
+        fx.Host.StepSeconds(TutorialController.PageSeconds + 0.5f);
+        Assert.Equal(2, controller.snap.currentPage);
+        fx.Host.StepSeconds(TutorialController.PageSeconds);
+        Assert.Equal(0, controller.snap.currentPage);
+        Assert.Equal("Dot0", controller.dotMarker.parent!.gameObject.name);
 
         fx.Host.ClickButton(Continue);
         fx.Host.StepSeconds(2f);

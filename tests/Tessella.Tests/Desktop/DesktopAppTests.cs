@@ -23,7 +23,7 @@ public sealed class DesktopAppTests : IDisposable
     public void AnUnknownOptionIsOneClearErrorWithExitCode2()
     {
         Assert.Equal(ExitCodes.Usage, Run("--data-dir", folder, "--bogus"));
-        Assert.Equal("Tessella: unknown option \"--bogus\". See --help for the options.", error.ToString().Trim());
+        Assert.Equal("tessella: unknown option \"--bogus\". See tessella --help for the options.", error.ToString().Trim());
         Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
@@ -31,7 +31,9 @@ public sealed class DesktopAppTests : IDisposable
     public void HelpListsTheOptions()
     {
         Assert.Equal(ExitCodes.Ok, Run("--help"));
+        Assert.StartsWith("Usage: tessella [options]", output.ToString());
         Assert.Contains("--screenshot FILE", output.ToString());
+        Assert.Contains("xvfb-run tessella", output.ToString());
     }
 
     [Fact]
@@ -80,6 +82,8 @@ public sealed class DesktopAppTests : IDisposable
         environment.Clear();
         Assert.Equal(ExitCodes.NoDisplay, Run("--data-dir", folder));
         Assert.Contains("DISPLAY is not set", error.ToString());
+        Assert.Contains("tessella --help", error.ToString());
+        Assert.DoesNotContain("dotnet", error.ToString());
     }
 
     [Fact]
@@ -106,14 +110,19 @@ public sealed class DesktopAppTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, null, "fr_FR.UTF-8", "fr-FR")]
-    [InlineData("", "", "fr_CA.UTF-8@euro", "fr-CA")]
-    [InlineData("de_DE.UTF-8", null, "fr_FR.UTF-8", "de-DE")]
-    [InlineData(null, "fr_BE", "en_US.UTF-8", "fr-BE")]
-    [InlineData("C", null, "fr_FR.UTF-8", "")]
-    public void TheDesktopLanguageIsTheFirstSetLocaleVariable(string? all, string? messages, string? lang, string expected)
+    [InlineData(null, null, null, "fr_FR.UTF-8", "fr-FR")]
+    [InlineData(null, "", "", "fr_CA.UTF-8@euro", "fr-CA")]
+    [InlineData(null, "de_DE.UTF-8", null, "fr_FR.UTF-8", "de-DE")]
+    [InlineData(null, null, "fr_BE", "en_US.UTF-8", "fr-BE")]
+    [InlineData(null, "C", null, "fr_FR.UTF-8", "")]
+    [InlineData("fr", "en_US.UTF-8", null, "en_US.UTF-8", "fr")]
+    [InlineData("de_DE:fr_CA:en", null, null, "en_US.UTF-8", "fr-CA")] // the first of the list the game ships
+    [InlineData("de_DE", null, null, "fr_FR.UTF-8", "fr-FR")]
+    [InlineData("", null, null, "fr_FR.UTF-8", "fr-FR")]
+    public void TheDesktopLanguageIsLanguagesFirstShippedEntryElseTheFirstSetLocaleVariable(string? language, string? all, string? messages, string? lang,
+        string expected)
     {
-        var variables = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        var variables = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
         Assert.Equal(expected, DesktopCulture.Of(name => variables.GetValueOrDefault(name)).Name);
     }
 
@@ -153,7 +162,7 @@ public sealed class DesktopAppTests : IDisposable
         var code = DesktopApp.Run(["--data-dir", folder], name => environment.GetValueOrDefault(name), output, error,
             _ => new HeadlessBackend(), Display.CanOpen);
         Assert.Equal(ExitCodes.NoDisplay, code);
-        Assert.Contains("cannot open the X display \":4093\"", error.ToString());
+        Assert.Contains("cannot reach the desktop \":4093\"", error.ToString());
     }
 
     [Fact]
@@ -171,6 +180,33 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Equal(new WindowBounds(5, 5, 540, 960), third.WindowedBounds);
     }
 
+    [Fact]
+    public void A_first_window_on_a_2x_display_opens_at_twice_the_default_size_but_a_given_or_kept_size_stays()
+    {
+        var first = new PlacedWindow(default);
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1"], name => environment.GetValueOrDefault(name), output, error,
+            _ => first, contentScale: _ => 2));
+        Assert.Equal((1080, 1920), (first.WindowedBounds.width, first.WindowedBounds.height));
+        var kept = new PlacedWindow(default);
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1"], name => environment.GetValueOrDefault(name), output, error,
+            _ => kept, contentScale: _ => 2));
+        Assert.Equal((1080, 1920), (kept.WindowedBounds.width, kept.WindowedBounds.height)); // kept, not scaled again
+        var given = new PlacedWindow(default);
+        Assert.Equal(ExitCodes.Ok, DesktopApp.Run(["--data-dir", folder, "--frames", "1", "--window", "600x800"], name => environment.GetValueOrDefault(name),
+            output, error, _ => given, contentScale: _ => 2));
+        Assert.Equal((600, 800), (given.WindowedBounds.width, given.WindowedBounds.height));
+    }
+
+    [Theory]
+    [InlineData("192", 2f)]
+    [InlineData("144", 1.5f)]
+    [InlineData("96", 1f)]
+    [InlineData("72", 1f)]
+    [InlineData("lots", 1f)]
+    [InlineData(null, 1f)]
+    [InlineData("960", 4f)]
+    public void The_content_scale_is_the_Xft_dpi_over_96(string? dpi, float scale) => Assert.Equal(scale, Display.ScaleOf(dpi));
+
     /// <summary>A headless window that can be placed, as the desktop window is.</summary>
     private sealed class PlacedWindow(WindowBounds start) : IBackend, IDesktopWindow
     {
@@ -185,6 +221,7 @@ public sealed class DesktopAppTests : IDisposable
         }
 
         public void MoveTo(int x, int y) => WindowedBounds = WindowedBounds with { x = x, y = y };
+        public void Raise() { }
         public void PollInput(InputFeed feed) => inner.PollInput(feed);
         public void Render() => inner.Render();
         public void Present() => inner.Present();

@@ -150,4 +150,17 @@ public class GlitterTests
         Assert.False(adapter.binded);
         Assert.Equal(0, GlitterSpawner.Instance.sparkleRenderer.bindCount);
     }
+
+    [Fact]
+    public void With_glitter_on_only_finished_pictures_glitter_in_the_library_and_gray_ones_keep_their_plain_pixels()
+    {
+        using var game = new Tessella.Tests.Home.HomeGame([3], beforeLaunch: () => GameData.sparkle = true);
+        Tessella.Store.DataContainer.Instance.GetPictureInfoById(101)!.Completed = true;
+        var cells = game.Row(0).gameObject.GetComponentsInChildren<Tessella.Home.ElementLibrary>().Where(c => c.picture != null).ToArray();
+        foreach (var cell in cells) cell.InitElement(cell.picture!);
+        game.State.Step(2);
+        var glittering = cells.Where(c => c._glitterAdapter!.binded).Select(c => c.picture!.id);
+        Assert.Equal([101], glittering);
+        Assert.All(cells.Where(c => c.picture!.id != 101), c => Assert.NotSame(c._glitterAdapter!.instanceMaterial, c.rawImage!.material));
+    }
 }

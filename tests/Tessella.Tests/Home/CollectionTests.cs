@@ -53,8 +53,27 @@ public sealed class CollectionTests
         game.Host.PressKey(KeyCode.Escape);
         Assert.Null(game.Host.TryFind(Grid));
         Back(game, PanelCollection.AllThemes);
-        Assert.Equal("Discover", game.Host.ReadText(Panel + "/Header/Title"));
+        Assert.Equal("Collections", game.Host.ReadText(Panel + "/Header/Title"));
         Assert.NotNull(game.Host.TryFind(Panel + "/Body/MainView/AllCard"));
+    }
+
+    [Fact]
+    public void A_picture_opened_from_a_collection_page_keeps_its_gray_image_on_the_board_after_the_page_closes()
+    {
+        using var game = Launch();
+        OpenAllCollections(game);
+        game.Host.ClickButton(Tiles + "/Collection_12");
+        game.State.Step(3);
+        var picture = DataContainer.Instance.GetPictureInfoById(Pic(12, 1))!;
+        game.Host.ClickButton(Grid + $"/Picture_{picture.id}");
+        game.Host.StepUntil(() => InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
+        game.State.Step(3);
+
+        Assert.Null(game.Host.TryFind(Grid + $"/Picture_{picture.id}"));
+        var gray = GameData.curGrayTexture!;
+        Assert.False(gray.isDestroyed);
+        Assert.True(PictureTextures.TryDecode(picture.CurrentData, out var expected));
+        Assert.Equal(expected.GetPixels32(), gray.GetPixels32());
     }
 
     [Fact]
@@ -70,6 +89,7 @@ public sealed class CollectionTests
         game.Host.ClickButton(gift);
         game.State.Step(2);
         Assert.Null(GameObject.Find("PopupReciveGift"));
+        Assert.Equal("Paint 1 more picture of this collection to open its gift", Toast.Current);
 
         store.GetPictureInfoById(Pic(2, 2))!.Completed = true;
         Back(game, PanelCollection.AllThemes);
@@ -115,6 +135,25 @@ public sealed class CollectionTests
     }
 
     [Fact]
+    public void Each_page_is_titled_after_itself_and_an_empty_bonus_page_says_how_pictures_arrive()
+    {
+        using var game = Launch();
+        string Title() => game.Host.ReadText(Panel + "/Header/Title");
+        Assert.Equal("Collections", Title());
+        OpenAllCollections(game);
+        Assert.Equal("All collections", Title());
+        Back(game, PanelCollection.AllThemes);
+        game.Host.ClickButton(Panel + "/Body/MainView/TimedCard");
+        game.State.Step(3);
+        Assert.Equal("Mystery chain", Title());
+        Back(game, PanelCollection.TimedThemes);
+        game.Host.ClickButton(Panel + "/Body/MainView/BonusCard");
+        game.State.Step(3);
+        Assert.Equal("Bonus pictures", Title());
+        Assert.StartsWith("Bonus pictures arrive through links", game.Host.ReadText(Panel + "/Body/PictureView/BonusHint"));
+    }
+
+    [Fact]
     public void A_claimed_bonus_link_opens_the_bonus_pictures_from_any_tab()
     {
         using var game = Launch(() => GameData.BonusPicturesClaimed = [Pic(105, 1)]);
@@ -123,6 +162,6 @@ public sealed class CollectionTests
         game.Main.ShowBonusCollection();
         game.State.Step(3);
         Assert.Equal([$"Picture_{Pic(105, 1)}"], game.Host.Find(Grid).transform.Children.Select(c => c.gameObject.name));
-        Assert.Equal("Collection 105", game.Host.ReadText(Panel + "/Header/Title"));
+        Assert.Equal("Bonus pictures", game.Host.ReadText(Panel + "/Header/Title"));
     }
 }

@@ -9,30 +9,21 @@ namespace Tessella.Tests.Home;
 [Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public class NavigationTests
 {
-    [Fact]
-    public void With_three_banners_the_carousel_runs_0_1_0_0_1()
+    [Theory]
+    [InlineData(3, new[] { 0, 1, 2, 0, 1, 2, 0 })]
+    [InlineData(2, new[] { 0, 1, 0, 1, 0, 1, 0 })]
+    [InlineData(1, new[] { 0, 0, 0, 0, 0, 0, 0 })]
+    [InlineData(0, new[] { 0, 0, 0, 0, 0, 0, 0 })]
+    public void The_carousel_turns_through_every_page_then_starts_over(int count, int[] expected)
     {
         var pages = new List<int>();
         var page = 0;
-        var canBack = false;
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < expected.Length; i++)
         {
             pages.Add(page);
-            page = CarouselStep.Next(page, 3, ref canBack);
+            page = CarouselStep.Next(page, count);
         }
-        Assert.Equal([0, 1, 0, 0, 1, 0, 0], pages);
-    }
-
-    [Theory]
-    [InlineData(2)]
-    [InlineData(1)]
-    [InlineData(0)]
-    public void Two_banners_or_fewer_stay_on_the_first_page(int count)
-    {
-        var canBack = false;
-        var page = 0;
-        for (var i = 0; i < 4; i++) page = CarouselStep.Next(page, count, ref canBack);
-        Assert.Equal(0, page);
+        Assert.Equal(expected, pages);
     }
 
     [Fact]

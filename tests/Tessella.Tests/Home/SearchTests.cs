@@ -9,6 +9,65 @@ public sealed class SearchTests
     private const string Search = "GamePlay/MainMenu/Header/Search";
     private const string Field = Search + "/Field";
     private const string Results = "GamePlay/MainMenu/Panels/PanelSearchResult";
+    private const string Suggestions = "GamePlay/MainMenu/Suggestions";
+
+    private static HomeGame WithTags() =>
+        new([3, 2], beforeLaunch: () => File.WriteAllText(Tessella.Store.DataContainer.TagsPath, Tessella.Store.SavedList.Write(["category", "catalogue", "dog"])));
+
+    private static bool SuggestionsShown(HomeGame game) => game.Host.TryFind(Suggestions + "/Frame") is { activeInHierarchy: true };
+
+    private static void TypeIntoField(HomeGame game, string text)
+    {
+        game.Host.ClickButton(Field);
+        game.Host.Type(text);
+        game.Host.StepFrames(2);
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("enter")]
+    [InlineData("pick")]
+    [InlineData("leave")]
+    public void The_suggestion_list_closes_when_the_player_moves_on(string how)
+    {
+        using var game = WithTags();
+        TypeIntoField(game, "cat");
+        Assert.True(SuggestionsShown(game));
+        switch (how)
+        {
+            case "escape": game.Host.PressKey(KeyCode.Escape); break;
+            case "enter": game.Host.PressKey(KeyCode.Return); break;
+            case "pick": game.Host.ClickButton(Suggestions + "/Frame/Viewport/Content/Suggestion"); break;
+            case "leave":
+                game.Host.Click(game.Row(0).gameObject.GetComponentsInChildren<ElementLibrary>()[1].rectTransform.screenRect.center);
+                game.State.StepUntil(() => game.Main.gamePlay!.active);
+                game.Host.StepSeconds(1);
+                game.Host.PressKey(KeyCode.Escape);
+                game.State.StepUntil(() => game.Main.mainMenu!.active);
+                break;
+        }
+        game.Host.StepSeconds(0.6f);
+        Assert.False(SuggestionsShown(game), $"the list is still open after {how}");
+    }
+
+    [Fact]
+    public void The_list_is_as_tall_as_its_entries_and_closing_the_results_leaves_an_empty_field()
+    {
+        using var game = WithTags();
+        TypeIntoField(game, "cat");
+        var frame = ((RectTransform)game.Host.Find(Suggestions + "/Frame").transform).rect.height;
+        var rows = game.Host.Find(Suggestions + "/Frame/Viewport/Content").GetComponentsInChildren<ElementKeySuggest>().Where(r => r.gameObject.activeInHierarchy).ToArray();
+        Assert.Equal(2, rows.Length);
+        Assert.InRange(frame, 2 * SearchScrollController.RowHeight, 2 * SearchScrollController.RowHeight + 10);
+
+        game.Host.PressKey(KeyCode.Return);
+        game.State.StepUntil(() => SearchController.instance!.panelResult!.active);
+        game.Host.ClickButton(Results + "/Back");
+        game.Host.StepSeconds(UIMainManager.PanelAnimSeconds + 0.2f);
+        Assert.Equal("", SearchController.instance!.inputField!.text);
+        Assert.False(SuggestionsShown(game));
+        Assert.False(SearchController.instance.delete!.active);
+    }
 
     [Fact]
     public void TypedWordsAndEnterShowTheMatchingPicturesAndAResultOpensForPainting()

@@ -35,23 +35,46 @@ public sealed class SettingsTests
             using (var first = new HomeGame([2], dataFolder: folder))
             {
                 OpenSettings(first);
-                Assert.True(Shown(first, Card + "/Vibration/Switch/On"));
+                Assert.True(Shown(first, Card + "/SoundEffects/Switch/On"));
                 Assert.True(Shown(first, Card + "/Glitter/Switch/Off"));
-                first.Host.ClickButton(Card + "/Vibration/Switch/On");
+                first.Host.ClickButton(Card + "/SoundEffects/Switch/On");
                 first.Host.ClickButton(Card + "/Glitter/Switch/Off");
-                Assert.True(GameData.muteVibration);
+                Assert.True(GameData.muteSounds);
                 Assert.True(GameData.sparkle);
-                Assert.True(Shown(first, Card + "/Vibration/Switch/Off"));
+                Assert.True(Shown(first, Card + "/SoundEffects/Switch/Off"));
                 Assert.True(Shown(first, Card + "/Glitter/Switch/On"));
             }
             using var second = new HomeGame([2], dataFolder: folder);
             OpenSettings(second);
-            Assert.True(Shown(second, Card + "/Vibration/Switch/Off"));
-            Assert.False(Shown(second, Card + "/Vibration/Switch/On"));
+            Assert.True(Shown(second, Card + "/SoundEffects/Switch/Off"));
+            Assert.False(Shown(second, Card + "/SoundEffects/Switch/On"));
             Assert.True(Shown(second, Card + "/Glitter/Switch/On"));
             Assert.False(Shown(second, Card + "/Glitter/Switch/Off"));
         }
         finally { TempFolder.Delete(folder); }
+    }
+
+    [Fact]
+    public void Sound_effects_and_their_volume_are_pressed_stored_and_heard()
+    {
+        using var game = new HomeGame([2]);
+        OpenSettings(game);
+        var sounds = game.Host.Backend.Sounds;
+        Assert.Contains(sounds.Played, p => p.sound == Tessella.Services.SoundEffects.ClickSound); // the Settings button clicked
+        Assert.Equal(GameData.DefaultSoundVolume / 100f, sounds.Played[^1].volume, 3);
+
+        game.Host.ClickButton(Card + "/SoundVolume/Slider"); // the middle of the track
+        Assert.Equal(50, PlayerPrefs.GetInt(StringConstants.SOUND_VOLUME));
+        Assert.Equal(0.5f, sounds.Played[^1].volume, 2);
+
+        game.Host.ClickButton(Card + "/SoundEffects/Switch/On");
+        Assert.Equal(1, PlayerPrefs.GetInt(StringConstants.MUTE_VIBRATION));
+        sounds.Clear();
+        game.Host.ClickButton(Card + "/SoundEffects/Switch/Off");
+        Assert.Empty(sounds.Played); // the press that turns sound on is the last silent one
+        Assert.Equal(0, PlayerPrefs.GetInt(StringConstants.MUTE_VIBRATION));
+        game.Host.ClickButton(Card + "/Glitter/Switch/Off");
+        Assert.Single(sounds.Played, p => p.sound == Tessella.Services.SoundEffects.ClickSound);
     }
 
     [Fact]
@@ -207,6 +230,49 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_gift_code_without_a_user_id_tells_the_player_to_connect()
+    {
+        using var game = new HomeGame([2]);
+        Assert.Equal(0, GameData.UserID);
+        OpenSettings(game);
+        game.Host.ClickButton(Card + "/GiftCode/Code");
+        game.Host.Type("AB12C");
+        game.Host.ClickButton(Card + "/GiftCode/BtnUse");
+        game.State.Step(2);
+        Assert.Equal("Connect to the internet to use gift codes", Toast.Current);
+    }
+
+    [Fact]
+    public void A_page_no_program_can_open_shows_its_address_to_copy()
+    {
+        using var game = new HomeGame([1]);
+        var previousOpener = Application.urlOpener;
+        var previousClipboard = PlatformServices.Clipboard;
+        var clipboard = new RecordingClipboard();
+        // As the desktop's opener does when xdg-open is missing.
+        Application.urlOpener = url => Application.urlNotOpened(url);
+        PlatformServices.Clipboard = clipboard;
+        PelorantAppSettings.Current = new PelorantAppSettings { TermsUrl = "https://example.org/terms" };
+        try
+        {
+            OpenSettings(game);
+            game.Host.ClickButton(Card + "/Terms");
+            game.Host.StepSeconds(1);
+            Assert.Equal("https://example.org/terms", game.Host.ReadText("PopupLinkNotOpened/Main/Address"));
+            game.Host.ClickButton("PopupLinkNotOpened/Main/BtnCopy");
+            game.State.Step(2);
+            Assert.Equal(["https://example.org/terms"], clipboard.Texts);
+            Assert.Equal("Address copied", Toast.Current);
+        }
+        finally
+        {
+            Application.urlOpener = previousOpener;
+            PlatformServices.Clipboard = previousClipboard;
+            PelorantAppSettings.Current = new PelorantAppSettings();
+        }
+    }
+
+    [Fact]
     public void The_rate_and_page_rows_show_the_rating_prompt_and_open_the_pages()
     {
         using var game = new HomeGame([1]);
@@ -231,4 +297,11 @@ public sealed class SettingsTests
         }
     }
 
+    private sealed class RecordingClipboard : IClipboard
+    {
+        public readonly List<string> Texts = [];
+        public void CopyText(string text) => Texts.Add(text);
+        public bool CopyImage(byte[] png) => false;
+        public byte[]? PasteImage() => null;
+    }
 }

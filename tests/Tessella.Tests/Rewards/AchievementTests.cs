@@ -34,20 +34,30 @@ public sealed class AchievementTests
     }
 
     [Theory]
-    [InlineData(3, 10, 5, 8)]
-    [InlineData(0, 4, 4, 0)]
-    [InlineData(4, 200, 5, 20)]
-    public void A_count_fills_the_open_tiers_in_order_and_drops_what_is_left(int start, int count, int first, int second)
+    [InlineData(3, 10, 13, true, false)]
+    [InlineData(0, 4, 4, false, false)]
+    [InlineData(4, 200, 20, true, true)]
+    public void A_count_adds_to_the_quest_total_and_reaches_every_tier_it_passes(int start, int count, int total, bool first, bool second)
     {
         using var state = new FreshGameState();
         var controller = AchievementController.Instance;
         controller.data = new AchievementData { quests = [Quest(TypeQuest.PaintedPixels, 5, 20)] };
-        var (tier1, tier2) = (controller.data.quests[0].questItems[0], controller.data.quests[0].questItems[1]);
-        tier1.Process = start;
+        var quest = controller.data.quests[0];
+        quest.Total = start;
         controller.UpdateProgress(TypeQuest.PaintedPixels, count);
-        Assert.Equal((first, second), (tier1.Process, tier2.Process));
-        Assert.Equal(first == 5, tier1.Completed);
-        Assert.Equal(second == 20, tier2.Completed);
+        Assert.Equal((total, first, second), (quest.Total, quest.questItems[0].Completed, quest.questItems[1].Completed));
+    }
+
+    [Fact]
+    public void A_save_from_before_the_total_counts_what_each_tier_had()
+    {
+        using var state = new FreshGameState();
+        PlayerPrefs.SetInt("quest_process_PaintedPixels1", 5);
+        PlayerPrefs.SetInt("quest_process_PaintedPixels2", 7);
+        var controller = AchievementController.Instance;
+        controller.data = new AchievementData { quests = [Quest(TypeQuest.PaintedPixels, 5, 20)] };
+        controller.UpdateProgress(TypeQuest.PaintedPixels, 1);
+        Assert.Equal(13, controller.data.quests[0].Total);
     }
 
     [Fact]
@@ -63,11 +73,11 @@ public sealed class AchievementTests
         fx.Board.Board.SavePaintingImage();
         fx.Board.Board.SavePaintingImage();
 
-        Assert.Equal(100, QuestOf(TypeQuest.PaintedPixels).questItems[0].Process);
-        Assert.Equal(0, QuestOf(TypeQuest.PaintedPixels).questItems[1].Process);
+        Assert.Equal(100, QuestOf(TypeQuest.PaintedPixels).Total);
+        Assert.False(QuestOf(TypeQuest.PaintedPixels).questItems[1].Completed);
         foreach (var type in new[] { TypeQuest.PaintedPixels, TypeQuest.UseMagic, TypeQuest.Artist, TypeQuest.PaintPicCatePlace })
             Assert.True(QuestOf(type).questItems[0].Claimable, $"{type} reached its first tier");
-        Assert.Equal(0, QuestOf(TypeQuest.PaintPicCateAnimal).questItems[0].Process);
+        Assert.Equal(0, QuestOf(TypeQuest.PaintPicCateAnimal).Total);
     }
 
     private static Quest Quest(TypeQuest type, params int[] targets) => new()

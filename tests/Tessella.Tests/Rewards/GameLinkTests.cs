@@ -96,10 +96,18 @@ public sealed class GameLinkTests
         {
             BaseUrl = server.BaseUrl, Secret = Content.TestContentServer.Secret,
         };
-        Reachability.Current = new Support.ReachableNetwork();
+        var network = new Support.ReachableNetwork { IsReachable = false };
+        Reachability.Current = network;
         try
         {
+            // Offline the link is kept and the player told; it goes out once the network is back.
             DeepLinks.Receive("https://tessella.quillora.com/bonus_pictures?bonus_id=42");
+            game.Host.StepSeconds(0.5f);
+            Assert.Equal("Your bonus pictures will be added when you are back online", Toast.Current);
+            game.Host.StepSeconds(ProcessDeeplinkManager.RetrySeconds * 2);
+            Assert.Empty(Tessella.Shell.GameData.BonusPicturesClaimed);
+            Assert.DoesNotContain(server.Requests, r => r.Target.Contains("bonus", StringComparison.Ordinal));
+            network.IsReachable = true;
             var watch = Stopwatch.StartNew();
             while (GameObject.Find("PopupDeepLinkClaimed") is not { activeInHierarchy: true } && watch.Elapsed < TimeSpan.FromSeconds(30))
             {
@@ -119,6 +127,20 @@ public sealed class GameLinkTests
         }
     }
 
+
+    public static TheoryData<string> ShippedLanguages => [.. LocalizationManager.Languages];
+
+    [Theory]
+    [MemberData(nameof(ShippedLanguages))]
+    public void The_holiday_link_opens_the_holiday_pictures_in_every_language(string language)
+    {
+        using var game = new HomeGame([2, 3], language: language, firstCategoryNames: new() { ["en"] = "Holiday", ["fr"] = "Fêtes" });
+        game.State.Step(2);
+        DeepLinks.Receive("tessella://link?eventCode=xmas2022");
+        game.State.Step(3);
+        Assert.True(game.Main.panelSeeAll!.activeInHierarchy);
+        Assert.Equal(0, SeeAllController.instance!.category!.id);
+    }
 
     [Fact]
     public void A_collection_link_opens_that_collections_pictures()
@@ -143,35 +165,6 @@ public sealed class GameLinkTests
         state.Step(3);
         Assert.True(UIMainManager.instance!.panelCollection!.activeInHierarchy);
         Assert.False(DynamicLinksFB.instance!.isDynamicLinksPending);
-    }
-
-    [Fact]
-    public void A_second_launch_hands_its_link_to_the_running_game_and_exits_0()
-    {
-        var folder = Directory.CreateTempSubdirectory("tessella-socket-").FullName;
-        var received = new List<(string kind, string value)>();
-        using var host = new TestHost();
-        try
-        {
-            using (var door = InstanceSocket.Listen(folder, (kind, value) => received.Add((kind, value))))
-            {
-                Assert.NotNull(door);
-                var mode = OperatingSystem.IsWindows() ? default : File.GetUnixFileMode(InstanceSocket.PathIn(folder));
-                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, mode);
-                Assert.Null(InstanceSocket.Listen(folder, (_, _) => { })); // a second game does not take the door over
-
-                var output = new StringWriter();
-                var code = DesktopApp.Run(["--data-dir", folder, "tessella://bonus_pictures?bonus_id=9"], _ => null, output, new StringWriter(),
-                    _ => throw new InvalidOperationException("the second launch opened a window"));
-                Assert.Equal(ExitCodes.Ok, code);
-                var watch = Stopwatch.StartNew();
-                while (received.Count == 0 && watch.Elapsed < TimeSpan.FromSeconds(30)) host.StepFrames();
-                Assert.Equal([("link", "tessella://bonus_pictures?bonus_id=9")], received);
-            }
-            Assert.False(File.Exists(InstanceSocket.PathIn(folder)));
-            Assert.False(InstanceSocket.TryHandOver(folder, "link", "tessella://link?eventCode=x"));
-        }
-        finally { Support.TempFolder.Delete(folder); }
     }
 
     [Theory]

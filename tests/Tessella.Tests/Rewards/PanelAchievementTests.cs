@@ -41,7 +41,7 @@ public sealed class PanelAchievementTests
         game.Host.ClickButton("PopupReciveGift/Main/BtnClaim");
         game.Host.StepSeconds(AchievementController.ClaimedEventDelaySeconds);
         Assert.Equal("Pictures completed: 10", game.Host.ReadText(artist + "/Content"));
-        Assert.Equal("0/10", game.Host.ReadText(artist + "/ProgressText"));
+        Assert.Equal("1/10", game.Host.ReadText(artist + "/ProgressText"));
         Assert.Null(game.Host.TryFind(artist + "/BtnClaim"));
     }
 

@@ -126,14 +126,15 @@ public sealed class RedeemGiftCodeControllerTests
     }
 
     [Fact]
-    public async Task Without_a_user_id_a_code_is_not_sent_and_nothing_shows()
+    public async Task Without_a_user_id_a_code_is_not_sent_and_a_user_id_is_asked_for_again()
     {
         await using var server = await TestContentServer.StartAsync();
         using var world = new GiftCodeWorld(null, server.BaseUrl);
         world.Controller().DoClaimGiftCode("SPRING26");
         Thread.Sleep(200);
         world.State.Step(5);
-        Assert.Empty(server.Requests);
+        Assert.DoesNotContain(server.Requests, r => r.Target.Contains("gifts", StringComparison.Ordinal));
+        Assert.NotEmpty(server.Requests);
         Assert.Null(GameObject.Find("PopupCodeNotValid"));
     }
 

@@ -97,7 +97,7 @@ public class PopupRateTests
         popup.OnStarClick(4);
         popup.YesButtonClick();
 
-        var store = storeSetting.Length > 0 ? storeSetting : "market://details?id=" + Application.identifier;
+        var store = storeSetting.Length > 0 ? storeSetting : AndroidRateManager.ProjectPageAddress;
         Assert.Equal([store], prompts.OpenedUrls);
         Assert.True(popup.rate2!.active);
         Assert.False(popup.stars!.gameObject.active);

@@ -12,8 +12,8 @@ namespace Tessella.Tests.Services;
 
 public sealed class RemindersTests
 {
-    private const string CreateTitle = "💥💥 SPECIAL FEATURE!!! 💥💥";
-    private const string CreateBody = "Turn your selfie picture into Pixel? Do it NOW!!";
+    private const string CreateTitle = "Make a picture of your own 📷";
+    private const string CreateBody = "Turn one of your photos into a picture to paint. Click to try it.";
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
     [NeedsFact("dbus-daemon")]
@@ -37,14 +37,22 @@ public sealed class RemindersTests
         var run = Assert.Single(scheduled); // no picture is being painted: only the try-a-photo reminder
         Assert.Contains("--on-active=259200s", run.arguments);
         Assert.Contains("--setenv=DISPLAY=:7", run.arguments);
+        Assert.Contains("--setenv=LANGUAGE=en", run.arguments); // the timer's process speaks the interface's language
         Assert.Equal(["/opt/tessella/tessella", "--notify", "5", "--data-dir", Application.persistentDataPath], run.arguments.SkipWhile(a => a != "--").Skip(1));
         Assert.Equal("5", PlayerPrefs.GetString(StringConstants.NOTI_CREATE_ID_AGAIN));
+
+        // Leaving again with nothing changed keeps the timer counting from the first departure.
+        game.Host.SetFocus(true);
+        game.Host.SetFocus(false);
+        game.State.Step(2);
+        Assert.True(timers.WaitForPending(Bound));
+        Assert.Single(runner.Calls, c => c.program == "systemd-run");
 
         // Its timer fires while the game still runs: the game shows it itself.
         GameStartup.ReceiveHandOver(GameStartup.ReminderHandOver, "5");
         var shown = WaitFor(server.Notifications, game);
         Assert.Equal(("Tessella", CreateTitle, CreateBody), (shown.AppName, shown.Title, shown.Body));
-        Assert.Equal(["default", DesktopNotifications.OpenLabel], shown.Actions);
+        Assert.Equal(["default", "Open"], shown.Actions);
 
         server.Invoke(shown.Id, "default");
         StepUntil(game, () => game.Main.panelCreate!.activeInHierarchy, "the Create panel opened");
@@ -53,6 +61,39 @@ public sealed class RemindersTests
         StepUntil(game, () => server.ClosedIds.Contains(shown.Id), "the opened reminder left the screen");
         Assert.True(timers.WaitForPending(Bound));
         Assert.Contains(runner.Calls, c => c.program == "systemctl" && c.arguments.SequenceEqual(["--user", "stop", timers.UnitName(5) + ".timer"]));
+    }
+
+    [Fact]
+    public void The_reminders_switch_cancels_the_timers_and_keeps_departures_from_scheduling_until_turned_on()
+    {
+        var runner = new RecordingRunner();
+        SystemdReminderTimers? timers = null;
+        using var game = new HomeGame([2], beforeLaunch: () =>
+        {
+            timers = new SystemdReminderTimers(runner, ["tessella"], Application.persistentDataPath, desktopRun: () => true);
+            PlatformServices.Notifications = new DesktopNotifications(timers, () => Task.FromResult<FreedesktopNotifications?>(null));
+        });
+        const string card = "GamePlay/MainMenu/Panels/PanelSetting/Card";
+        game.Host.ClickButton("GamePlay/MainMenu/Header/Settings");
+        game.Host.StepSeconds(1);
+        game.Host.ClickButton(card + "/Reminders/Switch/On");
+        Assert.True(GameData.remindersOff);
+        Assert.Equal(1, PlayerPrefs.GetInt(StringConstants.REMINDERS_OFF));
+        Assert.True(game.Host.Find(card + "/Reminders/Switch/Off").activeInHierarchy);
+        game.Host.SetFocus(false);
+        game.State.Step(2);
+        Assert.True(timers!.WaitForPending(Bound));
+        Assert.DoesNotContain(runner.Calls, c => c.program == "systemd-run");
+        foreach (var id in MobileNotificationAndroid.Reminders)
+            Assert.Contains(runner.Calls, c => c.program == "systemctl" && c.arguments.SequenceEqual(["--user", "stop", timers.UnitName(id) + ".timer"]));
+
+        game.Host.SetFocus(true);
+        game.Host.ClickButton(card + "/Reminders/Switch/Off");
+        Assert.False(GameData.remindersOff);
+        game.Host.SetFocus(false);
+        game.State.Step(2);
+        Assert.True(timers.WaitForPending(Bound));
+        Assert.Single(runner.Calls, c => c.program == "systemd-run");
     }
 
     [Theory]
@@ -89,14 +130,16 @@ public sealed class RemindersTests
         using var server = await TestNotificationServer.StartAsync(bus.Address);
         using var host = new TestHost();
         var started = new TaskCompletionSource<IReadOnlyList<string>>();
-        var delivery = Task.Run(() => ReminderDelivery.Run(6, host.DataPath, () => FreedesktopNotifications.ConnectAsync(bus.Address),
+        var delivery = Task.Run(() => ReminderDelivery.Run(6, host.DataPath, null, System.Globalization.CultureInfo.GetCultureInfo("fr-FR"),
+            () => FreedesktopNotifications.ConnectAsync(bus.Address),
             command => started.TrySetResult(command), Bound));
 
         var watch = Stopwatch.StartNew();
         TestNotificationServer.Shown? shown;
         while (!server.Notifications.TryPeek(out shown) && watch.Elapsed < Bound) await Task.Delay(10);
         Assert.NotNull(shown);
-        Assert.Equal("Hey! It's Mother's Diary Collection.👩‍👦", shown.Title);
+        Assert.Equal(("Une collection vous attend 🎁", "Un mystérieux paquet est arrivé. Cliquez pour l'ouvrir."), (shown.Title, shown.Body));
+        Assert.Equal(["default", "Ouvrir"], shown.Actions);
         server.Invoke(shown.Id, "default");
 
         Assert.Equal(ExitCodes.Ok, await delivery.WaitAsync(Bound));
@@ -119,7 +162,7 @@ public sealed class RemindersTests
         var address = silent ? silentBus.Address : bus.Address;
         var started = false;
 
-        var code = await Task.Run(() => ReminderDelivery.Run(6, host.DataPath,
+        var code = await Task.Run(() => ReminderDelivery.Run(6, host.DataPath, null, System.Globalization.CultureInfo.InvariantCulture,
             () => FreedesktopNotifications.ConnectAsync(address, TimeSpan.FromMilliseconds(300)), _ => started = true, Bound)).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Equal(ExitCodes.Ok, code);
@@ -138,7 +181,7 @@ public sealed class RemindersTests
         PlatformServices.Notifications = new DesktopNotifications(timers, () => Task.FromResult<FreedesktopNotifications?>(null));
         try
         {
-            timers.Schedule(5, TimeSpan.FromDays(3));
+            timers.Schedule(5, TimeSpan.FromDays(3), "en");
             var watch = Stopwatch.StartNew();
             GameStartup.Shutdown();
             Assert.InRange(watch.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(3));
@@ -162,12 +205,42 @@ public sealed class RemindersTests
     }
 
     [Fact]
+    public void Finishing_a_picture_of_the_mystery_chain_schedules_the_reminder_for_the_next_one()
+    {
+        var runner = new RecordingRunner();
+        SystemdReminderTimers? timers = null;
+        using var game = new HomeGame([2], collections: [(Tessella.Home.CollectionController.TimedCollectionId, 2)], beforeLaunch: () =>
+        {
+            timers = new SystemdReminderTimers(runner, ["tessella"], Application.persistentDataPath, desktopRun: () => true);
+            PlatformServices.Notifications = new DesktopNotifications(timers, () => throw new InvalidOperationException("no bus in this test"));
+        });
+        game.Host.ClickButton("GamePlay/MainMenu/TabBar/TabCollections");
+        game.State.Step(2);
+        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelCollection/Body/MainView/TimedCard");
+        game.State.Step(3);
+        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelCollection/Body/TimedCollection/Chain/Viewport/Content/Chain_0/Picture");
+        game.Host.StepUntil(() => Tessella.Board.InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
+        Assert.True(timers!.WaitForPending(Bound));
+        Assert.DoesNotContain(runner.Calls, c => c.program == "systemd-run");
+
+        var board = Tessella.Board.InitNumberColoring.instance!;
+        foreach (var (x, y) in from y in Enumerable.Range(2, 4) from x in Enumerable.Range(2, 4) select (x, y))
+            board.TryClickPixel(HomeGame.BoardPointOf(x, y));
+        game.State.Step(2);
+        Assert.True(timers.WaitForPending(Bound));
+        var run = Assert.Single(runner.Calls, c => c.program == "systemd-run");
+        Assert.Contains("--on-active=43200s", run.arguments);
+        Assert.Equal(["tessella", "--notify", "6"], run.arguments.SkipWhile(a => a != "--").Skip(1).Take(3));
+        Assert.Equal("6", PlayerPrefs.GetString(StringConstants.NOTI_COLLECTION_ID));
+    }
+
+    [Fact]
     public void Without_a_user_systemd_scheduling_logs_one_line_and_runs_nothing_else()
     {
         using var host = new TestHost();
         var runner = new RecordingRunner { Exit = 1 };
         var timers = new SystemdReminderTimers(runner, ["tessella"], host.DataPath, desktopRun: () => true);
-        timers.Schedule(5, TimeSpan.FromDays(3));
+        timers.Schedule(5, TimeSpan.FromDays(3), "en");
         timers.Cancel(5);
         Assert.True(timers.WaitForPending(Bound));
         Assert.Equal([("systemctl", "--user show-environment")], runner.Calls.Select(c => (c.program, string.Join(' ', c.arguments))));

@@ -110,6 +110,40 @@ public sealed class ShareButtonsTests : IDisposable
     }
 
     [Fact]
+    public void Sharing_the_same_picture_again_hands_over_the_files_already_made()
+    {
+        var folder = Directory.CreateTempSubdirectory("tessella-share-").FullName;
+        try
+        {
+            var image = Path.Combine(folder, "picture.png");
+            File.WriteAllBytes(image, [1]);
+            game.Host.ClickButton(Screen + "/Actions/Share");
+            game.Host.ClickButton(Screen + "/ShareSheet/Main/Facebook");
+            game.State.Step(2);
+            encoder.Callback!.OnFinished(new ExportResult(ExportStatus.Done, folder, [image]));
+            game.State.Step();
+            game.Host.ClickButton(Screen + "/Done/Main/Close");
+            var calls = encoder.Calls.Count;
+
+            game.Host.ClickButton(Screen + "/Actions/Share");
+            game.Host.ClickButton(Screen + "/ShareSheet/Main/Facebook");
+            game.State.Step(2);
+            Assert.Equal(calls, encoder.Calls.Count);
+            Assert.True(Sharing.done!.active);
+            Assert.Equal([folder, folder], desktop.Folders);
+            Assert.Equal([MediaSharing.FacebookUploadAddress, MediaSharing.FacebookUploadAddress], desktop.Urls);
+
+            // Files taken away are made again.
+            File.Delete(image);
+            game.Host.ClickButton(Screen + "/Done/Main/Close");
+            game.Host.ClickButton(Screen + "/Actions/Save");
+            game.State.Step(2);
+            Assert.True(Sharing.IsExporting);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
     public void Other_apps_export_and_copy_the_hashtags()
     {
         game.Host.ClickButton(Screen + "/Actions/Share");

@@ -5,9 +5,13 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent onClick { get; } = new();
 
+    /// <summary>Runs before the listeners of every button pressed (the game's click sound).</summary>
+    public static Action? anyClicked { get; set; }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != InputButton.Left || !IsInteractable() || !isActiveAndEnabled) return;
+        anyClicked?.Invoke();
         onClick.Invoke();
     }
 }

@@ -10,6 +10,7 @@ public sealed partial class SearchController
     public const float FieldHeight = 100f;
     public const float SuggestionRowsShown = 6.5f;
     public const float ResultTitleHeight = 110f;
+    private const float SuggestionInset = 3f;
 
     /// <summary>
     /// The search field in the header (between the title and the settings button), the suggestion list
@@ -73,7 +74,7 @@ public sealed partial class SearchController
         var scroll = frame.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         var viewport = UIMainManager.ScrollViewport(frame);
-        viewport.Stretch(3, 3, 3, 3);
+        viewport.Stretch(SuggestionInset, SuggestionInset, SuggestionInset, SuggestionInset);
         scroll.viewport = viewport;
         scroll.content = UiKit.Node("Content", viewport);
         var rows = frame.gameObject.AddComponent<RecyclingListView>();
@@ -118,6 +119,14 @@ public sealed partial class SearchController
         controller.contentResult = grid;
         controller.panelResult = panel.gameObject;
         panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>The list is as tall as its rows, up to six and a half of them, so no empty block hangs under them.</summary>
+    private void FitSuggestions(int rows)
+    {
+        if (searchController?.transform is not RectTransform holder) return;
+        var height = MathF.Min(rows, SuggestionRowsShown) * SearchScrollController.RowHeight + 2 * SuggestionInset;
+        holder.offsetMin = new Vector2(holder.offsetMin.X, holder.offsetMax.Y - height);
     }
 
     private float ResultsWidth() => contentResult != null ? ((RectTransform)contentResult.transform).rect.width : 0;

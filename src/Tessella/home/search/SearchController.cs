@@ -40,6 +40,9 @@ public sealed partial class SearchController : Component
         if (instance == this) instance = null;
     }
 
+    // Leaving the home screen (for the board, the finished screen) puts the suggestions away.
+    protected override void OnDisable() => HideSuggestions();
+
     protected override void Update()
     {
         if (inputField == null) return;
@@ -56,7 +59,11 @@ public sealed partial class SearchController : Component
             ShowSearchResult(text);
         wasFocused = inputField.isFocused;
         if (!inputField.isFocused && FocusShortcutPressed() && NothingOverTheHome()) StartCoroutine(FocusNextFrame());
-        if (panelResult is { active: true } && ActiveTab() != tabAtOpen) panelResult.SetActive(false);
+        if (panelResult is { active: true } && ActiveTab() != tabAtOpen)
+        {
+            panelResult.SetActive(false);
+            ClearField();
+        }
         if (panelResult is { active: true } && ResultsWidth() != laidOutWidth) LayOutResults();
     }
 
@@ -66,6 +73,7 @@ public sealed partial class SearchController : Component
         var tags = DataContainer.Instance.GetSuggestTags(inputField?.text);
         SuggestionFrame?.SetActive(tags.Length > 0);
         searchController?.InitState(tags);
+        FitSuggestions(tags.Length);
     }
 
     /// <summary>Searches the store for the key and shows the pictures found, or the no-result message.</summary>
@@ -99,11 +107,33 @@ public sealed partial class SearchController : Component
         ShowResults(title, pictures);
     }
 
-    /// <summary>The results panel's back button: slides the results away and keeps the text.</summary>
+    public void HideSuggestions() => SuggestionFrame?.SetActive(false);
+
+    /// <summary>Back puts the suggestions away, else the results; false when neither is open.</summary>
+    public bool Back()
+    {
+        if (SuggestionFrame is { active: true }) HideSuggestions();
+        else if (panelResult is { active: true }) CloseResults();
+        else return false;
+        return true;
+    }
+
+    /// <summary>The results panel's back button: slides the results away and empties the field for the next search.</summary>
     public void CloseResults()
     {
         searchNumber++;
         if (panelResult is { active: true } && UIMainManager.instance is { } main) main.ClosePanelLeftToRight(panelResult);
+        ClearField();
+    }
+
+    // The words of a search whose results are gone would only bring its suggestions back.
+    private void ClearField()
+    {
+        HideSuggestions();
+        inputField?.DeactivateInputField();
+        if (inputField != null) inputField.text = "";
+        temp = "";
+        delete?.SetActive(false);
     }
 
     /// <summary>The results lie over the panels, so choosing another tab puts them away.</summary>
