@@ -31,8 +31,8 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
             xdotool.Move(window.Id, 270, 40);
 
             game.WaitForLogAfter(() => XdndDrop.Files(display, window.Id, 270, 480, photo), "ready to frame");
-            bool RedLeft(Screenshot s) => Near(s.At(LeftOfView.x, LeftOfView.y), Red, 30);
-            bool BlueRight(Screenshot s) => Near(s.At(RightOfView.x, RightOfView.y), Blue, 30);
+            bool RedLeft(Screenshot s) => Shows(s, LeftOfView, Red);
+            bool BlueRight(Screenshot s) => Shows(s, RightOfView, Blue);
             var framing = window.WaitFor("1-framing", s => RedLeft(s) && BlueRight(s));
             Assert.True(RedLeft(framing), $"the view's left is not the photo's red: {framing.At(LeftOfView.x, LeftOfView.y)}");
             Assert.True(BlueRight(framing), $"the view's right is not the photo's blue: {framing.At(RightOfView.x, RightOfView.y)}");
@@ -63,6 +63,51 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
         }
     }
 
+    // At 540 x 960: the Create tab and its Open image card.
+    private static readonly (int x, int y) CreateTab = (270, 915), OpenImageCard = (397, 150);
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_built_in_file_browser_is_driven_by_the_keyboard_and_a_typed_path()
+    {
+        var artefacts = TestArtefacts.Folder(nameof(CreateWindowTests) + "-browser");
+        output.WriteLine($"screenshots and log: {artefacts}");
+        using var game = DesktopProcess.StartWith(display, new Dictionary<string, string> { ["TESSELLA_FILE_CHOOSER"] = "builtin" },
+            "--window", $"{WindowWidth}x{WindowHeight}", "--offline");
+        var trip = Path.Combine(game.PicturesDir, "Trip");
+        Directory.CreateDirectory(trip);
+        WriteHalves(Path.Combine(trip, "halves.png"));
+        var xdotool = new Xdotool(display);
+        var window = new GameWindow(display, xdotool.WaitForWindow(game), WindowWidth, WindowHeight, artefacts);
+        try
+        {
+            game.WaitForLog("library interactive after");
+            xdotool.Click(window.Id, CreateTab.x, CreateTab.y);
+            game.WaitForLogAfter(() => xdotool.Click(window.Id, OpenImageCard.x, OpenImageCard.y), $"File browser in {game.PicturesDir}: 1 folders");
+            window.WaitUntilSteady("1-pictures");
+
+            // Down picks the one folder, Enter opens it, Backspace goes back up.
+            xdotool.Key(window.Id, "Down");
+            game.WaitForLogAfter(() => xdotool.Key(window.Id, "Return"), $"File browser in {trip}: 0 folders, 1 images");
+            window.WaitUntilSteady("2-trip");
+            game.WaitForLogAfter(() => xdotool.Key(window.Id, "BackSpace"), $"File browser in {game.PicturesDir}:");
+
+            // Ctrl+L edits the path, which ends with the folder shown: the rest typed, Enter opens the image.
+            xdotool.Run("keydown", "--window", window.Id, "ctrl", "sleep", "0.1", "keydown", "--window", window.Id, "l", "sleep", "0.15",
+                "keyup", "--window", window.Id, "l", "keyup", "--window", window.Id, "ctrl", "sleep", "0.1");
+            game.WaitForLog("Text field Path focused");
+            xdotool.Type(window.Id, "/Trip/halves.png");
+            window.WaitUntilSteady("3-typed");
+            game.WaitForLogAfter(() => xdotool.Key(window.Id, "Return"), "ready to frame");
+            bool RedLeft(Screenshot s) => Shows(s, LeftOfView, Red);
+            var framing = window.WaitFor("4-framing", s => RedLeft(s));
+            Assert.True(RedLeft(framing), $"the view's left is not the photo's red: {framing.At(LeftOfView.x, LeftOfView.y)}");
+        }
+        finally
+        {
+            File.WriteAllText(Path.Combine(artefacts, "stderr.log"), game.StandardError);
+        }
+    }
+
     private static void WriteHalves(string path)
     {
         using var bitmap = new SKBitmap(400, 400);
@@ -74,6 +119,10 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
     }
+
+    /// <summary>The preview shows the colour in its cells around the point (the grid between cells is darker).</summary>
+    private static bool Shows(Screenshot s, (int x, int y) at, SKColor colour) =>
+        s.FractionWhere(new SKRectI(at.x - 4, at.y - 4, at.x + 5, at.y + 5), c => Near(c, colour, 30)) > 0.3;
 
     private static bool IsGray(SKColor c) =>
         Math.Abs(c.Red - c.Green) < 8 && Math.Abs(c.Green - c.Blue) < 8 && c.Red is > 60 and < 235;

@@ -7,12 +7,12 @@ public static class ColoringTexture
 {
     public static int MaxColorCount { get; private set; } = 64;
 
-    /// <summary>True when the texture has at least maxColorCount distinct RGBA colours.</summary>
-    public static bool CheckToNeedConverColor(Texture2D texture, int maxColorCount)
+    /// <summary>True when the pixels hold at least maxColorCount distinct RGBA colours.</summary>
+    public static bool CheckToNeedConverColor(Color32[] pixels, int maxColorCount)
     {
         MaxColorCount = maxColorCount;
         var seen = new HashSet<Color32>();
-        foreach (var c in texture.GetPixels32())
+        foreach (var c in pixels)
             if (seen.Add(c) && seen.Count >= maxColorCount) return true;
         return seen.Count >= maxColorCount;
     }

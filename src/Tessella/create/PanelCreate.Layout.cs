@@ -25,9 +25,10 @@ public sealed partial class PanelCreate
         sources.pivot = new Vector2(0.5f, 1);
         sources.sizeDelta = new Vector2(-60, SourcesHeight - 110);
         sources.anchoredPosition = new Vector2(0, -20);
-        var camera = SourceCard(sources, "Camera", 0, "CREATE_CAMERA", tab.ShowCamera, out tab.cameraNote);
+        var camera = SourceCard(sources, "Camera", 0, HomeIcons.Camera, "CREATE_CAMERA", tab.ShowCamera, out tab.cameraNote);
         tab.cameraButton = camera.GetComponent<Button>();
-        SourceCard(sources, "OpenImage", 1, "CREATE_OPEN_IMAGE", tab.ShowGallery, out var openNote);
+        var openImage = SourceCard(sources, "OpenImage", 1, HomeIcons.OpenImage, "CREATE_OPEN_IMAGE", tab.ShowGallery, out var openNote);
+        tab.openImageButton = openImage.GetComponent<Button>();
         openNote.term = "CREATE_OPEN_NOTE";
         var hint = UiKit.Label("Hint", panel.rectTransform, "", HomeStyle.TabLabelSize, HomeStyle.InkSoft);
         hint.rectTransform.anchorMin = new Vector2(0, 1);
@@ -46,15 +47,15 @@ public sealed partial class PanelCreate
         return panel.gameObject;
     }
 
-    private static GameObject SourceCard(RectTransform row, string name, int index, string term, Action open, out Localize note)
+    private static GameObject SourceCard(RectTransform row, string name, int index, string iconName, string term, Action open, out Localize note)
     {
-        var card = UiKit.Image(name, row, HomeStyle.Surface, RoundedSprite.Sliced(40), ImageType.Sliced).rectTransform;
+        var card = Card.Build(name, row, 40).rectTransform;
         card.anchorMin = new Vector2(index * 0.5f, 0);
         card.anchorMax = new Vector2(index * 0.5f + 0.5f, 1);
         card.offsetMin = new Vector2(12, 0);
         card.offsetMax = new Vector2(-12, 0);
         card.gameObject.AddComponent<Button>().onClick.AddListener(open);
-        var icon = UiKit.Image("Icon", card, Color.white, HomeIcons.Get(HomeIcons.Create));
+        var icon = UiKit.Image("Icon", card, Color.white, HomeIcons.Get(iconName));
         icon.raycastTarget = false;
         icon.preserveAspect = true;
         icon.rectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(90), new Vector2(0, -20), new Vector2(0.5f, 1));

@@ -18,7 +18,7 @@ public sealed partial class PanelCreate : Component
     public RectTransform? content;
     /// <summary>Shown without own pictures, and with them.</summary>
     public GameObject? emptyContent, picturesContent;
-    public Button? cameraButton;
+    public Button? cameraButton, openImageButton;
     public Localize? cameraNote;
 
     protected override void Awake() => instance = this;

@@ -41,20 +41,12 @@ public sealed partial class PanelCreateManager
         GameAnalytics.LogImportPicture(picture.id, original.width, DistinctColors(original), GameData.typeCreate);
     }
 
-    /// <summary>The color limit: quantized when the image has at least as many colors as the slider's cap, else as it is.</summary>
-    public PixelImage ApplyPic(PixelImage source)
-    {
-        var texture = source.ToTexture();
-        try
-        {
-            var cap = ColorCap;
-            return ColoringTexture.CheckToNeedConverColor(texture, cap) ? TextureColorsReducer.Process(source, cap) : source;
-        }
-        finally
-        {
-            texture.Destroy();
-        }
-    }
+    /// <summary>The color limit of the slider's cap.</summary>
+    public PixelImage ApplyPic(PixelImage source) => Limit(source, ColorCap);
+
+    /// <summary>Quantized when the image has at least as many colors as the cap, else as it is; touches nothing else, so the preview runs it off the main thread.</summary>
+    public static PixelImage Limit(PixelImage source, int cap) =>
+        ColoringTexture.CheckToNeedConverColor(source.pixels, cap) ? TextureColorsReducer.Process(source, cap) : source;
 
     private static int DistinctColors(Texture2D texture) => texture.GetPixels32().Distinct().Count();
 }

@@ -6,7 +6,7 @@ namespace Tessella.Create;
 
 public sealed partial class PanelCreateManager
 {
-    public const float HeaderHeight = 150f, ControlsHeight = 520f, ButtonHeight = 120f;
+    public const float HeaderHeight = 150f, ControlsHeight = 520f, ButtonHeight = 120f, ButtonWidth = 280f;
     public const float SliderMin = 1f, SliderMax = 3f;
 
     /// <summary>
@@ -22,11 +22,8 @@ public sealed partial class PanelCreateManager
         panel.isAnim = false;
         UiKit.Image("Background", root, HomeStyle.Background).rectTransform.Stretch();
 
-        var header = UiKit.Image("Header", root, HomeStyle.Surface).rectTransform;
-        header.TopBand(HeaderHeight);
-        var title = UiKit.Label("Title", header, "", HomeStyle.TitleSize, HomeStyle.Accent);
-        title.rectTransform.Stretch(300, 0, 300, 0);
-        title.gameObject.AddComponent<Localize>().term = "CREATE";
+        var header = HeaderBand.Build("Header", root, HeaderHeight);
+        HeaderBand.Title(header, 300, HomeStyle.Accent).gameObject.AddComponent<Localize>().term = "CREATE";
         PanelCreate.TextButton("Back", header, "CANCEL", panel.Close).Anchor(new Vector2(0, 0.5f), new Vector2(240, 100), new Vector2(30, 0), new Vector2(0, 0.5f));
 
         var area = UiKit.Node("ViewArea", root).Stretch(40, ControlsHeight, 40, HeaderHeight + 40);
@@ -85,6 +82,8 @@ public sealed partial class PanelCreateManager
         var detail = UiKit.Label("DetailLabel", controls, "", HomeStyle.BodySize, HomeStyle.InkSoft, TextAnchor.MiddleLeft);
         detail.rectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(900, 60), new Vector2(0, 290), new Vector2(0.5f, 0));
         detail.gameObject.AddComponent<Localize>().term = "CREATE_DETAIL";
+        panel.cells = UiKit.Label("Cells", detail.rectTransform, "", HomeStyle.TabLabelSize, HomeStyle.InkSoft, TextAnchor.MiddleRight);
+        panel.cells.rectTransform.Stretch();
         panel.slider = BuildSlider(controls, panel);
 
         var buttons = UiKit.Node("Buttons", controls);
@@ -93,6 +92,7 @@ public sealed partial class PanelCreateManager
         buttons.pivot = new Vector2(0.5f, 0);
         buttons.sizeDelta = new Vector2(-40, ButtonHeight);
         buttons.anchoredPosition = new Vector2(0, 50);
+        panel.buttonRow = buttons;
         var row = buttons.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childForceExpandCross = true;
@@ -108,7 +108,10 @@ public sealed partial class PanelCreateManager
     private static GameObject Button(RectTransform row, string name, string term, Action click, bool primary)
     {
         var button = PanelCreate.TextButton(name, row, term, click, primary);
-        button.gameObject.AddComponent<LayoutElement>().preferredWidth = 280;
+        var fit = button.gameObject.AddComponent<WidthFromLabel>();
+        fit.label = button.GetComponentInChildren<Text>(includeInactive: true);
+        fit.element = button.gameObject.AddComponent<LayoutElement>();
+        fit.minWidth = fit.element.preferredWidth = ButtonWidth;
         return button.gameObject;
     }
 

@@ -15,7 +15,7 @@ public sealed partial class PanelCreateManager : BaseBox
     public const string ResourcePath = "Box/PanelCamera";
     public const string GallerySource = "gallery", StartLocation = "use_create";
     public const string NoCameraTerm = "CREATE_NO_CAMERA", CameraFailedTerm = "CREATE_CAMERA_FAILED", CameraLostTerm = "CREATE_CAMERA_LOST";
-    public const string OpeningTerm = "CREATE_OPENING";
+    public const string OpeningTerm = "CREATE_OPENING", CellsTerm = "CREATE_CELLS";
 
     public static PanelCreateManager? instance { get; private set; }
     private static bool showingPanel;
@@ -35,8 +35,14 @@ public sealed partial class PanelCreateManager : BaseBox
     public WebCamera? camTex;
     public GameObject? apply, selfie, retake, swap, create, cameraView;
     public Text? message;
+    public RectTransform? buttonRow;
+    /// <summary>How many cells the picture will have, beside the detail slider.</summary>
+    public Text? cells;
 
     private Texture2D? imageShown, previewShown;
+    private PixelImage? previewCells, pendingCells;
+    private bool limiting;
+    private float previewScreenSide;
     private int openingVersion;
     private bool openingImport;
 
@@ -234,17 +240,64 @@ public sealed partial class PanelCreateManager : BaseBox
         UpdateColorTexture();
     }
 
-    /// <summary>The frame pixelated by the slider, shown in the preview: the picture a confirm makes.</summary>
+    /// <summary>The frame pixelated by the slider, shown in the preview as the picture a confirm makes: its colours and its cells.</summary>
     public void UpdateColorTexture()
     {
         if (frameTexture == null) return;
         var side = CreateFraming.PixelatedSide(frameTexture.width, PixelFactor);
         colorTexture = PointScaler.Scale(frameTexture, side, side);
-        if (preview == null) return;
+        ShowCells(side);
+        pendingCells = colorTexture;
+        LimitPreviewColours();
+    }
+
+    // The colour limit of a large square takes longer than a frame: it runs off the main thread, one at a
+    // time, always on the newest square, so dragging and the slider stay smooth and the preview follows.
+    private void LimitPreviewColours()
+    {
+        if (limiting || pendingCells is not { } cells) return;
+        pendingCells = null;
+        limiting = true;
+        var (cap, version) = (ColorCap, openingVersion);
+        Task.Run(() =>
+        {
+            var limited = Limit(cells, cap);
+            MainThreadDispatcher.Enqueue(() =>
+            {
+                limiting = false;
+                if (!this.isLive) return;
+                if (version == openingVersion)
+                {
+                    previewCells = limited;
+                    ShowPreview();
+                }
+                LimitPreviewColours();
+            });
+        });
+    }
+
+    /// <summary>The cell count the slider gives, for the camera's square as for an imported image.</summary>
+    public void ShowCells(int side)
+    {
+        if (cells == null) return;
+        cells.text = LocalizationManager.Format(CellsTerm, side);
+        cells.gameObject.SetActive(true);
+    }
+
+    private void ShowPreview()
+    {
+        if (preview == null || previewCells == null) return;
+        previewScreenSide = preview.rectTransform.screenRect.width;
         previewShown?.Destroy();
-        previewShown = colorTexture.ToTexture();
+        previewShown = CellGridPreview.Render(previewCells, previewScreenSide).ToTexture();
         preview.texture = previewShown;
         preview.pointSampled = true;
+    }
+
+    // The grid follows the view's size on screen: a resized window or the first layout redraws it.
+    protected override void LateUpdate()
+    {
+        if (preview != null && previewCells != null && preview.rectTransform.screenRect.width != previewScreenSide) ShowPreview();
     }
 
     public void OnSliderChanged(float _)
@@ -255,7 +308,8 @@ public sealed partial class PanelCreateManager : BaseBox
 
     private void ClearImported()
     {
-        imageTexture = frameTexture = colorTexture = null;
+        imageTexture = frameTexture = colorTexture = previewCells = pendingCells = null;
+        cells?.gameObject.SetActive(false);
         if (preview != null) preview.texture = null;
         if (image != null) image.texture = null;
     }

@@ -128,6 +128,7 @@ public sealed class WebCamera : Component
         if (panel == null) return;
         var side = CreateFraming.PixelatedSide(Math.Min(frame.width, panel.frameSize), panel.PixelFactor);
         shown = PointScaler.Scale(frame, side, side);
+        panel.ShowCells(side);
         Show(shown);
     }
 

@@ -26,7 +26,7 @@ public sealed partial class CollectionController
         var dim = UiKit.Image("PanelLock", view.rectTransform, HomeStyle.Dim);
         dim.rectTransform.Stretch();
         dim.gameObject.AddComponent<Button>().onClick.AddListener(controller.ClosePanelLock);
-        var card = UiKit.Image("Card", dim.rectTransform, HomeStyle.Surface, RoundedSprite.Sliced(48), ImageType.Sliced).rectTransform;
+        var card = Card.Build("Card", dim.rectTransform, 48).rectTransform;
         card.Anchor(new Vector2(0.5f, 0.5f), new Vector2(820, 560));
         var figure = UiKit.Image("Figure", card, Color.white, controller.improgressBaby);
         figure.preserveAspect = true;

@@ -15,7 +15,7 @@ public sealed partial class CollectionElement
     /// <summary>A tile card: thumbnail, name, progress and gift box; the card opens the collection, the box its gift.</summary>
     public static CollectionElement BuildLayout(RectTransform parent)
     {
-        var card = UiKit.Image("Collection", parent, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced);
+        var card = Card.Build("Collection", parent);
         card.rectTransform.sizeDelta = new Vector2(0, TileHeight);
         card.gameObject.AddComponent<LayoutElement>().preferredHeight = TileHeight;
         var tile = card.gameObject.AddComponent<CollectionElement>();

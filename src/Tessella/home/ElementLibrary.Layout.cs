@@ -11,7 +11,7 @@ public sealed partial class ElementLibrary
     /// <summary>A rounded picture card: thumbnail, surprise cover, completed mark and progress bar.</summary>
     public static ElementLibrary BuildLayout(string name, Transform parent)
     {
-        var card = UiKit.Image(name, parent, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced);
+        var card = Card.Build(name, parent);
         var cell = card.gameObject.AddComponent<ElementLibrary>();
         var button = card.gameObject.AddComponent<Button>();
         button.onClick.AddListener(cell.LoadGame);
@@ -45,7 +45,7 @@ public sealed partial class ElementLibrary
         track.rectTransform.pivot = new Vector2(0.5f, 0);
         track.rectTransform.sizeDelta = new Vector2(-40, ProgressHeight);
         track.rectTransform.anchoredPosition = new Vector2(0, 14);
-        cell.progressFill = UiKit.Image("Fill", track.rectTransform, HomeStyle.Progress, RoundedSprite.Sized(64, 12, 6), ImageType.Filled);
+        cell.progressFill = UiKit.Image("Fill", track.rectTransform, HomeStyle.Progress, RoundedSprite.Sliced(6), ImageType.Filled);
         cell.progressFill.fillMethod = FillMethod.Horizontal;
         cell.progressFill.raycastTarget = false;
         cell.progressFill.rectTransform.Stretch();

@@ -10,7 +10,8 @@ public static class HomeIcons
         Collections = "home-tab-collections", Achievements = "home-tab-achievements", Settings = "home-settings",
         Completed = "home-completed", Surprise = "home-surprise", Back = "home-back", ComingSoon = "home-coming-soon",
         Clear = "home-clear", Delete = "home-delete", Replay = "share-replay", Save = "share-save", Share = "share-share",
-        More = "share-more", Copy = "share-copy";
+        More = "share-more", Copy = "share-copy", Folder = "browser-folder", Image = "browser-image",
+        Camera = "create-camera", OpenImage = "create-open-image";
 
     private static readonly Dictionary<string, Sprite> Cache = new();
 

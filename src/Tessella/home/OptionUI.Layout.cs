@@ -19,7 +19,7 @@ public sealed partial class OptionUI
         dim.rectTransform.Stretch();
         dim.gameObject.AddComponent<Button>().onClick.AddListener(box.CloseAndDestroy);
 
-        var card = UiKit.Image("Main", root, HomeStyle.Surface, RoundedSprite.Sliced(40), ImageType.Sliced).rectTransform;
+        var card = Card.Build("Main", root, 40).rectTransform;
         card.Anchor(new Vector2(0.5f, 0.5f), new Vector2(800, 560));
         box.mainPanel = card;
         box.panelOptionsPic = UiKit.Node("Options", card).Stretch(40, 40, 40, 40).gameObject;

@@ -20,10 +20,8 @@ public sealed partial class PanelCollection
         root.rectTransform.Stretch();
         var panel = root.gameObject.AddComponent<PanelCollection>();
 
-        var header = UiKit.Node("Header", root.rectTransform).TopBand(HeaderHeight);
-        panel.headerTextBanner = UiKit.Label("Title", header, "", HomeStyle.TitleSize, HomeStyle.Ink);
-        panel.headerTextBanner.raycastTarget = false;
-        panel.headerTextBanner.rectTransform.Stretch(150, 0, 150, 0);
+        var header = HeaderBand.Build("Header", root.rectTransform, HeaderHeight);
+        panel.headerTextBanner = HeaderBand.Title(header);
 
         var body = UiKit.Node("Body", root.rectTransform).Stretch(0, 0, 0, HeaderHeight);
         panel.mainView = BuildHub(body, panel);
@@ -62,7 +60,7 @@ public sealed partial class PanelCollection
 
     private static void HubCard(RectTransform parent, string name, string icon, string titleTerm, string noteTerm, Action open)
     {
-        var card = UiKit.Image(name, parent, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced);
+        var card = Card.Build(name, parent);
         card.rectTransform.sizeDelta = new Vector2(0, HubCardHeight);
         card.gameObject.AddComponent<LayoutElement>().preferredHeight = HubCardHeight;
         card.gameObject.AddComponent<Button>().onClick.AddListener(open);
@@ -82,18 +80,7 @@ public sealed partial class PanelCollection
     {
         var view = UiKit.Image("AllCollectionView", body, HomeStyle.Background);
         view.rectTransform.Stretch();
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        var viewport = UIMainManager.ScrollViewport(view.rectTransform);
-        var content = TopContent(viewport);
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 24;
-        column.childForceExpandCross = true;
-        column.padding = new RectOffset(30, 30, 10, 40);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        scroll.viewport = viewport;
-        scroll.content = content;
-        panel.rectAllCollection = content;
+        panel.rectAllCollection = ScrollColumn.Rows(view.rectTransform, 24, new RectOffset(30, 30, 10, 40), out _);
         view.gameObject.SetActive(false);
         return view.gameObject;
     }
@@ -102,36 +89,16 @@ public sealed partial class PanelCollection
     public static RectTransform PictureGrid(RectTransform parent, string name, float topInset)
     {
         var area = UiKit.Node(name, parent).Stretch(0, 0, 0, topInset);
-        var scroll = area.gameObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        var viewport = UIMainManager.ScrollViewport(area);
-        var content = TopContent(viewport);
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        var grid = ScrollColumn.Build<GridLayoutGroup>(area, out var content, out _);
         var fit = content.gameObject.AddComponent<CardGridFit>();
         (fit.grid, fit.top, fit.bottom) = (grid, 20, 40);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        scroll.viewport = viewport;
-        scroll.content = content;
-        return content;
-    }
-
-    private static RectTransform TopContent(RectTransform viewport)
-    {
-        var content = UiKit.Node("Content", viewport);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = Vector2.One;
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = Vector2.Zero;
         return content;
     }
 
     private static void BackButton(RectTransform header, PanelCollection panel, string name, Action close)
     {
-        var button = UiKit.Image(name, header, Color.white, HomeIcons.Get(HomeIcons.Back));
-        button.preserveAspect = true;
-        button.rectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(90), new Vector2(40, 0));
-        button.gameObject.AddComponent<Button>().onClick.AddListener(close);
-        button.gameObject.SetActive(false);
-        panel.buttonScreenClosed[name] = button.gameObject;
+        var button = HeaderBand.Back(name, header, close);
+        button.SetActive(false);
+        panel.buttonScreenClosed[name] = button;
     }
 }

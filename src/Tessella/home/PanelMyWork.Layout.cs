@@ -62,22 +62,11 @@ public sealed partial class PanelMyWork
     internal static GameObject Grid(RectTransform panel, string name, string emptyTerm, int columns, int edge, out RectTransform content, out GameObject empty)
     {
         var area = UiKit.Node(name, panel).Stretch(0, 0, 0, TabsHeight);
-        var scroll = area.gameObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        var viewport = UIMainManager.ScrollViewport(area);
-        content = UiKit.Node("Content", viewport);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = Vector2.One;
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = Vector2.Zero;
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        var grid = ScrollColumn.Build<GridLayoutGroup>(area, out content, out _);
         grid.columns = columns;
         grid.cellSize = new Vector2(edge - 2 * SeeAllController.CardInset);
         grid.spacing = new Vector2(SeeAllGrid.Gaps / Math.Max(1, columns - 1) + 2 * SeeAllController.CardInset);
         grid.padding = new RectOffset(SeeAllGrid.SideMargins / 2 + SeeAllController.CardInset, 0, 20, 40);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        scroll.viewport = viewport;
-        scroll.content = content;
 
         var message = UiKit.Label("Empty", area, "", HomeStyle.BodySize, HomeStyle.InkSoft);
         message.rectTransform.Anchor(new Vector2(0.5f, 0.7f), new Vector2(800, 200));

@@ -10,7 +10,7 @@ public static class PlaceholderPanel
     {
         var panel = UiKit.Image(name, parent, HomeStyle.Background);
         panel.rectTransform.Stretch();
-        var card = UiKit.Image("Card", panel.rectTransform, HomeStyle.Surface, RoundedSprite.Sliced(40), ImageType.Sliced).rectTransform;
+        var card = Card.Build("Card", panel.rectTransform, 40).rectTransform;
         card.Anchor(new Vector2(0.5f, 0.55f), new Vector2(860, 620));
         var image = UiKit.Image("Icon", card, Color.white, HomeIcons.Get(icon));
         image.preserveAspect = true;

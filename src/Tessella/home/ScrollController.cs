@@ -56,7 +56,7 @@ public sealed class ScrollController : Component
         scroll.horizontal = true;
         scroll.vertical = false;
         // Cards are clipped at the side margins, so a card beyond the last whole column never shows a sliver.
-        var viewport = UIMainManager.ScrollViewport(area).Stretch(CardGrid.SideMargin, 0, CardGrid.SideMargin, 0);
+        var viewport = ScrollColumn.Viewport(area).Stretch(CardGrid.SideMargin, 0, CardGrid.SideMargin, 0);
         viewport.gameObject.AddComponent<StripWheel>().strip = scroll;
         var content = UiKit.Node("Content", viewport);
         scroll.viewport = viewport;

@@ -58,7 +58,7 @@ public sealed partial class UIMainManager
         var panel = UiKit.Node("PanelLibrary", panels).Stretch();
         var scroll = panel.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
-        var viewport = ScrollViewport(panel);
+        var viewport = ScrollColumn.Viewport(panel);
         var content = UiKit.Node("Content", viewport);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = Vector2.One;
@@ -79,18 +79,9 @@ public sealed partial class UIMainManager
         return panel.gameObject;
     }
 
-    /// <summary>A clipping viewport that also catches the pointer between cells, so drags and the wheel there scroll.</summary>
-    public static RectTransform ScrollViewport(RectTransform scrollView)
-    {
-        var viewport = UiKit.Image("Viewport", scrollView, new Color(1, 1, 1, 0)).rectTransform.Stretch();
-        viewport.gameObject.AddComponent<RectMask2D>();
-        return viewport;
-    }
-
     private static RectTransform BuildHeader(RectTransform home, UIMainManager main)
     {
-        var header = UiKit.Image("Header", home, HomeStyle.Surface).rectTransform;
-        header.TopBand(HomeStyle.HeaderHeight);
+        var header = HeaderBand.Build("Header", home);
         var title = UiKit.Label("Title", header, "", HomeStyle.TitleSize, HomeStyle.Accent, TextAnchor.MiddleLeft);
         title.rectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(SearchController.FieldLeft - 60, HomeStyle.HeaderHeight), new Vector2(40, 0), new Vector2(0, 0.5f));
         var localize = title.gameObject.AddComponent<Localize>();

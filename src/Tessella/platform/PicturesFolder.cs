@@ -21,7 +21,7 @@ public static class PicturesFolder
                 {
                     var path = Expand(line.Trim()[(PicturesKey.Length + 1)..].Trim('"'), home);
                     // user-dirs.dirs names home itself when the folder is switched off
-                    if (path.Length > 0 && Path.GetFullPath(path) != Path.GetFullPath(home)) return path;
+                    if (path.Length > 0 && Comparable(path) != Comparable(home)) return path;
                 }
         return Path.Combine(home, "Pictures");
     }
@@ -31,6 +31,9 @@ public static class PicturesFolder
 
     public static string Home(Func<string, string?> environment) =>
         environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    // user-dirs.dirs writes home as "$HOME/": the separator at the end must not make it another folder.
+    private static string Comparable(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 
     private static string Expand(string value, string home) =>
         value.StartsWith("$HOME", StringComparison.Ordinal) ? home + value[5..] : value;

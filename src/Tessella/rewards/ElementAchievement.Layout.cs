@@ -14,7 +14,7 @@ public sealed partial class ElementAchievement
     /// <summary>A row card: icon with its tick, title, description, progress bar, emblems and the claim button.</summary>
     public static ElementAchievement BuildLayout(RectTransform parent, PanelAchievement panel)
     {
-        var card = UiKit.Image("Quest", parent, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced);
+        var card = Card.Build("Quest", parent);
         card.raycastTarget = false;
         card.rectTransform.sizeDelta = new Vector2(0, RowHeight);
         card.gameObject.AddComponent<LayoutElement>().preferredHeight = RowHeight;
@@ -38,7 +38,7 @@ public sealed partial class ElementAchievement
         track.rectTransform.pivot = new Vector2(0.5f, 0);
         track.rectTransform.offsetMin = new Vector2(TextLeft, 48);
         track.rectTransform.offsetMax = new Vector2(-RightColumn - 150, 72);
-        row.progressFill = UiKit.Image("Fill", track.rectTransform, HomeStyle.Progress, RoundedSprite.Sized(64, 24, 12), ImageType.Filled);
+        row.progressFill = UiKit.Image("Fill", track.rectTransform, HomeStyle.Progress, RoundedSprite.Sliced(12), ImageType.Filled);
         row.progressFill.fillMethod = FillMethod.Horizontal;
         row.progressFill.raycastTarget = false;
         row.progressFill.rectTransform.Stretch();

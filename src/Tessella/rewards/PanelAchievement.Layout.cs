@@ -15,7 +15,7 @@ public sealed partial class PanelAchievement
         root.rectTransform.Stretch();
         var panel = root.gameObject.AddComponent<PanelAchievement>();
 
-        var summary = UiKit.Image("Summary", root.rectTransform, HomeStyle.Surface, RoundedSprite.Sliced(40), ImageType.Sliced).rectTransform;
+        var summary = Card.Build("Summary", root.rectTransform, 40).rectTransform;
         summary.anchorMin = new Vector2(0, 1);
         summary.anchorMax = Vector2.One;
         summary.pivot = new Vector2(0.5f, 1);
@@ -34,22 +34,7 @@ public sealed partial class PanelAchievement
         panel.txtArmorial.rectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(240, 100), new Vector2(-30, 0));
 
         var area = UiKit.Node("List", root.rectTransform).Stretch(0, 0, 0, SummaryHeight);
-        var scroll = area.gameObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        var viewport = UIMainManager.ScrollViewport(area);
-        var content = UiKit.Node("Content", viewport);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = Vector2.One;
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = Vector2.Zero;
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 24;
-        column.childForceExpandCross = true;
-        column.padding = new RectOffset(30, 30, 10, 40);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        scroll.viewport = viewport;
-        scroll.content = content;
-        panel.content = content;
+        panel.content = ScrollColumn.Rows(area, 24, new RectOffset(30, 30, 10, 40), out _);
 
         root.gameObject.SetActive(false);
         return panel;

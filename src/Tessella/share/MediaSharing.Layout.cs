@@ -27,7 +27,7 @@ public sealed partial class MediaSharing
         title.rectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(800, 110), new Vector2(0, -30));
         title.gameObject.AddComponent<Localize>().term = "WELL_DONE";
 
-        var frame = UiKit.Image("Frame", root, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced).rectTransform;
+        var frame = Card.Build("Frame", root).rectTransform;
         frame.Anchor(new Vector2(0.5f, 1), new Vector2(ColorLongSide + 80), new Vector2(0, -170));
         screen.imgShow = UiKit.Image("Picture", frame, Color.white);
         screen.imgShow.material = Board.ColourVisionAid.PictureMaterial;
@@ -72,7 +72,7 @@ public sealed partial class MediaSharing
 
     private static void Action(RectTransform parent, string name, string icon, string term, float x, Action action)
     {
-        var button = UiKit.Image(name, parent, HomeStyle.Surface, RoundedSprite.Sliced(40), ImageType.Sliced);
+        var button = Card.Build(name, parent, 40);
         button.rectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(ActionSize), new Vector2(x, 0));
         button.gameObject.AddComponent<Button>().onClick.AddListener(action);
         var image = UiKit.Image("Icon", button.rectTransform, Color.white, HomeIcons.Get(icon));

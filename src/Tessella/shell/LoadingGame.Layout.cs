@@ -41,7 +41,7 @@ public sealed partial class LoadingGame
 
         var bar = UiKit.Node("ProgressBar", root).Anchor(new Vector2(0.5f, 0.5f), BarSize, new Vector2(0, BarOffsetY));
         UiKit.Image("Track", bar, BarTrackColor, RoundedSprite.Sliced(BarRadius), ImageType.Sliced).rectTransform.Stretch();
-        var fill = UiKit.Image("Fill", bar, BarFillColor, RoundedSprite.Sized((int)BarSize.X, (int)BarSize.Y, BarRadius), ImageType.Filled);
+        var fill = UiKit.Image("Fill", bar, BarFillColor, RoundedSprite.Sliced(BarRadius), ImageType.Filled);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = FillOrigin.Left;
         fill.rectTransform.Stretch();

@@ -13,7 +13,7 @@ public class ColoringTextureTests
     {
         var texture = new Texture2D(4, 1);
         for (var x = 0; x < 4; x++) texture.SetPixel32(x, 0, new Color32((byte)(x % colours), 0, 0, 255));
-        Assert.Equal(needed, ColoringTexture.CheckToNeedConverColor(texture, limit));
+        Assert.Equal(needed, ColoringTexture.CheckToNeedConverColor(texture.GetPixels32(), limit));
         Assert.Equal(limit, ColoringTexture.MaxColorCount);
     }
 

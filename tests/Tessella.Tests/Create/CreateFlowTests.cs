@@ -13,14 +13,12 @@ namespace Tessella.Tests.Create;
 /// <summary>The Create tab as a player uses it: an image from the file browser, a drop or a paste, framed, confirmed and painted.</summary>
 public sealed class CreateFlowTests : IDisposable
 {
-    public const string Panel = "PanelCamera";
-    public const string Apply = Panel + "/Controls/Buttons/Apply";
     private const string CreateTab = "GamePlay/MainMenu/TabBar/TabCreate";
-    private const string OpenImageCard = "GamePlay/MainMenu/Panels/PanelCreate/Sources/OpenImage";
 
     private readonly string pictures = Path.Combine(Path.GetTempPath(), "tessella-create-" + Guid.NewGuid().ToString("N"));
     private readonly string? chooserBefore = Environment.GetEnvironmentVariable(ImageFilePicker.ChooserVariable);
     private readonly string? configBefore = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+    private readonly string? picturesBefore = Environment.GetEnvironmentVariable(PicturesFolder.PicturesKey);
 
     public CreateFlowTests()
     {
@@ -30,12 +28,14 @@ public sealed class CreateFlowTests : IDisposable
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{pictures}\"\n");
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", config);
+        Environment.SetEnvironmentVariable(PicturesFolder.PicturesKey, null);
     }
 
     public void Dispose()
     {
         Environment.SetEnvironmentVariable(ImageFilePicker.ChooserVariable, chooserBefore);
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", configBefore);
+        Environment.SetEnvironmentVariable(PicturesFolder.PicturesKey, picturesBefore);
         CameraDevice.Find = CameraDevice.FromVideo4Linux;
         Clipboard.textReader = () => null;
         if (Directory.Exists(pictures)) Directory.Delete(pictures, true);
@@ -69,7 +69,7 @@ public sealed class CreateFlowTests : IDisposable
 
     private static void ConfirmAndWaitForBoard(HomeGame game)
     {
-        game.Host.ClickButton(Apply);
+        game.Host.ClickButton(PanelBox.apply!);
         game.Host.StepUntil(() => InitNumberColoring.instance is { loadSuccess: true }, what: "the board set-up");
         game.State.Step(2);
     }
@@ -83,10 +83,10 @@ public sealed class CreateFlowTests : IDisposable
         GameData.newTutorial = false;
         OpenTab(game);
         Assert.True(PanelCreate.instance!.emptyContent!.active, "no own picture yet");
-        game.Host.ClickButton(OpenImageCard);
+        game.Host.ClickButton(PanelCreate.instance.openImageButton!.gameObject);
         game.State.Step(2);
         Assert.Equal(pictures, FileBrowser.instance!.folder);
-        game.Host.ClickButton("FileBrowser/List/Viewport/Content/File");
+        game.Host.ClickButton(FileBrowser.instance.Row(1)); // after the test's config/ folder
         WaitFor(game, () => Framing, "the framing view");
         Assert.False(FileBrowser.instance is { gameObject.active: true });
         Assert.Equal((115, 115), (PanelBox.colorTexture!.width, PanelBox.colorTexture.height));
@@ -143,7 +143,7 @@ public sealed class CreateFlowTests : IDisposable
         using var game = new HomeGame([3]);
         game.Host.DropFile(photo);
         WaitFor(game, () => Framing, "the framing view");
-        var frame = game.Host.ScreenCenterOf(Panel + "/ViewArea/Views/Framing");
+        var frame = TestHost.ScreenCenterOf(PanelBox.create!);
         Assert.Equal(new Vector2(-38, 0), PanelBox.ImagePosition); // 460 x 345 fits as 307 x 230, the frame in its middle
 
         game.Host.Drag(frame, frame + new Vector2(-400, 0));
@@ -210,20 +210,148 @@ public sealed class CreateFlowTests : IDisposable
         public byte[]? PasteImage() => Image;
     }
 
+    private static FileBrowser Browser => FileBrowser.instance!;
+
+    private static void OpenBrowser(HomeGame game)
+    {
+        OpenTab(game);
+        game.Host.ClickButton(PanelCreate.instance!.openImageButton!.gameObject);
+        game.State.Step(2);
+    }
+
+    private static Texture? IconOf(GameObject row) => row.GetComponentInChildren<RawImage>()!.texture;
+
+    [Fact]
+    public void The_file_browser_starts_in_the_pictures_folder_of_the_environment_with_folder_and_image_icons_and_each_folder_at_its_top()
+    {
+        var fromEnvironment = Path.Combine(pictures, "from environment");
+        Directory.CreateDirectory(Path.Combine(fromEnvironment, "Holidays"));
+        for (var i = 0; i < 20; i++) Directory.CreateDirectory(Path.Combine(fromEnvironment, "Holidays", $"day {i:00}"));
+        ImageFixtures.Write(fromEnvironment, "broken.png", "not a picture"u8.ToArray());
+        Environment.SetEnvironmentVariable(PicturesFolder.PicturesKey, fromEnvironment);
+        using var game = new HomeGame([3]);
+        OpenTab(game);
+        static Sprite? IconOfCard(Button card) => card.transform.Find("Icon")!.gameObject.GetComponent<Image>()!.sprite;
+        Assert.NotSame(IconOfCard(PanelCreate.instance!.cameraButton!), IconOfCard(PanelCreate.instance.openImageButton!));
+        OpenBrowser(game);
+        Assert.Equal(fromEnvironment, Browser.folder);
+        Assert.Same(HomeIcons.Get(HomeIcons.Folder)!.texture, IconOf(Browser.Row(0)));
+        Assert.Same(HomeIcons.Get(HomeIcons.Image)!.texture, IconOf(Browser.Row(1))); // an image that does not decode keeps its icon
+
+        game.Host.ClickButton(Browser.Row(0));
+        game.State.Step(2);
+        var list = Browser.scroll!;
+        game.Host.Scroll(-10, list.viewRect.screenRect.center);
+        game.State.Step(2);
+        Assert.True(Browser.content!.anchoredPosition.Y > 100, "the long folder scrolled");
+        game.Host.ClickButton(Browser.upButton!.gameObject);
+        game.State.Step(2);
+        Assert.Equal(fromEnvironment, Browser.folder);
+        Assert.Equal(0, Browser.content!.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void The_file_browser_takes_a_typed_path_and_the_arrows_enter_and_backspace()
+    {
+        Directory.CreateDirectory(Path.Combine(pictures, "Alpha"));
+        Directory.CreateDirectory(Path.Combine(pictures, "Beta", "Inner"));
+        var photo = Photo("Beta/Inner/photo.png");
+        using var game = new HomeGame([3]);
+        OpenBrowser(game);
+        Assert.Equal(pictures, Browser.folder);
+
+        // Rows: Alpha/, Beta/, config/ (which holds the test's user-dirs.dirs)
+        for (var i = 0; i < 4; i++) game.Host.PressKey(KeyCode.DownArrow);
+        Assert.Equal(2, Browser.selected); // held at the last row
+        game.Host.PressKey(KeyCode.UpArrow);
+        game.Host.PressKey(KeyCode.Return);
+        Assert.Equal(Path.Combine(pictures, "Beta"), Browser.folder);
+        Assert.Equal(-1, Browser.selected);
+        game.Host.PressKey(KeyCode.Backspace);
+        Assert.Equal(pictures, Browser.folder);
+
+        // The field shows the folder; what is typed after it goes there with Enter.
+        void TypePath(string end)
+        {
+            game.Host.ClickButton(Browser.pathField!.gameObject);
+            game.Host.PressKey(KeyCode.End);
+            game.Host.Type(end);
+        }
+        TypePath("/nowhere");
+        game.Host.PressKey(KeyCode.Return);
+        Assert.Equal(LocalizationManager.Term(FileBrowser.NotFoundTerm), Toast.Current);
+        Assert.Equal(pictures, Browser.pathField!.text);
+        Assert.Equal(pictures, Browser.folder);
+        TypePath("/Beta/Inner");
+        game.Host.PressKey(KeyCode.Return);
+        Assert.Equal(Path.Combine(pictures, "Beta", "Inner"), Browser.folder);
+        game.Host.PressKey(KeyCode.Backspace); // Enter ended the editing: Backspace is the parent again
+        Assert.Equal(Path.Combine(pictures, "Beta"), Browser.folder);
+
+        TypePath("/Inner/photo.png");
+        game.Host.PressKey(KeyCode.Return);
+        WaitFor(game, () => Framing, "the framing view of the typed image");
+        Assert.False(FileBrowser.instance is { gameObject.active: true });
+    }
+
+    [Fact]
+    public void The_framing_preview_shows_the_cells_the_detail_slider_gives_and_the_buttons_hold_their_french_labels()
+    {
+        var photo = Photo();
+        using var game = new HomeGame([3], language: "fr");
+        game.Host.DropFile(photo);
+        WaitFor(game, () => Framing, "the framing view");
+        game.State.Step(2);
+        var slider = PanelBox.slider!;
+        var handle = TestHost.ScreenCenterOf(slider.handleRect!.gameObject);
+        var track = slider.rectTransform.screenRect;
+
+        Texture2D Preview() => (Texture2D)PanelBox.preview!.texture!;
+        // The preview's colours are limited off the main thread: it follows within a few frames.
+        bool PreviewOf(int cells) => PanelBox.preview!.texture is Texture2D t && t.width % cells == 0 && t.width / cells is var block
+            && (block >= CellGridPreview.MinCellPixels || block == 1) && t.GetPixel(0, 0).Equals(PanelCreateManager.Limit(PanelBox.colorTexture!, PanelBox.ColorCap).pixels[0]);
+        game.Host.Drag(handle, new Vector2(track.xMin - 40, handle.Y));
+        WaitFor(game, () => PreviewOf(76), "the preview of 76 cells");
+        Assert.Equal(76, PanelBox.colorTexture!.width);
+        Assert.Equal(LocalizationManager.Format(PanelCreateManager.CellsTerm, 76), PanelBox.cells!.text);
+        // Each of the 76 cells is a block of whole screen pixels with a darker edge: the grid the board will have.
+        var preview = Preview();
+        var block = preview.width / 76;
+        Assert.True(block >= CellGridPreview.MinCellPixels, $"{preview.width} pixels for 76 cells");
+        Assert.Equal(76 * block, preview.width);
+        var inside = preview.GetPixel(block / 2, block / 2);
+        var edge = preview.GetPixel(block - 1, block / 2);
+        Assert.True(edge.r + edge.g + edge.b < inside.r + inside.g + inside.b, $"edge {edge} is not darker than {inside}");
+
+        handle = TestHost.ScreenCenterOf(slider.handleRect!.gameObject);
+        game.Host.Drag(handle, new Vector2(track.xMax + 40, handle.Y));
+        WaitFor(game, () => PreviewOf(230), "the preview of 230 cells");
+        Assert.Equal(230, PanelBox.colorTexture!.width);
+        Assert.Equal(LocalizationManager.Format(PanelCreateManager.CellsTerm, 230), PanelBox.cells!.text);
+        Assert.NotEqual(76 * block, Preview().width);
+
+        foreach (var button in PanelBox.buttonRow!.Children)
+        {
+            if (!button.gameObject.activeInHierarchy) continue;
+            var label = button.gameObject.GetComponentInChildren<Text>()!;
+            Assert.True(label.preferredWidth <= ((RectTransform)button).rect.width, $"\"{label.text}\" ({label.preferredWidth}) overflows its {((RectTransform)button).rect.width} button");
+        }
+    }
+
     [NeedsFact("ffmpeg")]
     public void The_camera_pipe_shows_frames_and_the_shutter_takes_one_that_becomes_a_picture()
     {
         CameraDevice.Find = () => [new CameraDevice("testsrc", ["-f", "lavfi", "-i", "testsrc=size=640x480:rate=15"])];
         using var game = new HomeGame([3]);
         OpenTab(game);
-        game.Host.ClickButton("GamePlay/MainMenu/Panels/PanelCreate/Sources/Camera");
+        game.Host.ClickButton(PanelCreate.instance!.cameraButton!.gameObject);
         var camera = PanelBox.camTex!;
         WaitFor(game, () => camera.t != null, "a camera frame");
         Assert.Equal((480, 480), (camera.t!.width, camera.t.height));
         Assert.Equal(115, camera.shown!.width);
         Assert.False(PanelBox.apply!.active);
 
-        game.Host.ClickButton(Panel + "/Controls/Buttons/Shutter");
+        game.Host.ClickButton(PanelBox.selfie!);
         Assert.True(camera.stop);
         Assert.True(PanelBox.apply!.active);
         ConfirmAndWaitForBoard(game);
@@ -247,7 +375,7 @@ public sealed class CreateFlowTests : IDisposable
         WaitFor(game, () => camera.t != null, "a frame of the front camera");
         static bool Red(Color32 c) => c.r > 200 && c.g < 40 && c.b < 40;
         Assert.True(Red(camera.t!.pixels[0]), "index 1 (front) streams first");
-        game.Host.ClickButton(Panel + "/Controls/Buttons/Swap");
+        game.Host.ClickButton(PanelBox.swap!);
         Assert.Equal(0, camera.currentCamindex);
         WaitFor(game, () => !camera.isSwappingCam, "a frame of the back camera");
         Assert.False(camera.t!.pixels.All(Red), "the back camera's test pattern");
@@ -263,7 +391,7 @@ public sealed class CreateFlowTests : IDisposable
         game.State.Step();
         WaitFor(game, () => PanelBox.message is { gameObject.active: true } && !PanelBox.camTex!.IsStreaming, "the end of the stream");
         Assert.Equal(LocalizationManager.Term(PanelCreateManager.CameraLostTerm), PanelBox.message!.text);
-        game.Host.ClickButton(Panel + "/Controls/Buttons/Shutter");
+        game.Host.ClickButton(PanelBox.selfie!);
         Assert.False(PanelBox.apply!.active, "nothing was taken");
     }
 }

@@ -63,6 +63,10 @@ public sealed partial class Image : Graphic
                 break;
             case ImageType.Filled when fillAmountValue <= 0f:
                 break;
+            case ImageType.Filled when fillMethodValue != FillMethod.Radial360 && spriteValue is { border: var fb } && fb != Vector4.Zero:
+                // A bar with rounded ends is cut along its length, not across its picture: its ends stay round at any fill.
+                into.Add(Sliced(context, FilledBar(rect), uv, tex!));
+                break;
             case ImageType.Filled when fillAmountValue < 1f && fillMethodValue == FillMethod.Radial360:
                 into.Add(Radial(context, rect, uv, tex));
                 break;
@@ -96,6 +100,18 @@ public sealed partial class Image : Graphic
         }
         var w = rect.height * aspect;
         return new Rect(rect.x + (rect.width - w) * pivot.X, rect.y, w, rect.height);
+    }
+
+    /// <summary>The filled part of a bar, never shorter than it is thick, so a little progress shows as a dot rather than a sliver.</summary>
+    private Rect FilledBar(Rect rect)
+    {
+        if (fillMethodValue == FillMethod.Horizontal)
+        {
+            var w = MathF.Min(rect.width, MathF.Max(rect.height, rect.width * fillAmountValue));
+            return new Rect(fillOriginValue == FillOrigin.Right ? rect.xMax - w : rect.x, rect.y, w, rect.height);
+        }
+        var h = MathF.Min(rect.height, MathF.Max(rect.width, rect.height * fillAmountValue));
+        return new Rect(rect.x, fillOriginValue == FillOrigin.Top ? rect.yMax - h : rect.y, rect.width, h);
     }
 
     private void LinearFill(ref Rect rect, ref Rect uv)

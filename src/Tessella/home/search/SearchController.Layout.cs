@@ -73,7 +73,7 @@ public sealed partial class SearchController
         var frame = UiKit.Image("Frame", holder, HomeStyle.CardEdge, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced).rectTransform.Stretch();
         var scroll = frame.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
-        var viewport = UIMainManager.ScrollViewport(frame);
+        var viewport = ScrollColumn.Viewport(frame);
         viewport.Stretch(SuggestionInset, SuggestionInset, SuggestionInset, SuggestionInset);
         scroll.viewport = viewport;
         scroll.content = UiKit.Node("Content", viewport);
@@ -110,7 +110,7 @@ public sealed partial class SearchController
         var area = UiKit.Node("Grid", panel).Stretch(0, 0, 0, ResultTitleHeight);
         var scroll = area.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
-        var viewport = UIMainManager.ScrollViewport(area);
+        var viewport = ScrollColumn.Viewport(area);
         scroll.viewport = viewport;
         scroll.content = UiKit.Node("Content", viewport);
         var grid = area.gameObject.AddComponent<RecyclingListView>();

@@ -56,6 +56,28 @@ public sealed class GraphicTests : IDisposable
         Assert.Equal(0.3f, method == FillMethod.Horizontal ? uvMax.X - uvMin.X : uvMax.Y - uvMin.Y, 4);
     }
 
+    [Theory]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Left, 0.3f, 100, 100, 120, 40)]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.3f, 380, 100, 120, 40)]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Left, 0.05f, 100, 100, 40, 40)] // never shorter than thick
+    [InlineData(FillMethod.Horizontal, FillOrigin.Left, 1f, 100, 100, 400, 40)]
+    public void ARoundedBarFillsAlongItsLengthWithItsEndsKept(FillMethod method, int origin, float amount, float x, float y, float w, float h)
+    {
+        var canvas = UiScene.Canvas();
+        var image = UiScene.Image(canvas, "Bar", 100, 100, 400, 40);
+        var texture = new Texture2D(42, 42);
+        image.sprite = new Sprite(texture, new Rect(0, 0, 42, 42), new Vector4(20, 20, 20, 20));
+        image.type = ImageType.Filled;
+        image.fillMethod = method;
+        image.fillOrigin = origin;
+        image.fillAmount = amount;
+
+        var item = Assert.Single(Frame());
+        Assert.Equal(new Rect(x, y, w, h), item.Bounds);
+        // Nine slices, as a sliced image: the rounded ends are drawn whole, not stretched into points.
+        Assert.Equal(16, item.Vertices.Length);
+    }
+
     [Fact]
     public void CollectionSkipsHiddenTransparentAndMaskedOutItemsAndClipsTheRest()
     {
