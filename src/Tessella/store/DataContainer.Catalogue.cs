@@ -101,6 +101,9 @@ public sealed partial class DataContainer
     /// <summary>Background downloads the prefetch keeps in flight at most.</summary>
     public const int PREFETCH_IN_FLIGHT = 24;
 
+    /// <summary>Stops the running prefetch (a newer one, or the store forgotten).</summary>
+    private CancellationTokenSource? prefetch;
+
     /// <summary>
     /// Fetches, behind every visible request, the images of the catalogue's pictures the device does not
     /// hold yet, in catalogue order, a few at a time; each is checked again just before it starts, so one
@@ -110,11 +113,14 @@ public sealed partial class DataContainer
     public void PrefetchPictures()
     {
         var pictures = allPictures;
+        prefetch?.Cancel();
+        var stop = (prefetch = new CancellationTokenSource()).Token;
         _ = Task.Run(async () =>
         {
             using var inFlight = new SemaphoreSlim(PREFETCH_IN_FLIGHT);
             foreach (var picture in pictures)
             {
+                if (stop.IsCancellationRequested) return;
                 if (picture.CachedCurrentVersion >= picture.version || picture.CachedModified || picture.CachedRefused || ShipsWithTheGame(picture)) continue;
                 await inFlight.WaitAsync().ConfigureAwait(false);
                 if (picture.CurrentData != null) inFlight.Release();
