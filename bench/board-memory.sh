@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Peak memory of the board in the real window: the game's peak resident size (VmHWM) on the home view,
-# and again with a 256 x 256, 64-colour picture opened and painted with a few strokes; the difference
-# is what the board costs. Needs a display (DISPLAY, e.g. Xvfb :99 -screen 0 1280x1024x24 &) and
-# xdotool; installs nothing.
+# Peak memory of the board in the real window: the game's peak resident size (VmHWM) opened straight
+# on a picture that does not exist (the same start with an empty scene), and again with a 256 x 256,
+# 64-colour picture opened and painted with a few strokes; the difference is what the board costs. Both
+# data folders are past the first picture's tutorial, so the strokes paint. Measures the Release build.
+# Needs a display (DISPLAY, e.g. Xvfb :99 -screen 0 1280x1024x24 &), xdotool and python3; installs nothing.
 #
 #   bench/board-memory.sh [path/to/Tessella.Desktop.dll]   (default: this checkout's Release build)
 set -euo pipefail
@@ -38,8 +39,21 @@ png = b'\x89PNG\r\n\x1a\n' + chunk(b'IHDR', struct.pack('>IIBBBBB', size, size, 
 open(sys.argv[1], 'wb').write(png)
 EOF
 
+# A data folder whose player has done the tutorial, so a stroke paints at once.
+past_tutorial() { # data-dir
+    mkdir -p "$1"
+    python3 - "$1/prefs.db" <<'PREFS'
+import sqlite3, sys
+db = sqlite3.connect(sys.argv[1])
+db.execute("CREATE TABLE prefs (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT)")
+db.execute("INSERT INTO prefs (key, int_value) VALUES ('new_player', 1), ('new_tutorial', 1)")
+db.commit()
+PREFS
+}
+
 # Runs the game for a number of frames, optionally painting, and prints its VmHWM in kB.
 peak() { # frames data-dir [paint]
+    past_tutorial "$2"
     dotnet "$dll" --data-dir "$2" --window 540x960 --frames "$1" --screenshot "$2.png" >"$2.log" 2>&1 &
     local pid=$! hwm=0
     if [ "${3:-}" = paint ]; then
@@ -61,8 +75,8 @@ peak() { # frames data-dir [paint]
     echo "$hwm"
 }
 
-home=$(peak 600 "$work/home")
+empty=$(TESSELLA_OPEN_PICTURE="$work/missing.png" peak 900 "$work/empty")
 board=$(TESSELLA_OPEN_PICTURE="$work/picture.png" peak 900 "$work/board" paint)
-echo "home view peak   $((home / 1024)) MiB"
-echo "board peak       $((board / 1024)) MiB"
-echo "board above home $(((board - home) / 1024)) MiB ($(((board - home) * 1024 / 65536)) B per cell)"
+echo "empty scene peak  $((empty / 1024)) MiB"
+echo "board peak        $((board / 1024)) MiB"
+echo "board above empty $(((board - empty) / 1024)) MiB ($(((board - empty) * 1024 / 65536)) B per cell)"

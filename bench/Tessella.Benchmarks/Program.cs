@@ -12,4 +12,5 @@ else if (args is [PictureDownloadReport.Command, var count]) PictureDownloadRepo
 else if (args is [BenchmarkContentFolder.Command, { } folder, { } pictureCount]) BenchmarkContentFolder.Write(folder, int.Parse(pictureCount, System.Globalization.CultureInfo.InvariantCulture));
 else if (args is [CreatePhotoReport.Command]) CreatePhotoReport.Run();
 else if (args is [ExportReport.Command]) ExportReport.Run();
+else if (args is [QuantizerVsPngquantReport.Command]) QuantizerVsPngquantReport.Run();
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -7,13 +7,11 @@ namespace Tessella.WindowTests;
 
 /// <summary>
 /// The board as the real shaders draw it, at the opening zoom, fully zoomed out and fully zoomed in:
-/// numbers in the cells only while zoomed in, dark digits on light cells and light ones on dark
-/// cells, and the shading on the selected number's cells only.
+/// numbers in cells large enough to read them, dark digits on light cells and light ones on cells that
+/// show dark, and the mark on the selected number's cells.
 /// </summary>
 public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
-    private const float ZoomedOutView = 1.9f, NearlyOutView = 1.9f * 0.88f, ZoomedInView = 0.7f;
-
     [WindowFact(NeedsXdotool = true)]
     public void Numbers_and_shading_follow_zoom_cell_gray_and_the_selected_number()
     {
@@ -38,26 +36,20 @@ public sealed class BoardRenderWindowTests(XvfbDisplay display, ITestOutputHelpe
             HoldKey(xdotool, window.Id, "plus");
             var zoomedIn = window.WaitUntilSteady("zoomed-in");
 
-            foreach (var (name, shot, view) in new[] { ("nearly out", nearlyOut, NearlyOutView), ("opening", opening, OpeningView), ("zoomed in", zoomedIn, ZoomedInView) })
+            foreach (var (name, shot, view) in new[] { ("zoomed out", zoomedOut, ZoomedOutView), ("nearly out", nearlyOut, NearlyOutView), ("opening", opening, OpeningView), ("zoomed in", zoomedIn, ZoomedInView) })
             {
                 var dark = Cell(shot, 3, 5, view);
                 var light = Cell(shot, 4, 5, view);
                 var selected = Cell(shot, 3, 8, view);
-                output.WriteLine($"{name}: dark cell {dark}, light cell {light}, selected cell {selected}");
+                // Cells this large show their numbers at every zoom; the gray shows under them only while cells are small.
+                var layers = Tessella.Board.ZoomLayerState.For(CellCentre(0, 0, view).size, 0, surprise: false);
+                output.WriteLine($"{name}: dark cell {dark}, light cell {light}, selected cell {selected}, gray cover {layers.GrayCoverUnderLabels:F2}");
                 Assert.True(light.DarkerDigitTexels > 20 && light.LighterDigitTexels < 5, $"{name}: the light cell's digits are not dark ({light})");
-                // Digits are light where the cell shows dark; zoomed in, the gray fades and the cell shows light.
-                if (view == NearlyOutView)
+                if (layers.GrayCoverUnderLabels > 0.5f)
                     Assert.True(dark.LighterDigitTexels > 20, $"{name}: the dark cell's digits are not light ({dark})");
                 else
                     Assert.True(dark.DarkerDigitTexels > 20, $"{name}: the dark cell, faded to light, shows no dark digits ({dark})");
-                // The shading grows with the zoom: clear from the opening view on.
-                if (view != NearlyOutView)
-                    Assert.True(selected.Corner < light.Corner - 12, $"{name}: the selected number's cell is not shaded ({selected} vs {light})");
-            }
-            foreach (var (x, y) in new[] { (3, 5), (4, 5), (3, 8) })
-            {
-                var cell = Cell(zoomedOut, x, y, ZoomedOutView);
-                Assert.True(cell.DarkerDigitTexels + cell.LighterDigitTexels < 5, $"zoomed out: cell ({x}, {y}) shows a number ({cell})");
+                Assert.True(selected.Corner < light.Corner - 12, $"{name}: the selected number's cell is not marked ({selected} vs {light})");
             }
             WindowManagerClose.Send(display, window.Id);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not exit after the close\n{game.StandardError}");

@@ -6,7 +6,7 @@ namespace Tessella.WindowTests;
 public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Width = 8, Height = 14;
-    private const float ViewSize = 1.3f; // (0.7 + 1.9) / 2 at 540 x 960
+    private static readonly float ViewSize = ThreeColourBoard.OpeningView;
     private static readonly SKColor Blue = new(0, 0, 200);   // 8 x 8 cells: number 1, selected at start
     private static readonly SKColor Green = new(0, 160, 0);  // 8 x 6 cells: number 2
 
@@ -29,10 +29,10 @@ public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper outp
             // A first click below the board, where it paints nothing, brings the pointer into the window:
             // a press in the same instant as the pointer's entry is not seen at its place.
             xdotool.Click(window, 270, 920);
-            xdotool.Click(window, bx, by);
+            xdotool.HeldClick(window, bx, by);
             // The second press once the first has painted, however slow the frames.
             live.WaitFor("painted", s => Near(PaintedCell(s), Blue, 12));
-            xdotool.Click(window, gx, gy);
+            xdotool.HeldClick(window, gx, gy);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), game.StandardError);
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
 

@@ -62,7 +62,7 @@ public sealed class BuiltInPicture
         return new BuiltInPicture(w, h, numbers, palette);
     }
 
-    private static string RepositoryAssets()
+    internal static string RepositoryAssets()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {

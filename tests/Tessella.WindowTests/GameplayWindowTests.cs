@@ -42,11 +42,12 @@ public sealed class GameplayWindowTests(XvfbDisplay display, ITestOutputHelper o
             output.WriteLine($"saturated board pixels {coloured:P2}");
             // The gray image has no saturated pixel at all: every coloured one is a painted cell.
             Assert.True(coloured > 0.02, $"only {coloured:P2} of the board shows painted colour");
-            // The top progress bar is filled from its left end, and not to its right end.
-            var (start, end) = (shot.At(115, 47), shot.At(385, 47));
-            output.WriteLine($"progress bar {start} .. {end}");
-            Assert.True(start.Green > start.Red + 40, $"the progress bar's start shows {start}, not its green fill");
-            Assert.False(end.Green > end.Red + 40, $"the progress bar is full ({end}) after a few strokes");
+            // The top bar's progress ring, in its middle, is partly filled: some green, most of it still the empty track.
+            var ring = new SKRectI(238, 15, 302, 79);
+            var (filled, track) = (shot.FractionWhere(ring, c => c.Green > c.Red + 40), shot.FractionWhere(ring, c => Math.Abs(c.Red - 217) < 12 && Math.Abs(c.Green - 217) < 12 && Math.Abs(c.Blue - 217) < 12));
+            output.WriteLine($"progress ring: {filled:P1} filled, {track:P1} track");
+            Assert.True(filled > 0.002, "the progress ring shows no fill after a few strokes");
+            Assert.True(track > filled, "the progress ring is full after a few strokes");
         }
         finally { File.Delete(picture); }
     }

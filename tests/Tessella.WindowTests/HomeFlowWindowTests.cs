@@ -33,7 +33,9 @@ public sealed class HomeFlowWindowTests(XvfbDisplay display, ITestOutputHelper o
             OpenStar(game, xdotool, window, skipTutorial: true);
             var board = window.Shot("2-board");
             Assert.True(board.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) < 0.5, "the home header is still showing");
-            Assert.True(board.FractionWhere(CellRect(7, 8), IsGray) > 0.5, "the board does not show the gray star");
+            // A cell of a number other than the selected one (whose cells carry its mark).
+            var (gx, gy) = star.CellsOf(3).First();
+            Assert.True(board.FractionWhere(CellRect(gx, gy), IsGray) > 0.5, "the board does not show the gray star");
 
             var painted = star.CellsOf(1).Take(3).ToArray();
             foreach (var (x, y) in painted)

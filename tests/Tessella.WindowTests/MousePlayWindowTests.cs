@@ -55,10 +55,10 @@ public sealed class MousePlayWindowTests(XvfbDisplay display, ITestOutputHelper 
             var painted = window.WaitFor("mouse-3-painted-540x960", s => IsPainted(s, first) && IsPainted(s, other));
             foreach (var cell in new[] { first, other })
                 Assert.True(IsPainted(painted, cell), $"cell {cell} of number 2 is not painted");
-            // With the bucket put down, the tap painted one cell: number 2's other cells around it stay gray.
+            // With the bucket put down, the tap painted one cell: number 2's other cells around it stay unpainted.
             var untouched = second.Where(c => c != first && c != other && Math.Abs(c.x - other.x) <= 1 && Math.Abs(c.y - other.y) <= 1).ToArray();
             foreach (var cell in untouched)
-                Assert.True(painted.FractionWhere(CellRect(cell.x, cell.y), IsGray) > 0.3, $"cell {cell} was painted: the bucket was still taken");
+                Assert.False(IsPainted(painted, cell), $"cell {cell} was painted: the bucket was still taken");
 
             game.Terminate();
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not end on SIGTERM\n{game.StandardError}");
@@ -87,7 +87,8 @@ public sealed class MousePlayWindowTests(XvfbDisplay display, ITestOutputHelper 
             var scale = 900 / 1920f;
             var (bx, by) = ((int)((20 + 24 + 75 - 40) * scale), (int)(900 - 125 * scale));
             Assert.True(Near(landscape.At(bx, by), star.Palette[0], 14), $"the palette's first button is not at ({bx}, {by}) at 1280 x 900: {landscape.At(bx, by)}");
-            Assert.True(landscape.FractionWhere(new SKRectI(440, 200, 840, 700), c => IsGray(c) || IsStarColour(c, star)) > 0.2, "the board is not in the middle of the landscape window");
+            // Cells this large show their numbers and grid over a faded gray: anything but the bare white around the board.
+            Assert.True(landscape.FractionWhere(new SKRectI(440, 200, 840, 700), c => c.Red < 245 || c.Green < 245 || c.Blue < 245) > 0.2, "the board is not in the middle of the landscape window");
             WindowManagerClose.Send(display, window.Id);
             Assert.True(again.WaitForExit(TimeSpan.FromSeconds(30)), again.StandardError);
         }

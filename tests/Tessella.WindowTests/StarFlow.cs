@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using System.Numerics;
 using SkiaSharp;
+using Tessella.Board;
 
 namespace Tessella.WindowTests;
 
@@ -12,8 +14,10 @@ internal static partial class StarFlow
 {
     public const int WindowWidth = 540, WindowHeight = 960;
     public const int StarId = 1001;
-    /// <summary>The board's view after one wheel step forward from the largest view (1.9 × 0.88), centred on the board.</summary>
-    public const float ZoomedViewSize = 1.9f * 0.88f;
+    /// <summary>The board's view after one wheel step forward from the opening view, centred on the board.</summary>
+    public static readonly float ZoomedViewSize = ZoomedIn(BoardFit.OpeningSize(WindowWidth, WindowHeight, Vector3.One));
+
+    private static float ZoomedIn(float opening) => opening * (1 - BoardFit.WheelStep(BoardFit.CellPixels(16, 16, WindowHeight, opening)));
     public const float BoardCentreY = 0.09f;
 
     // Where the home screens put things at 540 x 960 (the layouts' reference 1080 x 1920 at half scale).

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tessella.Board;
 
 namespace Tessella.WindowTests;
 
@@ -11,12 +12,18 @@ internal static class ThreeColourBoard
 {
     public const int Width = 8, Height = 14, WindowWidth = 540, WindowHeight = 960;
     public static readonly SKColor Light1 = new(200, 200, 120), Dark2 = new(20, 20, 80), Light3 = new(180, 190, 200);
-    /// <summary>The opening view: one wheel step in from fully out, the numbers just showing over the gray.</summary>
-    public const float OpeningView = 1.3f;
+    /// <summary>The whole board in view, clear of the controls.</summary>
+    public static readonly float ZoomedOutView = BoardFit.OpeningSize(WindowWidth, WindowHeight, BoardGeometry.BoardScale(Width, Height));
+    public static readonly float ZoomedInView = Math.Min(BoardFit.ClosestSize(Width, Height, WindowHeight), ZoomedOutView);
+    /// <summary>The view a picture opened straight on the board starts at: halfway in.</summary>
+    public static readonly float OpeningView = ZoomedOutView + (ZoomedInView - ZoomedOutView) * BoardDirectOpen.DirectOpeningZoom;
+    /// <summary>One wheel notch in from fully out.</summary>
+    public static readonly float NearlyOutView = ZoomedOutView * (1 - BoardFit.WheelStep(BoardFit.CellPixels(Width, Height, WindowHeight, ZoomedOutView)));
 
     /// <summary>Window pixel (from the top-left) of a cell's centre and the cell's size: the board is 2 world units tall, centred 0.09 above the camera.</summary>
-    public static (int x, int y, int size) CellCentre(int x, int y, float view = OpeningView)
+    public static (int x, int y, int size) CellCentre(int x, int y, float? atView = null)
     {
+        var view = atView ?? OpeningView;
         float scaleX = (float)Width / Height;
         var wx = (-1 + (x + 0.5f) * 2 / Width) * scaleX;
         var wy = 0.09f + (-1 + (y + 0.5f) * 2 / Height);

@@ -52,6 +52,10 @@ public sealed class Xdotool(XvfbDisplay display)
     public void Click(string windowId, int x, int y) =>
         Check(Run("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", RestSeconds));
 
+    /// <summary>A click held over a few frames: on a loaded software renderer a 50 ms click can fall inside one frame.</summary>
+    public void HeldClick(string windowId, int x, int y) =>
+        Check(Run("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", RestSeconds));
+
     /// <summary>Moves the pointer to a point of the window without pressing.</summary>
     public void Move(string windowId, int x, int y) => Check(Run("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", RestSeconds));
 

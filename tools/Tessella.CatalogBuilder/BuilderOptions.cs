@@ -2,7 +2,7 @@ namespace Tessella.CatalogBuilder;
 
 /// <summary>The parsed command line: one command and its options.</summary>
 public sealed record BuilderOptions(string Command, string RepositoryRoot, string? OutFolder, string? PackageFolder,
-    string? KeywordFolder = null, string? FromFolder = null)
+    string? KeywordFolder = null, string? FromFolder = null, string? FluentFolder = null)
 {
     public const string Build = "build";
     public const string ServiceFolder = "service-folder";
@@ -23,9 +23,10 @@ public sealed record BuilderOptions(string Command, string RepositoryRoot, strin
           dotnet run --project tools/Tessella.CatalogBuilder -- service-folder --out DIR [--root DIR]
               Writes the built-in catalogue as the content service delivers it (catalogue.json with regions
               10 and 11, images/<id>.png, bonus.json, gifts.json, remote-config.json, README.md) into DIR.
-          dotnet run --project tools/Tessella.CatalogBuilder -- import-art --package DIR --keywords DIR [--root DIR]
+          dotnet run --project tools/Tessella.CatalogBuilder -- import-art --package DIR --fluent DIR --keywords DIR [--root DIR]
               Cuts the drawings the catalogue uses out of an unpacked @svgmoji/noto package (--package) and
-              takes their keywords in every shipped language from an unpacked emojibase-data package (--keywords).
+              an unpacked @iconify-json/fluent-emoji package (--fluent), and takes their keywords in every
+              shipped language from an unpacked emojibase-data package (--keywords).
           dotnet run --project tools/Tessella.CatalogBuilder -- --help
               Shows this text.
 
@@ -34,12 +35,18 @@ public sealed record BuilderOptions(string Command, string RepositoryRoot, strin
           --out DIR       target folder of service-folder and of build --from
           --from DIR      folder of your own images and their catalogue.json
           --package DIR   unpacked drawing package of import-art
+          --fluent DIR    unpacked Fluent Emoji package of import-art
           --keywords DIR  unpacked keyword package of import-art
+
+        build and service-folder print one line per picture: its numbers, cells, closest pair of colours
+        (CIEDE2000), near-white numbers and share of cells in specks of 1-2 cells. A picture that breaks a
+        quality rule its definition does not allow by name ("allow": ["nearWhite", "specks", "fewNumbers",
+        "fewCells"]) fails the build, with every such picture and its reasons named.
 
         Exit codes: 0 done, 1 build failed, 2 wrong command line.
         """;
 
-    private static readonly string[] FolderOptions = ["--root", "--out", "--package", "--keywords", "--from"];
+    private static readonly string[] FolderOptions = ["--root", "--out", "--package", "--fluent", "--keywords", "--from"];
 
     /// <summary>Parses the arguments; a wrong command line throws <see cref="UsageException"/>.</summary>
     public static BuilderOptions Parse(string[] args, string currentFolder)
@@ -63,16 +70,19 @@ public sealed record BuilderOptions(string Command, string RepositoryRoot, strin
         var outFolder = folders.GetValueOrDefault("--out");
         var package = folders.GetValueOrDefault("--package");
         var keywords = folders.GetValueOrDefault("--keywords");
+        var fluent = folders.GetValueOrDefault("--fluent");
         var from = folders.GetValueOrDefault("--from");
 
         if (from != null && command != Build) throw new UsageException($"--from is an option of {Build}");
         if (outFolder != null && command != ServiceFolder && from == null) throw new UsageException($"--out is an option of {ServiceFolder} and of {Build} --from");
-        if ((package != null || keywords != null) && command != ImportArt) throw new UsageException($"--package and --keywords are options of {ImportArt}");
+        if ((package != null || keywords != null || fluent != null) && command != ImportArt)
+            throw new UsageException($"--package, --fluent and --keywords are options of {ImportArt}");
         if (command == ServiceFolder && outFolder == null) throw new UsageException($"{ServiceFolder} needs --out DIR");
         if (from != null && outFolder == null) throw new UsageException($"{Build} --from needs --out DIR");
-        if (command == ImportArt && (package == null || keywords == null)) throw new UsageException($"{ImportArt} needs --package DIR and --keywords DIR");
+        if (command == ImportArt && (package == null || keywords == null || fluent == null))
+            throw new UsageException($"{ImportArt} needs --package DIR, --fluent DIR and --keywords DIR");
         var root = folders.GetValueOrDefault("--root") ?? (from != null ? currentFolder : FindRepositoryRoot(currentFolder));
-        return new BuilderOptions(command, root, outFolder, package, keywords, from);
+        return new BuilderOptions(command, root, outFolder, package, keywords, from, fluent);
     }
 
     private static string FindRepositoryRoot(string folder)

@@ -23,7 +23,7 @@ try
             Console.WriteLine(BuilderOptions.Usage);
             break;
         case BuilderOptions.ImportArt:
-            ArtImporter.Import(options.PackageFolder!, options.KeywordFolder!, artSource, Console.Out);
+            ArtImporter.Import(options.PackageFolder!, options.FluentFolder!, options.KeywordFolder!, artSource, Console.Out);
             break;
         case BuilderOptions.Build when options.FromFolder != null:
             ServiceFolder.Write(ArtSource.LoadImages(options.FromFolder), options.OutFolder!, Console.Out);

@@ -9,7 +9,8 @@ namespace Tessella.Benchmarks.Board;
 internal sealed class BoardSession : IDisposable
 {
     public const int Colors = 24;
-    private const int MaxSetUpFrames = 10_000;
+    /// <summary>Ten seconds of paced frames: any board of the sizes measured is paintable well within it.</summary>
+    private const int MaxSetUpFrames = 600;
 
     private readonly TestHost host = new();
     private GameObject? root;
@@ -58,6 +59,9 @@ internal sealed class BoardSession : IDisposable
             watch.Restart();
             host.StepFrames();
             frames.Add(watch.Elapsed.TotalMilliseconds);
+            // A refused picture never becomes paintable: stop at its error rather than pace out the limit.
+            if (host.LogLines.FirstOrDefault(l => l.StartsWith("Error", StringComparison.Ordinal)) is { } error)
+                throw new InvalidOperationException($"board not set up: {error}");
             if (frames.Count > MaxSetUpFrames)
                 throw new InvalidOperationException($"board not paintable after {MaxSetUpFrames} frames: {string.Join(" | ", host.LogLines.TakeLast(3))}");
         }

@@ -59,20 +59,14 @@ public static class CreatePhotoReport
             }
             // The first run pays for code paths met for the first time; it is reported, not counted.
             Console.WriteLine($"first run: open {opens[0]:F0} ms, confirm to board {confirms[0]:F0} ms, peak extra memory {peaks[0] / (1024 * 1024)} MB");
-            Console.WriteLine($"open to framing view: median {Median(opens.Skip(1)):F0} ms");
-            Console.WriteLine($"confirm to paintable board: median {Median(confirms.Skip(1)):F0} ms (goal 300 ms: {Median(confirms.Skip(1)) / 300:P0})");
+            Console.WriteLine($"open to framing view: median {Medians.Of(opens.Skip(1)):F0} ms");
+            Console.WriteLine($"confirm to paintable board: median {Medians.Of(confirms.Skip(1)):F0} ms (goal 300 ms: {Medians.Of(confirms.Skip(1)) / 300:P0})");
             Console.WriteLine($"peak extra resident memory: max {peaks.Skip(1).Max() / (1024 * 1024)} MB over runs 2-{Runs} (goal 150 MB)");
         }
         finally
         {
             Directory.Delete(folder, true);
         }
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
     }
 
     private static void Until(TestHost host, Func<bool> condition)

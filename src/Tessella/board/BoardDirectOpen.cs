@@ -12,6 +12,8 @@ public static class BoardDirectOpen
 {
     public const string EnvironmentVariable = "TESSELLA_OPEN_PICTURE";
     public const int PictureId = 900001;
+    /// <summary>Halfway between the opening and the closest view size.</summary>
+    public const float DirectOpeningZoom = 0.5f;
 
     /// <summary>With a picture requested, the first scene opens it on the board instead of loading the home screens.</summary>
     public static void RegisterIfRequested()
@@ -49,9 +51,8 @@ public static class BoardDirectOpen
         var root = GameController.BuildLayout();
         UIGamePlay.BuildLayout(root);
         root.AddComponent<BackNavigation>();
-        root.SetActive(true);
-        var camera = GameController.instance!.mainCamera;
         // Zoomed in far enough that taps paint, with the whole board in view.
-        camera.UpdateOrthographicSize((BoardGeometry.MinOrthographicSize(original.width, original.height) + camera.maxOrthographicSize) / 2);
+        root.GetComponentInChildren<GameController>(includeInactive: true)!.mainCamera.openingZoom = DirectOpeningZoom;
+        root.SetActive(true);
     }
 }

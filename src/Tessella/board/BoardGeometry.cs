@@ -3,8 +3,6 @@ namespace Tessella.Board;
 /// <summary>Sizes and scales that follow from a picture's dimensions.</summary>
 public static class BoardGeometry
 {
-    public const float LargestMinOrthographicSize = 0.7f;
-    public const float CellsAtSmallestView = 20f;
     /// <summary>Height of the replay image relative to its width, beyond which a tall picture is shrunk.</summary>
     public const float ReplayMaxHeightRatio = 1.6f;
 
@@ -15,10 +13,6 @@ public static class BoardGeometry
         if (width < height) return new Vector3((float)width / height, 1, 1);
         return Vector3.One;
     }
-
-    /// <summary>The most zoomed-in view size: about 20 cells across the view, never more zoomed out than 0.7.</summary>
-    public static float MinOrthographicSize(int width, int height) =>
-        MathF.Min(LargestMinOrthographicSize, CellsAtSmallestView / MathF.Max(width, height) * LargestMinOrthographicSize);
 
     /// <summary>The replay image's scale for a picture of w x h.</summary>
     public static Vector3 ReplayImageScale(int w, int h)

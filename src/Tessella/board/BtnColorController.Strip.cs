@@ -16,7 +16,6 @@ public sealed partial class BtnColorController
     public Transform? parentImgChoice;
     public Image? uiProcess;
     public Text? txtPercentLabel;
-    public Progess? progressAndroid;
 
     protected override void OnEnable()
     {
@@ -63,6 +62,5 @@ public sealed partial class BtnColorController
     {
         if (uiProcess != null) uiProcess.fillAmount = progress;
         if (txtPercentLabel != null) txtPercentLabel.text = txtPercent;
-        progressAndroid?.UpdateProgress(progress);
     }
 }

@@ -3,8 +3,6 @@ namespace Tessella.Board;
 /// <summary>The board camera's arithmetic: pan limits, zoom targets and zoom levels.</summary>
 public static class CameraRules
 {
-    /// <summary>How much one wheel step changes the view size (a fraction of the current size).</summary>
-    public const float WheelStep = 0.12f;
     /// <summary>Height of the margin kept above and below the board, divided by the aspect.</summary>
     public const float VerticalMargin = 0.25f;
     /// <summary>Extra view height around the focus point of an automatic zoom.</summary>
@@ -48,9 +46,9 @@ public static class CameraRules
     public static float PinchSize(float size, float distanceChange, float deltaTime, float min, float max) =>
         Math.Clamp(size + deltaTime * distanceChange * (size / 10) * PinchFactor, min, max);
 
-    /// <summary>The view size after wheel steps (forward zooms in), within [min, max].</summary>
-    public static float WheelSize(float size, float steps, float min, float max) =>
-        Math.Clamp(size * MathF.Pow(1 - WheelStep, steps), min, max);
+    /// <summary>The view size after wheel steps (forward zooms in) of a share of the size each, within [min, max].</summary>
+    public static float WheelSize(float size, float steps, float step, float min, float max) =>
+        Math.Clamp(size * MathF.Pow(1 - step, steps), min, max);
 
     /// <summary>The camera position that keeps the world point under the pointer in place when the size changes.</summary>
     public static Vector2 ZoomAround(Vector2 camera, Vector2 pointerWorld, float size, float newSize) =>

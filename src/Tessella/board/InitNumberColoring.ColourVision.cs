@@ -43,13 +43,17 @@ public sealed partial class InitNumberColoring
             ColourSimulation.Apply(material, ColourVisionAid.Vision, ColourVisionAid.Simulating);
     }
 
-    /// <summary>The pattern tile and selected number the aid's shaders draw for the highlighted number.</summary>
+    /// <summary>The selected number, its colour and pattern tile as the highlight and label shaders draw them.</summary>
     private void SetPattern(int number)
     {
+        var colour = number >= 1 && number <= m_colors.Count ? m_colors[number - 1] : new Color32(0, 0, 0, 0);
+        var dark = !ColourVisionAid.On && SelectionMark.IsDark(colour);
         foreach (var material in HighlightMaterials())
         {
             material.SetFloat(PatternProperty, ColourPatterns.IndexFor(number));
             material.SetFloat(SelectedProperty, number);
+            material.SetVector(SelectedColorProperty, new Vector4(colour.r / 255f, colour.g / 255f, colour.b / 255f, 1));
+            material.SetFloat(SelectedDarkProperty, dark ? 1 : 0);
         }
     }
 

@@ -6,17 +6,22 @@ namespace Tessella.Board;
 public sealed partial class InitNumberColoring
 {
     public const string LabelShaderName = "My/FromAlphaShaderForNumbers2D";
-    public const float LabelAlpha = 0.9f;
 
     public const string HighlightShaderName = "Board/Highlight";
     public const string GlyphsProperty = "_Glyphs";
     public const string GrayProperty = "_Gray";
     public const string GlyphSizeProperty = "_GlyphSize";
-    public const string GlyphPlaceProperty = "_GlyphPlace";
     public const string DarkGrayProperty = "_DarkGray";
     public const string GrayCoverProperty = "_GrayCover";
     /// <summary>The number whose cells the highlight shades; 0 shades none.</summary>
     public const string SelectedProperty = "_Selected";
+    public const string SelectedColorProperty = "_SelectedColor";
+    /// <summary>1 when the selected number's mark is dark, so its digits turn light.</summary>
+    public const string SelectedDarkProperty = "_SelectedDark";
+    public const string PulseProperty = "_Pulse";
+    public const string FoundProperty = "_Found";
+    public const string OneDigitProperty = "_OneDigit";
+    public const string TwoDigitsProperty = "_TwoDigits";
 
     /// <summary>Quality for the next set-up; null reads it from the machine's memory.</summary>
     public AppQuality? qualityOverride;
@@ -36,7 +41,7 @@ public sealed partial class InitNumberColoring
         index.CopyTo(indexTexture.GetRawData());
         indexTexture.MarkDirty(new RectInt(0, 0, m_width, m_height));
         indexTexture.Apply();
-        glyphAtlas = glyphs.BuildAtlas();
+        glyphAtlas = glyphs.Atlas();
         LabelTextureBytes = indexTexture.GetRawData().Length + glyphAtlas.GetRawData().Length;
 
         var go = new GameObject("Numbers", m_content) { layer = m_numbersContent.layer };
@@ -44,26 +49,30 @@ public sealed partial class InitNumberColoring
         renderer.mesh = m_grayRenderer.mesh;
         var template = m_numbersContent.GetComponent<MeshRenderer>()!.material;
         var material = new Material(template) { shaderName = LabelShaderName, renderQueue = ZoomLayerState.LabelQueue, mainTexture = indexTexture };
-        material.SetFloat(AlphaProperty, LabelAlpha);
+        material.SetFloat(AlphaProperty, 0);
         material.SetTexture(GlyphsProperty, glyphAtlas);
         material.SetTexture(GrayProperty, GameData.curGrayTexture);
         material.SetVector(CellCountProperty, new Vector4(m_width, m_height, 0, 0));
         material.SetVector(GlyphSizeProperty, glyphs.SizeUniform);
-        material.SetVector(GlyphPlaceProperty, glyphs.PlaceUniform);
+        material.SetVector(OneDigitProperty, glyphs.OneDigitBox);
+        material.SetVector(TwoDigitsProperty, glyphs.TwoDigitsBox);
         material.SetFloat(DarkGrayProperty, BtnColorNumber.DarkLuminance);
         material.SetFloat(GrayCoverProperty, 1);
         renderer.material = material;
         labelMaterial = material;
+        labelLayer = go;
     }
 
     private Material? labelMaterial;
+    private GameObject? labelLayer;
 
     private void DestroyLabelTextures()
     {
+        // The glyph atlas is shared by every board of the run; only the index is this picture's.
         indexTexture?.Destroy();
-        glyphAtlas?.Destroy();
         indexTexture = glyphAtlas = null;
         labelMaterial = null;
+        labelLayer = null;
         LabelTextureBytes = 0;
     }
 
@@ -103,22 +112,49 @@ public sealed partial class InitNumberColoring
     public void SetHighLight(int number)
     {
         if (!loadSuccess) return;
-        SetPattern((int)IndexedNumber(number));
+        var indexed = (int)IndexedNumber(number);
+        if (indexed != HighlightedNumber) selectionMark.Selected(Time.time);
+        SetPattern(indexed);
     }
 
-    /// <summary>Fades numbers and grid in and the gray layer out as cells grow on screen.</summary>
-    public void ZoomUpdate(float zoom)
+    private readonly SelectionMark selectionMark = new();
+
+    /// <summary>Rings a cell a search found for a moment.</summary>
+    public void MarkFound(int x, int y) => selectionMark.Found(x, y, Time.time);
+
+    /// <summary>The selection's pulse and the found cell's ring, as time passes.</summary>
+    private void UpdateMarks()
     {
-        var state = ZoomLayerState.For(zoom, GameData.curPic?.Surprise == true);
+        var material = m_newHighlightedTextureRenderer?.material;
+        if (material == null || !selectionMark.Animating(Time.time, out var pulse, out var found)) return;
+        material.SetFloat(PulseProperty, pulse);
+        material.SetVector(FoundProperty, found);
+    }
+
+    /// <summary>Window pixels across one cell for a camera: what decides whether numbers can be read.</summary>
+    public float CellPixels(Camera camera) =>
+        m_width <= 0 || camera.orthographicSize <= 0 ? 0 : m_grayRenderer.bounds.size.X / m_width * camera.pixelHeight / (2 * camera.orthographicSize);
+
+    /// <summary>Fades numbers and grid in and the gray layer out as cells grow on screen.</summary>
+    public void ZoomUpdate(float cellPixels, float zoomLevel)
+    {
+        var state = ZoomLayerState.For(cellPixels, zoomLevel, GameData.curPic?.Surprise == true);
         var highlight = m_newHighlightedTextureRenderer?.material;
         highlight?.SetFloat(AlphaProperty, state.HighlightAlpha);
         if (highlight != null) highlight.renderQueue = state.HighlightQueue;
         m_grayRenderer.material.renderQueue = state.GrayQueue;
         m_grayRenderer.material.SetFloat(AlphaProperty, state.GrayAlpha);
         m_gridLoupeRenderer.material.SetFloat(AlphaProperty, state.GridAlpha);
+        m_gridLoupeRenderer.material.SetFloat(Alpha1Property, state.GridLines);
         labelMaterial?.SetFloat(GrayCoverProperty, state.GrayCoverUnderLabels);
-        if (state.ShowLabels) m_content.gameObject.SetActive(true);
+        labelMaterial?.SetFloat(AlphaProperty, state.LabelAlpha);
+        // Unreadable numbers cost nothing: the layer is left out rather than drawn clear.
+        labelLayer?.SetActive(state.ShowLabels);
+        m_content.gameObject.SetActive(true);
+        // Layers faded out entirely are left out too: on a software renderer each full-screen layer costs a pass.
         if (state.ShowGray is { } showGray) m_grayRenderer.gameObject.SetActive(showGray);
+        else if (GameData.curPic?.Surprise != true) m_grayRenderer.gameObject.SetActive(state.GrayAlpha > 0);
+        m_gridLoupeRenderer.gameObject.SetActive(state.GridAlpha > 0);
         if (state.CoverAlpha is { } cover) surprised.material.color = Color.white.WithAlpha(cover);
         zoomInOffered = state.OfferZoomIn;
         UIGamePlay.instance?.ZoomButtonStateUpdate(state.OfferZoomIn);

@@ -69,7 +69,11 @@ public sealed partial class InitNumberColoring
         if (unsavedPaint || lastImageSaveFailed || history?.HasUnsavedSteps == true || SaveHealth.Failing) SaveProgressInBackground();
     }
 
-    protected override void Update() => AutoSaveIfDue();
+    protected override void Update()
+    {
+        AutoSaveIfDue();
+        UpdateMarks();
+    }
 
     private Task TrackImageSave(Task<bool> save)
     {

@@ -11,9 +11,9 @@ public sealed partial class InitNumberColoring
     private int searchNumber, searchIndex = -1;
 
     /// <summary>
-    /// Moves the board camera onto the next unpainted cell of the selected number, in cell order and round
-    /// again; the first search of a number finds its first unpainted cell. From a zoomed-out view it also
-    /// zooms in, as a tap there does, so the cell can be seen.
+    /// Centres the board camera on the next unpainted cell of the selected number, in cell order and round
+    /// again, and rings the cell for a moment; the first search of a number finds its first unpainted cell.
+    /// From a zoomed-out view it also zooms in, as a tap there does, so the cell can be seen.
     /// </summary>
     public void ZoomAndMoveCamLookAtTileSelected()
     {
@@ -28,19 +28,20 @@ public sealed partial class InitNumberColoring
             var (x, y) = cells[i];
             if (checkPainted[x, y] != 0) continue;
             searchIndex = i;
-            var corner = CellCorner(x, y);
+            var centre = CellCentre(x, y);
             if (camera.CheckOrthographicSizeZoom())
-                camera.StartCoroutine(camera.ZoomCamFocus((camera.minOrthographicSize + camera.maxOrthographicSize) / 3, corner));
-            else camera.mainCamera.transform.DOMove(corner, SearchMoveSeconds);
+                camera.StartCoroutine(camera.ZoomCamFocus(camera.ReadableSize, centre));
+            else camera.mainCamera.transform.DOMove(centre, SearchMoveSeconds);
+            MarkFound(x, y);
             return;
         }
     }
 
-    /// <summary>World position of a cell's bottom-left corner, with the camera's depth.</summary>
-    public Vector3 CellCorner(int x, int y)
+    /// <summary>World position of a cell's centre, with the camera's depth.</summary>
+    public Vector3 CellCentre(int x, int y)
     {
         var g = m_grayRenderer.transform.position;
         var size = m_grayRenderer.bounds.size;
-        return new Vector3(g.X - size.X / 2 + size.X / m_width * x, g.Y - size.Y / 2 + size.Y / m_height * y, MainCamera.CameraZ);
+        return new Vector3(g.X - size.X / 2 + size.X / m_width * (x + 0.5f), g.Y - size.Y / 2 + size.Y / m_height * (y + 0.5f), MainCamera.CameraZ);
     }
 }

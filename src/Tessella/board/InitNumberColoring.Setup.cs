@@ -31,7 +31,7 @@ public sealed partial class InitNumberColoring
         m_height = gray.height;
         m_pixels = PixelsOf(color);
         var camera = GameController.instance?.mainCamera;
-        if (camera != null) camera.minOrthographicSize = BoardGeometry.MinOrthographicSize(width, heigh);
+        camera?.FitBoard(width, heigh);
 
         gray.filterMode = FilterMode.Point;
         this.picture = picture;

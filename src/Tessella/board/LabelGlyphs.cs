@@ -7,7 +7,8 @@ namespace Tessella.Board;
 /// Where the label shader finds and places its glyphs at one label quality. The atlas is one row: the
 /// grid square, then the digits 0 to 9; red holds each image's alpha and green, for the digits, the rim
 /// drawn under light digits (the glyph grown by <see cref="RimTexels"/>), so the shader reads both in one
-/// fetch. A number's digits sit centred in the square; numbers of 100 or more show the square alone.
+/// fetch. A number's digits are scaled into a centred box that keeps <see cref="Margin"/> clear on each
+/// side, so "11" and "20" in neighbouring cells never run together; numbers of 100 or more show the square alone.
 /// </summary>
 public sealed class LabelGlyphs(Numbers2DSettings settings)
 {
@@ -16,11 +17,19 @@ public sealed class LabelGlyphs(Numbers2DSettings settings)
     public int GlyphWidth => Settings.NumberSize.X;
     public int GlyphHeight => Settings.NumberSize.Y;
 
-    /// <summary>Left edge of a one-digit number's glyph in the square.</summary>
-    public int SingleDigitX => (CellSize - GlyphWidth) / 2;
-    /// <summary>Left edge of a two-digit number's first glyph; the second follows at once.</summary>
-    public int DoubleDigitX => (CellSize - 2 * GlyphWidth - 2) / 2 + 1;
-    public int DigitY => (CellSize - GlyphHeight) / 2;
+    /// <summary>The least share of a cell's width kept clear of digits on each side.</summary>
+    public const float Margin = 0.13f;
+    /// <summary>The tallest a digit may stand, as a share of the cell.</summary>
+    public const float MaxDigitHeight = 0.62f;
+
+    /// <summary>Where a number's digits go in its cell, in cell units (left, bottom, width, height), so they fit with the margin.</summary>
+    public (float left, float bottom, float width, float height) Box(int digits)
+    {
+        var aspect = (float)GlyphWidth / GlyphHeight;
+        var height = MathF.Min(MaxDigitHeight, (1 - 2 * Margin) / (digits * aspect));
+        var width = digits * aspect * height;
+        return ((1 - width) / 2, (1 - height) / 2, width, height);
+    }
 
     /// <summary>How far the dark rim reaches beyond a light digit's edge, in glyph texels.</summary>
     public int RimTexels => Math.Max(1, CellSize / 25);
@@ -28,29 +37,31 @@ public sealed class LabelGlyphs(Numbers2DSettings settings)
     public int AtlasWidth => CellSize + 10 * GlyphWidth;
     public int AtlasHeight => Math.Max(CellSize, GlyphHeight);
 
-    /// <summary>The glyph boxes (left, digit) of a number's label, left to right.</summary>
-    public IReadOnlyList<(int x, int digit)> Digits(int n) => n switch
-    {
-        >= 1 and <= 9 => [(SingleDigitX, n)],
-        >= 10 and <= 99 => [(DoubleDigitX, n / 10), (DoubleDigitX + GlyphWidth, n % 10)],
-        _ => [],
-    };
-
-    /// <summary>Composes the atlas texels now (any thread), so that <see cref="BuildAtlas"/> only copies them.</summary>
+    /// <summary>Composes the atlas texels now (any thread), so that <see cref="Atlas"/> only copies them.</summary>
     public LabelGlyphs Prepare()
     {
         ComposedAtlases.GetValue(Settings, _ => Compose());
         return this;
     }
 
-    /// <summary>The atlas texture, rows bottom-up like the shipped images.</summary>
-    public Texture2D BuildAtlas()
+    /// <summary>
+    /// The atlas texture, rows bottom-up like the shipped images: one per quality for the whole run, shared by
+    /// every board, so the loading screen's warm-up uploads it once and opening a picture uploads nothing.
+    /// </summary>
+    public Texture2D Atlas()
     {
-        var atlas = new Texture2D(AtlasWidth, AtlasHeight) { filterMode = FilterMode.Point, name = "Label glyphs" };
-        atlas.SetPixels32(ComposedAtlases.GetValue(Settings, _ => Compose()));
-        atlas.Apply();
-        return atlas;
+        lock (SharedAtlases)
+        {
+            if (SharedAtlases.TryGetValue(Settings, out var shared) && !shared.isDestroyed) return shared;
+            var atlas = new Texture2D(AtlasWidth, AtlasHeight) { filterMode = FilterMode.Bilinear, name = "Label glyphs" };
+            atlas.SetPixels32(ComposedAtlases.GetValue(Settings, _ => Compose()));
+            atlas.Apply();
+            SharedAtlases.AddOrUpdate(Settings, atlas);
+            return atlas;
+        }
     }
+
+    private static readonly ConditionalWeakTable<Numbers2DSettings, Texture2D> SharedAtlases = new();
 
     // Composed once per loaded quality: the shipped glyphs never change, and the set-up frame stays short.
     private static readonly ConditionalWeakTable<Numbers2DSettings, Color32[]> ComposedAtlases = new();
@@ -93,8 +104,10 @@ public sealed class LabelGlyphs(Numbers2DSettings settings)
         return grown;
     }
 
-    /// <summary>The layout as the shader's uniform: square side, glyph width and height, one-digit left edge.</summary>
-    public Vector4 SizeUniform => new(CellSize, GlyphWidth, GlyphHeight, SingleDigitX);
-    /// <summary>Two-digit left edge, glyph bottom edge.</summary>
-    public Vector4 PlaceUniform => new(DoubleDigitX, DigitY, 0, 0);
+    /// <summary>The layout as the shader's uniform: square side, glyph width and height, atlas width.</summary>
+    public Vector4 SizeUniform => new(CellSize, GlyphWidth, GlyphHeight, AtlasWidth);
+    public Vector4 OneDigitBox => AsVector(Box(1));
+    public Vector4 TwoDigitsBox => AsVector(Box(2));
+
+    private static Vector4 AsVector((float left, float bottom, float width, float height) b) => new(b.left, b.bottom, b.width, b.height);
 }

@@ -56,7 +56,7 @@ public sealed partial class MainCamera
         var board = InitNumberColoring.instance;
         if (board == null || !board.TryHitBoard(mainCamera, screen, out var world)) return;
         stopDraw = true;
-        StartCoroutine(ZoomCamFocus((minOrthographicSize + maxOrthographicSize) / 3, world));
+        StartCoroutine(ZoomCamFocus(ReadableSize, world));
     }
 
     /// <summary>Zooms to endScale around pos, only from a nearly fully zoomed-out view.</summary>
@@ -70,11 +70,17 @@ public sealed partial class MainCamera
 
     private void MoveAndResize(Vector3 target, float size, float seconds)
     {
+        // Every automatic zoom answers a player's tap, button or search: once there, the player has zoomed.
+        var zoomsIn = size < mainCamera.orthographicSize;
         var t = mainCamera.transform;
         t.DOKill();
         t.DOMove(target, seconds).SetEase(Ease.Linear).OnComplete(() => { if (touchCount == 0) autoZoom = false; });
         Tween.To(() => mainCamera.orthographicSize, v => mainCamera.orthographicSize = v, size, seconds)
-            .SetEase(Ease.Linear).SetTarget(t).OnComplete(() => UpdateOrthographicSize(size));
+            .SetEase(Ease.Linear).SetTarget(t).OnComplete(() =>
+            {
+                UpdateOrthographicSize(size);
+                if (zoomsIn) playerZoomedIn = true;
+            });
     }
 
     public void OnBeginDrag(Vector2 screen)

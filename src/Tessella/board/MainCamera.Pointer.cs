@@ -28,8 +28,21 @@ public sealed partial class MainCamera
         KeyPan(pan);
         var zoomIn = Input.GetKey(KeyCode.Plus) || Input.GetKey(KeyCode.Equals) || Input.GetKey(KeyCode.KeypadPlus);
         var zoomOut = Input.GetKey(KeyCode.Minus) || Input.GetKey(KeyCode.KeypadMinus);
-        KeyZoom((zoomIn ? 1 : 0) - (zoomOut ? 1 : 0));
+        var pressedIn = Input.GetKeyDown(KeyCode.Plus) || Input.GetKeyDown(KeyCode.Equals) || Input.GetKeyDown(KeyCode.KeypadPlus);
+        var pressedOut = Input.GetKeyDown(KeyCode.Minus) || Input.GetKeyDown(KeyCode.KeypadMinus);
+        var direction = (zoomIn ? 1 : 0) - (zoomOut ? 1 : 0);
+        // A press is one wheel notch, around the view's centre; held on, the zoom runs on smoothly.
+        if (pressedIn || pressedOut)
+        {
+            keyZoomHeldSince = Time.time;
+            KeyZoomNotch((pressedIn ? 1 : 0) - (pressedOut ? 1 : 0));
+        }
+        else if (direction != 0 && Time.time - keyZoomHeldSince >= KeyRepeatDelay) KeyZoom(direction);
     }
+
+    /// <summary>How long a zoom key is held before the zoom runs on by itself.</summary>
+    public const float KeyRepeatDelay = 0.35f;
+    private float keyZoomHeldSince;
 
     private static float Axis(KeyCode positive, KeyCode negative) => (Input.GetKey(positive) ? 1 : 0) - (Input.GetKey(negative) ? 1 : 0);
 }

@@ -28,12 +28,12 @@ public sealed partial class MainCamera
         else ZoomIn();
     }
 
-    /// <summary>Back to the view the last zoom-out left, or a third of the way in when there is none.</summary>
+    /// <summary>Back to the view the last zoom-out left, or a comfortable cell size when there is none.</summary>
     public void ZoomIn()
     {
         var screen = UIGamePlay.instance;
         var remembered = screen?.lastCamSize ?? 0;
-        var size = remembered != 0 ? remembered : (minOrthographicSize + maxOrthographicSize) / 3;
+        var size = remembered != 0 ? remembered : ReadableSize;
         var centre = screen?.lastPos ?? Vector3.Zero;
         var target = CameraRules.FocusTarget(new Vector3(centre.X, centre.Y, CameraZ), minOrthographicSize, mainCamera.aspect, widthStartCam, heighStartCam);
         autoZoom = true;
@@ -46,13 +46,14 @@ public sealed partial class MainCamera
     {
         if (autoZoom || steps == 0 || TutorialSuggest.HoldsView) return;
         var size = mainCamera.orthographicSize;
-        var newSize = CameraRules.WheelSize(size, steps, minOrthographicSize, maxOrthographicSize);
+        var newSize = CameraRules.WheelSize(size, steps, wheelStep, minOrthographicSize, maxOrthographicSize);
         if (newSize == size) return;
         var pointer = mainCamera.ScreenToWorldPoint(new Vector3(screen, 0));
         var position = mainCamera.transform.position;
         var moved = CameraRules.ZoomAround(new Vector2(position.X, position.Y), new Vector2(pointer.X, pointer.Y), size, newSize);
         mainCamera.transform.position = new Vector3(moved, CameraZ);
         UpdateOrthographicSize(newSize);
+        if (newSize < size) playerZoomedIn = true;
     }
 
     /// <summary>Arrow keys: pan by a direction (unit per axis) over this frame.</summary>
@@ -63,12 +64,15 @@ public sealed partial class MainCamera
         mainCamera.transform.position += new Vector3(step, 0);
     }
 
-    /// <summary>+/- keys: zoom around the view's centre over this frame (positive zooms in).</summary>
-    public void KeyZoom(float direction)
+    /// <summary>+/- keys held: zoom around the view's centre over this frame (positive zooms in).</summary>
+    public void KeyZoom(float direction) => KeyZoomNotch(direction * KeyZoomSteps * Time.deltaTime);
+
+    /// <summary>+/- pressed: wheel notches around the view's centre (positive zooms in).</summary>
+    public void KeyZoomNotch(float notches)
     {
-        if (direction == 0) return;
+        if (notches == 0) return;
         var centre = mainCamera.WorldToScreenPoint(mainCamera.transform.position);
-        WheelZoom(new Vector2(centre.X, centre.Y), direction * KeyZoomSteps * Time.deltaTime);
+        WheelZoom(new Vector2(centre.X, centre.Y), notches);
     }
 
     /// <summary>A short sideways shake whose size follows the zoom.</summary>

@@ -28,57 +28,72 @@ public sealed partial class MainCamera : Component
     public int zoom;
     public event Action? OnCameraUpdate;
 
-    private float configuredMaxOrthographicSize, appliedAspect;
+    /// <summary>The share of the view size a wheel notch takes away, set for the open picture on this window.</summary>
+    public float wheelStep = BoardFit.MinWheelStep;
 
-    protected override void Awake()
-    {
-        configuredMaxOrthographicSize = maxOrthographicSize;
-        appliedAspect = mainCamera.aspect;
-        ApplyScreenAspect(appliedAspect);
-    }
+    private int cellsAcross = 1, cellsUp = 1;
+    private (int width, int height) appliedScreen;
+
+    protected override void Awake() => FitBoard(cellsAcross, cellsUp);
 
     protected override void Start() => startPos = mainCamera.transform.position;
 
-    /// <summary>Picks the largest view size for the screen's aspect (portrait width ÷ height).</summary>
-    public void ApplyScreenAspect(float aspect)
+    /// <summary>
+    /// Sets the zoom range for a picture of width x height cells on the window as it is now: the opening
+    /// view fits the picture clear of the controls, the closest gives large cells, and the view goes to the opening.
+    /// </summary>
+    public void FitBoard(int width, int height)
     {
-        var (max, setCamera) = MaxOrthographicSizeFor(aspect, maxOrthographicSize);
-        maxOrthographicSize = max;
-        if (setCamera) UpdateOrthographicSize(max);
+        (cellsAcross, cellsUp) = (Math.Max(1, width), Math.Max(1, height));
+        playerZoomedIn = false;
+        ApplyScreen();
+        UpdateOrthographicSize(maxOrthographicSize + (minOrthographicSize - maxOrthographicSize) * openingZoom);
     }
 
-    /// <summary>The largest view size for an aspect, and whether the camera takes it now.</summary>
-    public static (float max, bool setCamera) MaxOrthographicSizeFor(float aspect, float configured) => aspect switch
+    /// <summary>
+    /// Where automatic zooms in go: the view size where cells read comfortably, and at least a third of
+    /// the way in, so a small picture that opens readable still visibly zooms.
+    /// </summary>
+    public float ReadableSize => Math.Clamp(mainCamera.pixelHeight / (BoardFit.ComfortCellPixels * Math.Max(cellsAcross, cellsUp)),
+        minOrthographicSize, maxOrthographicSize + (minOrthographicSize - maxOrthographicSize) / 3);
+
+    /// <summary>The player has zoomed in (wheel, keys, a tap or the zoom button) since the picture opened.</summary>
+    public bool playerZoomedIn { get; private set; }
+
+    /// <summary>Where in the view-size range a picture opens: 0 the whole picture, 1 the closest view.</summary>
+    public float openingZoom;
+
+    private void ApplyScreen()
     {
-        < 0.51f => (2.4f, false),
-        < 0.57f => (1.9f, true),
-        < 0.69f => (configured, false),
-        _ => (1.6f, true),
-    };
+        float w = mainCamera.pixelWidth, h = mainCamera.pixelHeight;
+        appliedScreen = (mainCamera.pixelWidth, mainCamera.pixelHeight);
+        maxOrthographicSize = BoardFit.OpeningSize(w, h, BoardGeometry.BoardScale(cellsAcross, cellsUp));
+        minOrthographicSize = MathF.Min(BoardFit.ClosestSize(cellsAcross, cellsUp, h), maxOrthographicSize);
+        wheelStep = BoardFit.WheelStep(BoardFit.CellPixels(cellsAcross, cellsUp, h, maxOrthographicSize));
+    }
 
     /// <summary>
-    /// The window changed shape: the largest view follows the new aspect, a fully zoomed-out view stays fully
-    /// zoomed out, and a closer view keeps its size unless it is now too large.
+    /// The window changed size: the zoom range follows it, a fully zoomed-out view stays fully zoomed out,
+    /// and a closer view keeps its size within the new range.
     /// </summary>
-    private void FollowScreenAspect()
+    private void FollowScreen()
     {
-        var aspect = mainCamera.aspect;
-        if (aspect == appliedAspect || autoZoom || isFinishCamZooming) return;
-        appliedAspect = aspect;
+        if (appliedScreen == (mainCamera.pixelWidth, mainCamera.pixelHeight) || autoZoom || isFinishCamZooming) return;
         var zoomedOut = mainCamera.orthographicSize >= maxOrthographicSize;
-        var (max, _) = MaxOrthographicSizeFor(aspect, configuredMaxOrthographicSize);
-        maxOrthographicSize = max;
-        if (zoomedOut || mainCamera.orthographicSize > max) UpdateOrthographicSize(max);
+        ApplyScreen();
+        if (zoomedOut || mainCamera.orthographicSize > maxOrthographicSize) UpdateOrthographicSize(maxOrthographicSize);
+        else if (mainCamera.orthographicSize < minOrthographicSize) UpdateOrthographicSize(minOrthographicSize);
         // The pan limits are measured from the view at the last reset, which a new shape makes stale.
         if (zoomedOut) ResetCam();
-        else widthStartCam = aspect * heighStartCam;
+        else widthStartCam = mainCamera.aspect * heighStartCam;
     }
 
     public void ResetCam()
     {
         mainCamera.transform.localPosition = new Vector3(0, 0, CameraZ);
         autoZoom = false;
-        heighStartCam = mainCamera.orthographicSize;
+        // Pan limits are measured from the whole-picture view, whatever view the picture opened at.
+        heighStartCam = maxOrthographicSize;
         widthStartCam = mainCamera.aspect * heighStartCam;
     }
 
@@ -100,7 +115,7 @@ public sealed partial class MainCamera : Component
         if (complete && !isFinishCamZooming) return;
         if (!complete)
         {
-            FollowScreenAspect();
+            FollowScreen();
             CheckZoomMinCam();
             CheckTutorialZoom();
             zoom = (int)(MathF.Abs(mainCamera.orthographicSize - maxOrthographicSize) / MathF.Abs(minOrthographicSize - maxOrthographicSize) * 10);

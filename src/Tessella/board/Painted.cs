@@ -3,23 +3,23 @@ using Tessella.Engine;
 namespace Tessella.Board;
 
 /// <summary>
-/// Follows the board camera's zoom and lets the board fade its layers when it changes. The desktop
-/// zoom slider sets the view size, so the level read from the view size is the slider's too.
+/// Follows the size of a cell on screen (the board camera's zoom and the window's height) and lets the
+/// board fade its layers when it changes.
 /// </summary>
 public sealed class Painted : Component
 {
-    public float lastZoom { get; private set; } = -1;
+    public float lastCellPixels { get; private set; } = -1;
 
     protected override void Update()
     {
         var board = InitNumberColoring.instance;
         var controller = GameController.instance;
         if (board == null || controller == null || controller.isGameComplete || !board.loadSuccess) return;
-        var zoom = controller.mainCamera.ZoomLevel;
-        if (zoom == lastZoom) return;
-        lastZoom = zoom;
-        board.ZoomUpdate(zoom);
+        var cellPixels = board.CellPixels(controller.mainCamera.mainCamera);
+        if (cellPixels == lastCellPixels) return;
+        lastCellPixels = cellPixels;
+        board.ZoomUpdate(cellPixels, controller.mainCamera.ZoomLevel);
     }
 
-    protected override void OnDisable() => lastZoom = -1;
+    protected override void OnDisable() => lastCellPixels = -1;
 }

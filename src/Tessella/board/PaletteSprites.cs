@@ -4,7 +4,7 @@ namespace Tessella.Board;
 
 /// <summary>
 /// The palette's round shapes, drawn once with soft edges: the colour disc, the progress ring and the
-/// check mark. Shared by every button, so they live for the run.
+/// check mark, the strip's end fades. Shared by every button, so they live for the run.
 /// </summary>
 public static class PaletteSprites
 {
@@ -13,12 +13,18 @@ public static class PaletteSprites
     public const float RingThickness = 0.16f;
     public const float CheckThickness = 0.11f;
 
-    private static Sprite? disc, ring, check;
+    private static Sprite? disc, ring, check, fadeToLeft, fadeToRight;
 
     public static Sprite Disc => disc ??= Draw("PaletteDisc", (x, y) => Edge(1 - Length(x, y)));
     public static Sprite Ring => ring ??= Draw("PaletteRing", (x, y) => Edge(MathF.Min(1 - Length(x, y), Length(x, y) - (1 - RingThickness))));
     public static Sprite Check => check ??= Draw("PaletteCheck", (x, y) =>
         Edge(CheckThickness - MathF.Min(Segment(x, y, -0.55f, 0.0f, -0.15f, -0.4f), Segment(x, y, -0.15f, -0.4f, 0.6f, 0.45f))));
+
+    /// <summary>Opaque at the left (or right) edge, clear at the other, easing in: the strip's end fades.</summary>
+    public static Sprite FadeToLeft => fadeToLeft ??= Draw("PaletteFadeLeft", (x, _) => Ease((1 - x) / 2));
+    public static Sprite FadeToRight => fadeToRight ??= Draw("PaletteFadeRight", (x, _) => Ease((1 + x) / 2));
+
+    private static float Ease(float t) => t * t * (3 - 2 * t);
 
     private static float Length(float x, float y) => MathF.Sqrt(x * x + y * y);
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tessella.Engine;
+using Tessella.Shell;
 
 namespace Tessella.Board;
 
@@ -9,7 +10,7 @@ public sealed partial class TutorialSuggest
     /// <summary>The cells in the order <see cref="vtPixels"/> holds their corners: number by number, then board order.</summary>
     private readonly List<(int x, int y)> cellOrder = [];
 
-    /// <summary>Every cell's world corner, number by number from 1, and the cells grouped by row.</summary>
+    /// <summary>Every cell's world corner, number by number from 1, and the selected number's unpainted cells grouped by row.</summary>
     private void CollectCells(InitNumberColoring board)
     {
         var gray = board.m_grayRenderer.bounds;
@@ -18,16 +19,41 @@ public sealed partial class TutorialSuggest
         borderX = gray.width / board.m_width;
         borderY = gray.height / board.m_height;
         vtPixels.Clear();
-        pixels.Clear();
         cellOrder.Clear();
         foreach (var number in board.pixelPerNumber.Keys.Order())
             foreach (var cell in board.pixelPerNumber[number])
             {
                 cellOrder.Add(cell);
                 vtPixels.Add(Corner(cell.x, cell.y));
-                if (!pixels.TryGetValue(cell.y, out var row)) pixels[cell.y] = row = [];
-                row.Add(cell);
             }
+        CollectRows(board, GameData.selectedNumber);
+    }
+
+    /// <summary>The rows the drag hand may sweep: the unpainted cells of the number a stroke paints.</summary>
+    private void CollectRows(InitNumberColoring board, int number)
+    {
+        pixels.Clear();
+        if (!board.pixelPerNumber.TryGetValue(number, out var cells)) return;
+        foreach (var cell in cells)
+        {
+            if (board.checkPainted[cell.x, cell.y] != 0) continue;
+            if (!pixels.TryGetValue(cell.y, out var row)) pixels[cell.y] = row = [];
+            row.Add(cell);
+        }
+    }
+
+    /// <summary>
+    /// How many cells the drag hand sweeps from a cell, along its row over cells of the same number only:
+    /// up to <see cref="DragCells"/> to the right, else to the left (negative); 0 for a lone cell.
+    /// </summary>
+    public static int DragRun(IReadOnlyDictionary<int, List<(int x, int y)>> rows, (int x, int y) from)
+    {
+        if (!rows.TryGetValue(from.y, out var row)) return 0;
+        var xs = row.Select(c => c.x).ToHashSet();
+        int right = 0, left = 0;
+        while (right < DragCells && xs.Contains(from.x + right + 1)) right++;
+        while (left < DragCells && xs.Contains(from.x - left - 1)) left++;
+        return right >= left ? right : -left;
     }
 
     private Vector3 Corner(int x, int y) => new(grayWidthX + borderX * x, grayWidthY + borderY * y, 0);
@@ -69,30 +95,30 @@ public sealed partial class TutorialSuggest
         return (column, target[0].y);
     }
 
-    /// <summary>Puts a hand's fingertip on the middle of the cell whose corner is given.</summary>
-    private void PlaceHand(Transform? hand, Vector3 corner)
+    /// <summary>Puts a hand's fingertip on the middle of the cell whose corner is given, shifted by whole or part cells.</summary>
+    private void PlaceHand(Transform? hand, Vector3 corner, Vector2 cellsShift = default)
     {
         if (hand == null) return;
         hand.DOKill();
-        hand.position = new Vector3(corner.X + borderX / 2, corner.Y + borderY / 2, 0);
+        hand.position = new Vector3(corner.X + borderX * (0.5f + cellsShift.X), corner.Y + borderY * (0.5f + cellsShift.Y), 0);
     }
 
     private void MoveCamera(Vector3 corner, float seconds, Action then)
     {
         var t = cameraController.mainCamera.transform;
         t.DOKill();
-        t.DOMove(new Vector3(corner.X, corner.Y, MainCamera.CameraZ), seconds).SetEase(Ease.Linear).OnComplete(then);
+        t.DOMove(new Vector3(corner.X + borderX / 2, corner.Y + borderY / 2, MainCamera.CameraZ), seconds).SetEase(Ease.Linear).OnComplete(then);
     }
 
-    /// <summary>Shows a hand at the size the smallest view needs and moves it back and forth along a direction until stopped.</summary>
-    private Coroutine? StartHandAnim(Transform? hand, Vector3 direction)
+    /// <summary>Shows a hand at the size the view needs and moves it back and forth by an offset (in cells) until stopped.</summary>
+    private Coroutine? StartHandAnim(Transform? hand, Vector2 cells)
     {
         if (hand == null || over) return null;
-        var scale = cameraController.minOrthographicSize / HandScaleDivisor;
+        var scale = cameraController.mainCamera.orthographicSize / HandScaleDivisor;
         hand.localScale = new Vector3(scale, scale, 1);
         SetHand(hand, true);
         if (fixedCamera != null && mainCamera != null) fixedCamera.transform.position = mainCamera.transform.position;
-        return StartCoroutine(Bob(hand, direction * (HandTravel * HandSize * scale)));
+        return StartCoroutine(Bob(hand, new Vector3(cells.X * borderX, cells.Y * borderY, 0)));
     }
 
     private static IEnumerator Bob(Transform hand, Vector3 offset)

@@ -16,10 +16,12 @@ public sealed partial class TutorialSuggest : Component
     public const float FinishDelaySeconds = 1.5f;
     public const float TapHandMoveSeconds = 0.25f, HoldHandMoveSeconds = 0.35f;
     public const float HandAnimSeconds = 0.7f;
-    /// <summary>The hands' scale is the smallest view size over this, so they keep their size on screen.</summary>
+    /// <summary>The hands' scale is the view size over this, so they keep their size on screen.</summary>
     public const float HandScaleDivisor = 0.33f;
-    /// <summary>How far the hands bob and slide, in hand sizes.</summary>
-    public const float HandTravel = 0.3f;
+    /// <summary>How far above its cell's middle the tap hand rests, in cells: it taps down onto the middle.</summary>
+    public const float TapLift = 0.35f;
+    /// <summary>The drag hand sweeps over at most this many further cells of the number.</summary>
+    public const int DragCells = 3;
     public const float ResetViewSeconds = 1f, LoadingSeconds = 1.8f;
     /// <summary>The drag hand aims at a row this many rows from the tapped one, or as far as the nearest long row.</summary>
     public const int MinRowStep = 3, LongRowCells = 6, EdgeColumns = 2, EdgeInset = 3;
@@ -107,11 +109,12 @@ public sealed partial class TutorialSuggest : Component
         var cell = cellOrder[nearest];
         vtPosTap = cell;
         var corner = vtPixels[nearest];
-        PlaceHand(handTap, corner);
+        // The hand rests a little above the cell and taps down onto its middle.
+        PlaceHand(handTap, corner, new Vector2(0, TapLift));
         MoveCamera(corner, TapHandMoveSeconds, () =>
         {
             Log.Info("Tutorial: tap step shown");
-            tapAnim = StartHandAnim(handTap, new Vector3(0, -1, 0));
+            tapAnim = StartHandAnim(handTap, new Vector2(0, -TapLift));
         });
     }
 
@@ -122,15 +125,17 @@ public sealed partial class TutorialSuggest : Component
         ShowStep(tutHold);
         var board = InitNumberColoring.instance;
         if (board == null) return;
+        CollectRows(board, GameData.selectedNumber);
         vtPosHold = DragTarget(pixels, vtPosTap, vtPosHold);
         var corner = Corner(vtPosHold.x, vtPosHold.y);
+        var run = DragRun(pixels, vtPosHold);
         StopAnim(ref tapAnim, handTap);
         SetHand(handTap, false);
         PlaceHand(handHold, corner);
         MoveCamera(corner, HoldHandMoveSeconds, () =>
         {
             Log.Info("Tutorial: drag step shown");
-            holdAnim = StartHandAnim(handHold, new Vector3(1, 0, 0));
+            holdAnim = StartHandAnim(handHold, new Vector2(run, 0));
         });
     }
 

@@ -7,10 +7,12 @@ public sealed partial class UIGamePlay
     public const string CanvasName = "GameplayCanvas";
     public const string ToolIconName = "Icon", ToolIconShadowName = "IconShadow";
     public const int CanvasOrder = 10;
-    public const float TopBarHeight = 190, PaletteHeight = 250, ToolSize = 150, ToolGap = 20;
-    public const float ProgressTrackWidth = 520, ProgressRingSize = 120;
+    public const float TopBarHeight = 190, PaletteHeight = 250, ToolSize = 150, ToolGap = 20, ToolColumnMargin = 24;
+    public const float ProgressRingSize = 120;
     /// <summary>Room at the strip's ends for the selection ring, which reaches past its button.</summary>
     public const int PaletteEndPadding = 24;
+    /// <summary>Width of the fade that shows more palette buttons scroll in at an end.</summary>
+    public const float PaletteFadeWidth = 110;
     public static readonly Color ScreenTint = new(0.97f, 0.96f, 0.94f, 1);
     public static readonly Color SelectedTool = new(1f, 0.78f, 0.3f, 1);
     public static readonly Color MarkerColor = new(0.13f, 0.13f, 0.13f, 1);
@@ -76,21 +78,9 @@ public sealed partial class UIGamePlay
         screen.spriteZoomIn = GameplayIcons.ZoomIn;
         screen.spriteZoomOut = GameplayIcons.ZoomOut;
 
-        var track = Node("Progress", bar).Anchor(new Vector2(0.5f, 0.5f), new Vector2(ProgressTrackWidth, 36), new Vector2(-90, 0));
-        track.gameObject.AddComponent<Image>().color = new Color(0.85f, 0.85f, 0.85f, 1);
-        var fill = Node("Fill", track).Stretch();
-        var fillImage = fill.gameObject.AddComponent<Image>();
-        fillImage.color = ProgressColor;
-        fillImage.type = ImageType.Filled;
-        fillImage.fillMethod = FillMethod.Horizontal;
-        fillImage.fillAmount = 0;
-        var progess = track.gameObject.AddComponent<Progess>();
-        progess.fill = fillImage;
-        screen.progess = progess;
-
-        // Beside the zoom button, whatever the bar's width: the ring never slides under it.
-        var ring = Node("ProgressRing", bar).Anchor(new Vector2(1, 0.5f), new Vector2(ProgressRingSize, ProgressRingSize),
-            new Vector2(-110 - ToolSize / 2 - ToolGap - ProgressRingSize / 2, 0), new Vector2(0.5f, 0.5f));
+        // The one progress display: a ring with the percentage, in the middle of the bar.
+        var ring = Node("ProgressRing", bar).Anchor(new Vector2(0.5f, 0.5f), new Vector2(ProgressRingSize, ProgressRingSize),
+            Vector2.Zero, new Vector2(0.5f, 0.5f));
         var ringBack = ring.gameObject.AddComponent<Image>();
         ringBack.sprite = PaletteSprites.Ring;
         ringBack.color = new Color(0.85f, 0.85f, 0.85f, 1);
@@ -108,7 +98,6 @@ public sealed partial class UIGamePlay
         var palette = controller.btnColorController;
         palette.uiProcess = ringFill;
         palette.txtPercentLabel = percent;
-        palette.progressAndroid = progess;
     }
 
     private static void BuildTools(UIGamePlay screen, RectTransform canvas, GameController controller)
@@ -118,7 +107,7 @@ public sealed partial class UIGamePlay
         column.anchorMin = column.anchorMax = new Vector2(1, 0);
         column.pivot = new Vector2(1, 0);
         column.sizeDelta = new Vector2(ToolSize, 4 * (ToolSize + ToolGap));
-        column.anchoredPosition = new Vector2(-24, PaletteHeight + 24);
+        column.anchoredPosition = new Vector2(-ToolColumnMargin, PaletteHeight + ToolColumnMargin);
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = ToolGap;
 
@@ -210,11 +199,21 @@ public sealed partial class UIGamePlay
         scroll.content = content;
         scroll.vertical = false;
 
+        var fades = strip.gameObject.AddComponent<PaletteEdgeFades>();
+        fades.strip = scroll;
+        fades.left = EdgeFade("FadeLeft", strip, 0);
+        fades.right = EdgeFade("FadeRight", strip, 1);
+
         var marker = Node("Choice", strip).Stretch(-16, -16, -16, -16);
         var markerImage = marker.gameObject.AddComponent<Image>();
         markerImage.sprite = PaletteSprites.Ring;
         markerImage.color = MarkerColor;
         markerImage.raycastTarget = false;
+        // A white band inside the dark ring: the ring stands out from dark and light buttons alike.
+        var inner = Node("ChoiceInner", marker).Stretch(9, 9, 9, 9).gameObject.AddComponent<Image>();
+        inner.sprite = PaletteSprites.Ring;
+        inner.color = Color.white;
+        inner.raycastTarget = false;
         marker.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         var parking = Node("ChoiceParking", strip);
         parking.gameObject.SetActive(false);
@@ -224,6 +223,22 @@ public sealed partial class UIGamePlay
         palette.contentBtn = content;
         palette.choice = marker.gameObject;
         palette.parentImgChoice = parking;
+    }
+
+    /// <summary>A band over one end of the palette strip fading from clear into the strip's tint at that end (0 left, 1 right).</summary>
+    private static GameObject EdgeFade(string name, RectTransform strip, float side)
+    {
+        var rect = Node(name, strip);
+        rect.anchorMin = new Vector2(side, 0);
+        rect.anchorMax = new Vector2(side, 1);
+        rect.pivot = new Vector2(side, 0.5f);
+        rect.sizeDelta = new Vector2(PaletteFadeWidth, 0);
+        var image = rect.gameObject.AddComponent<Image>();
+        image.sprite = side == 0 ? PaletteSprites.FadeToLeft : PaletteSprites.FadeToRight;
+        image.color = ScreenTint;
+        image.raycastTarget = false;
+        rect.gameObject.SetActive(false);
+        return rect.gameObject;
     }
 
     /// <summary>The desktop zoom slider, kept hidden: the wheel and the zoom button zoom instead.</summary>

@@ -31,7 +31,6 @@ public sealed partial class UIGamePlay : Component
     public GameObject? itemBomb, itemMagic, itemDiamond;
     public Sprite? spBucket, spMagic, spDiamond, spBucketTap, spMagicTap, spDiamondTap;
     public RectTransform? gameplayTransform, colorListTransform;
-    public Progess? progess;
     public GameObject? buttonSparkle;
     /// <summary>The glitter look of the completion replay's picture.</summary>
     public Glitter.BaseGlitterUIAdapter? glitterAdapter;
@@ -49,7 +48,6 @@ public sealed partial class UIGamePlay : Component
         instance = this;
         zoomCam?.SetActive(false);
         toolGame?.SetActive(false);
-        progess?.gameObject.SetActive(true);
         if (gameplayTransform != null) boardAreaOffset = gameplayTransform.offsetMin;
         if (colorListTransform != null) paletteStripPosition = colorListTransform.anchoredPosition;
     }

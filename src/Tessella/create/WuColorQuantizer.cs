@@ -9,7 +9,9 @@ namespace Tessella.Create;
 /// significant bits per channel, so each axis has 64 cells, numbered from 1 because a box's lower
 /// bounds are exclusive; alpha is ignored and every palette entry is opaque. Only the cells the pixels
 /// reach are kept, and each box owns a run of them, so a box's sums and its best cut come from its own
-/// cells rather than from cumulative sums over the whole 64³ cube: the cost follows the image.
+/// cells rather than from cumulative sums over the whole 64³ cube: the cost follows the image. The
+/// boxes' means then seed a few rounds of Lloyd's k-means over the same cells (<see cref="LloydRefinement"/>),
+/// which the cuts alone leave well short of the least error.
 /// </summary>
 public sealed class WuColorQuantizer
 {
@@ -26,6 +28,7 @@ public sealed class WuColorQuantizer
     // The reached cells, twice: a cut reads a box's run from one copy and writes its two parts into the other.
     private readonly WuCell[][] _copies = [new WuCell[1024], new WuCell[1024]];
     private int _cellCount;
+    private readonly LloydRefinement _refinement = new();
     // Each box's weight and channel sums per coordinate along each axis (box k from k * SliceBlock): what its cut search runs over.
     private readonly Vector256<long>[] _slices = new Vector256<long>[MaxColors * SliceBlock];
     private const int SliceBlock = Axes * Side;
@@ -49,18 +52,28 @@ public sealed class WuColorQuantizer
         if (!Pool.TryTake(out var quantizer)) quantizer = new WuColorQuantizer();
         quantizer.BuildHistogram(rgba);
         var runs = quantizer.CutBoxes(colorCount);
-        var result = quantizer.MapPixels(rgba, runs, colorCount);
-        quantizer.Unmark(runs);
+        quantizer.GatherCells(runs);
+        quantizer._refinement.Refine(quantizer.ReachedCells, runs);
+        var result = quantizer.MapPixels(rgba, runs.Count, colorCount);
+        quantizer.Unmark();
         if (Pool.Count < PoolLimit) Pool.Add(quantizer);
         return result;
     }
 
     /// <summary>Zeroes the marks of the cells the call reached, which is all it wrote there.</summary>
-    private void Unmark(List<WuRun> runs)
+    private void Unmark()
+    {
+        foreach (ref readonly var cell in ReachedCells) _cellMarks[cell.Key] = 0;
+        _cellCount = 0;
+    }
+
+    private ReadOnlySpan<WuCell> ReachedCells => _copies[0].AsSpan(0, _cellCount);
+
+    /// <summary>Brings every box's run into the first copy (the runs tile the list), so all cells read as one list in box order.</summary>
+    private void GatherCells(List<WuRun> runs)
     {
         foreach (var run in runs)
-            foreach (ref readonly var cell in CellsOf(run)) _cellMarks[cell.Key] = 0;
-        _cellCount = 0;
+            if (run.Copy == 1) CellsOf(run).CopyTo(_copies[0].AsSpan(run.Start, run.Count));
     }
 
     private Span<WuCell> CellsOf(WuRun run) => _copies[run.Copy].AsSpan(run.Start, run.Count);
@@ -144,31 +157,65 @@ public sealed class WuColorQuantizer
         return runs;
     }
 
-    private QuantizedImage MapPixels(ReadOnlySpan<byte> rgba, List<WuRun> runs, int colorCount)
+    /// <summary>
+    /// Gives each pixel the nearest color, then moves each color to the rounded mean of its pixels, which
+    /// can only lower the error further. A cell whose whole span is nearest its own color gives that color
+    /// to all its pixels and its sums at once; only the pixels of the other cells are searched one by one.
+    /// </summary>
+    private QuantizedImage MapPixels(ReadOnlySpan<byte> rgba, int boxCount, int colorCount)
     {
-        var palette = new byte[colorCount * 4];
+        const int Searched = 1 << 8;
+        var refinement = _refinement;
+        refinement.PrepareNearest(boxCount);
         var marks = _cellMarks;
-        for (var k = 0; k < runs.Count; k++)
+        var assignment = refinement.Assignment(_cellCount);
+        var cells = ReachedCells;
+        var sums = new long[boxCount * 4];
+        for (var j = 0; j < cells.Length; j++)
         {
-            var run = runs[k];
-            var weight = run.Moments.Weight;
-            if (weight > 0)
-            {
-                palette[k * 4] = (byte)RoundedMean(run.Moments.R, weight);
-                palette[k * 4 + 1] = (byte)RoundedMean(run.Moments.G, weight);
-                palette[k * 4 + 2] = (byte)RoundedMean(run.Moments.B, weight);
-            }
-            foreach (ref readonly var cell in CellsOf(run)) marks[cell.Key] = k;
+            ref readonly var cell = ref cells[j];
+            var k = assignment[j];
+            var settles = refinement.Settles(CellLow(cell.Key, WuAxis.Red), CellLow(cell.Key, WuAxis.Green), CellLow(cell.Key, WuAxis.Blue), 1 << DroppedBits, k, boxCount);
+            marks[cell.Key] = settles ? k : k | Searched;
+            if (!settles) continue;
+            sums[k * 4] += cell.Moments.Weight;
+            sums[k * 4 + 1] += cell.Moments.R;
+            sums[k * 4 + 2] += cell.Moments.G;
+            sums[k * 4 + 3] += cell.Moments.B;
         }
-        for (var k = 0; k < colorCount; k++) palette[k * 4 + 3] = 255;
 
         var indices = new byte[rgba.Length / 4];
         for (var i = 0; i < indices.Length; i++)
-            indices[i] = (byte)marks[KeyOf(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2])];
+        {
+            byte r = rgba[i * 4], g = rgba[i * 4 + 1], b = rgba[i * 4 + 2];
+            var mark = marks[KeyOf(r, g, b)];
+            if (mark < Searched)
+            {
+                indices[i] = (byte)mark;
+                continue;
+            }
+            var k = refinement.Nearest(r, g, b, mark - Searched, boxCount);
+            indices[i] = (byte)k;
+            sums[k * 4] += 1;
+            sums[k * 4 + 1] += r;
+            sums[k * 4 + 2] += g;
+            sums[k * 4 + 3] += b;
+        }
+
+        var palette = new byte[colorCount * 4];
+        var colors = refinement.Colors(boxCount);
+        for (var k = 0; k < boxCount; k++)
+        {
+            var weight = sums[k * 4];
+            for (var c = 0; c < 3; c++)
+                palette[k * 4 + c] = (byte)(weight > 0 ? (sums[k * 4 + 1 + c] + weight / 2) / weight : colors[k * 3 + c]);
+        }
+        for (var k = 0; k < colorCount; k++) palette[k * 4 + 3] = 255;
         return new QuantizedImage(palette, indices);
     }
 
-    private static long RoundedMean(long sum, long weight) => (sum + weight / 2) / weight;
+    /// <summary>The lowest channel value of the cell along the axis.</summary>
+    private static int CellLow(int key, WuAxis axis) => (Coordinate(key, axis) - 1) << DroppedBits;
 
     private static double Variance(WuMoments moments)
     {

@@ -56,6 +56,7 @@ public sealed partial class LoadingGame : Component
         DataContainer.Instance.RegisterNewDataListener(LoadScene);
         DataContainer.Instance.Initialize();
         CountOpening();
+        Board.BoardWarmUp.Start(transform, (Board.AppQuality)MySystemInfo.AppTextureQuality);
     }
 
     /// <summary>A new day resets the day's counters and starts a new day; otherwise one more opening today.</summary>

@@ -80,7 +80,7 @@ public class BoardKeyboardTests
         fx.SetView(fx.Camera.minOrthographicSize);
         fx.Board.Select(2);
         fx.Board.Tap(3, 2);
-        var unpainted = board.pixelPerNumber[2].Where(c => board.checkPainted[c.x, c.y] == 0).Select(c => board.CellCorner(c.x, c.y)).ToList();
+        var unpainted = board.pixelPerNumber[2].Where(c => board.checkPainted[c.x, c.y] == 0).Select(c => board.CellCentre(c.x, c.y)).ToList();
         var visited = new List<Vector3>();
         for (var i = 0; i <= unpainted.Count; i++)
         {

@@ -30,13 +30,6 @@ public class BoardSetupRulesTests
         Assert.Equal(new Vector3(sx, sy, 1), BoardGeometry.BoardScale(w, h));
 
     [Theory]
-    [InlineData(10, 10, 0.7f)]
-    [InlineData(100, 100, 0.14f)]
-    [InlineData(20, 256, 0.0546875f)]
-    public void Smallest_view_size_shows_about_twenty_cells(int w, int h, float expected) =>
-        Assert.Equal(expected, BoardGeometry.MinOrthographicSize(w, h), 5);
-
-    [Theory]
     [InlineData(20, 40, 0.8f, 1.6f)]
     [InlineData(20, 30, 1f, 1.5f)]
     [InlineData(40, 20, 1f, 0.5f)]

@@ -37,7 +37,6 @@ public class BoardSetupTests
         Assert.Equal((TextureFormat.Alpha8, 130, 2), (index.format, index.width, index.height));
         Assert.Equal([1, 2], new[] { index.GetRawData()[0], index.GetRawData()[65] }.Select(b => (int)b));
         Assert.Equal(3002, labels.material.renderQueue);
-        Assert.Equal(0.9f, labels.material.GetFloat("_Alpha"));
         var atlas = labels.material.GetTexture(InitNumberColoring.GlyphsProperty)!;
         // 130 x 2 cells at 75 texels would be 1.4 MB of labels; the index and atlas are what the board keeps
         Assert.Equal(130 * 2 + atlas.width * atlas.height * 4, f.Board.LabelTextureBytes);
@@ -45,7 +44,8 @@ public class BoardSetupTests
         f.Root.SetActive(false);
         f.Host.StepFrames();
         Assert.True(index.isDestroyed);
-        Assert.True(atlas.isDestroyed);
+        // The glyph atlas is the run's, shared by the next board.
+        Assert.False(atlas.isDestroyed);
         Assert.Equal(0, f.Board.m_content.childCount);
     }
 

@@ -61,10 +61,10 @@ public class CameraRulesTests
     [InlineData(40f, Min)]
     public void The_wheel_zooms_within_the_view_size_range(float steps, float expectedOrClamp)
     {
-        var size = CameraRules.WheelSize(0.8f, steps, Min, Max);
+        var size = CameraRules.WheelSize(0.8f, steps, 0.12f, Min, Max);
         Assert.InRange(size, Min, Max);
         if (expectedOrClamp is Min or Max) Assert.Equal(expectedOrClamp, size);
-        else Assert.Equal(0.8f * MathF.Pow(1 - CameraRules.WheelStep, steps), size, 5);
+        else Assert.Equal(0.8f * MathF.Pow(1 - 0.12f, steps), size, 5);
     }
 
     [Fact]

@@ -6,15 +6,6 @@ namespace Tessella.Tests.Board;
 
 public class GameplayCameraTests
 {
-    [Theory]
-    [InlineData(0.5625f, 1.9f)]
-    [InlineData(9 / 19.5f, 2.4f)]
-    [InlineData(0.75f, 1.6f)]
-    public void The_largest_view_size_follows_the_screen_aspect(float aspect, float expected)
-    {
-        Assert.Equal(expected, MainCamera.MaxOrthographicSizeFor(aspect, 8f).max);
-    }
-
     private static GameplayFixture Open20()
     {
         var fx = new GameplayFixture();
@@ -31,7 +22,8 @@ public class GameplayCameraTests
         Assert.True(fx.Camera.CheckOrthographicSizeZoom());
         fx.Host.Click(fx.Board.ScreenPointOf(15, 15));
         fx.Host.StepSeconds(0.4f);
-        Assert.Equal((min + max) / 3, fx.ViewSize, 4);
+        Assert.Equal(fx.Camera.ReadableSize, fx.ViewSize, 4);
+        Assert.InRange(fx.ViewSize, min, max);
         Assert.True(fx.Camera.mainCamera.transform.position.X > 0);
         Assert.Equal(0, fx.Board.Board.checkPainted[15, 15]);
     }

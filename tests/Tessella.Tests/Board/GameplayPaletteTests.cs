@@ -66,7 +66,7 @@ public class GameplayPaletteTests
         fx.PressNumber(3);
         fx.PressNumber(3);
         fx.Host.StepSeconds(0.35f);
-        var expected = fx.Board.Board.CellCorner(0, 0);
+        var expected = fx.Board.Board.CellCentre(0, 0);
         if (enabled) Assert.Equal(expected.X, fx.Camera.mainCamera.transform.position.X, 2);
         else Assert.Equal(before, fx.Camera.mainCamera.transform.position);
     }
@@ -111,7 +111,7 @@ public class GameplayPaletteTests
         Assert.Equal(0.25f, fx.Palette.lstBtnNumber[1].uiProcess.fillAmount, 4);
         Assert.Equal(rings[2], fx.Palette.lstBtnNumber[2].uiProcess.fillAmount);
         Assert.Equal("58%", fx.Palette.txtPercentLabel!.text);
-        Assert.Equal(7 / 12f, fx.Palette.progressAndroid!.value, 4);
+        Assert.Equal(7 / 12f, fx.Palette.uiProcess!.fillAmount, 4);
     }
 
     [Theory]

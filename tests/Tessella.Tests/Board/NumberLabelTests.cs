@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tessella.Board;
 using Tessella.Engine;
 
@@ -7,19 +6,23 @@ namespace Tessella.Tests.Board;
 public class NumberLabelTests
 {
     [Theory]
-    [InlineData(AppQuality.Mid, 7, new[] { 17 }, 15)]
-    [InlineData(AppQuality.Mid, 23, new[] { 9, 25 }, 15)]
-    [InlineData(AppQuality.High, 64, new[] { 2, 37 }, 16)]
-    [InlineData(AppQuality.Low, 100, new int[0], 9)]
-    [InlineData(AppQuality.Low, 250, new int[0], 9)]
-    public void Digits_sit_centred_in_the_square_and_numbers_from_100_show_none(AppQuality quality, int n, int[] lefts, int bottom)
+    [InlineData(AppQuality.Low)]
+    [InlineData(AppQuality.Mid)]
+    [InlineData(AppQuality.High)]
+    public void One_and_two_digit_numbers_sit_centred_in_their_cell_with_a_margin_on_every_side(AppQuality quality)
     {
         var glyphs = new LabelGlyphs(TestGlyphs.Settings(quality));
-        var digits = glyphs.Digits(n);
-        Assert.Equal(lefts, digits.Select(d => d.x));
-        Assert.Equal(n < 100 ? n.ToString(CultureInfo.InvariantCulture).Select(c => c - '0') : [], digits.Select(d => d.digit));
-        Assert.Equal(bottom, glyphs.DigitY);
-        Assert.All(digits, d => Assert.InRange(d.x + glyphs.GlyphWidth, 1, glyphs.CellSize));
+        foreach (var digits in new[] { 1, 2 })
+        {
+            var (left, bottom, width, height) = glyphs.Box(digits);
+            Assert.True(left >= 0.12f && bottom >= 0.12f, $"{digits} digits at {quality}: box at ({left}, {bottom})");
+            Assert.Equal(1 - left, left + width, 3);
+            Assert.Equal(1 - bottom, bottom + height, 3);
+            // Glyphs keep their shape: the box is the glyphs' own aspect.
+            Assert.Equal((float)digits * glyphs.GlyphWidth / glyphs.GlyphHeight, width / height, 4);
+        }
+        // A lone digit is not shrunk to the two-digit size.
+        Assert.True(glyphs.Box(1).height > glyphs.Box(2).height);
     }
 
     [Fact]
@@ -31,7 +34,7 @@ public class NumberLabelTests
         dot[8 + 16 * 10] = new Color32(0, 0, 0, 255);
         s.UsePixels(s.GridCellPixels, Enumerable.Repeat(dot, 10).ToArray());
         var glyphs = new LabelGlyphs(s);
-        var atlas = glyphs.BuildAtlas();
+        var atlas = glyphs.Atlas();
         Assert.Equal((50 + 10 * 16, 50), (atlas.width, atlas.height));
         Assert.Equal(2, glyphs.RimTexels);
         Color32 At(int x, int y) => atlas.GetPixel32(x, y);

@@ -172,6 +172,50 @@ public class TutorialTests
         Assert.True(Shown(fx, "Gameplay/GameplayCanvas/Tools"));
     }
 
+    [Fact]
+    public void The_zoom_step_ends_as_soon_as_the_numbers_read_and_the_drag_hand_sweeps_the_selected_numbers_cells()
+    {
+        var (fx, services) = FirstPicture();
+        using var _ = fx;
+        using var __ = services;
+        var notches = 0;
+        while (!Tutorial.finishZoomTut && notches < 30)
+        {
+            fx.Host.Scroll(1, fx.Board.ScreenPointOf(6, 6));
+            fx.Host.StepSeconds(0.1f);
+            notches++;
+        }
+        var cellPixels = fx.Board.Board.CellPixels(fx.Camera.mainCamera);
+        Assert.True(Tutorial.finishZoomTut, "the zoom step never ended");
+        Assert.True(cellPixels >= ZoomLayerState.ClearCellPixels, $"ended at {cellPixels} px cells");
+        Assert.True(fx.ViewSize > fx.Camera.minOrthographicSize, "the step waited for the closest view");
+        // One notch less and the numbers were not yet clear, or the player had not zoomed yet.
+        Assert.True(notches == 1 || cellPixels * (1 - fx.Camera.wheelStep) < ZoomLayerState.ClearCellPixels, $"{notches} notches went past readable");
+
+        fx.Host.StepSeconds(0.5f);
+        var tap = Tutorial.vtPosTap;
+        fx.Board.Select(fx.Board.Board.colorsNumber[tap.x, tap.y]);
+        fx.Host.Click(fx.Board.ScreenPointOf(tap.x, tap.y));
+        fx.Host.StepSeconds(1.2f);
+        var hold = Tutorial.vtPosHold;
+        var number = GameData.selectedNumber;
+        var run = TutorialSuggest.DragRun(Tutorial.pixels, hold);
+        Assert.NotEqual(0, run);
+        Assert.All(Enumerable.Range(0, Math.Abs(run) + 1), i => Assert.Equal(number, fx.Board.Board.colorsNumber[hold.x + Math.Sign(run) * i, hold.y]));
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(3, -3)]
+    [InlineData(5, 0)]
+    [InlineData(8, 2)]
+    public void The_drag_hand_sweeps_only_over_neighbouring_cells_of_its_number(int x, int run)
+    {
+        // Cells 0-3 and 8-10 of the row are the number; 5 stands alone.
+        var rows = new Dictionary<int, List<(int x, int y)>> { [4] = [(0, 4), (1, 4), (2, 4), (3, 4), (5, 4), (8, 4), (9, 4), (10, 4)] };
+        Assert.Equal(run, TutorialSuggest.DragRun(rows, (x, 4)));
+    }
+
     public static TheoryData<string, (int, int), (int, int)> DragTargets => new()
     {
         // Every row long: three rows up, same column.

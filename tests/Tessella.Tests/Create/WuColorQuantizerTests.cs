@@ -6,21 +6,21 @@ namespace Tessella.Tests.Create;
 
 /// <summary>
 /// The quantizer's exact answers (palette and indices, hashed) on varied images. Pictures already built
-/// and shipped were made with these answers, so any change to the arithmetic or to the order of cuts
-/// shows here first.
+/// and shipped were made with these answers, so any change to the arithmetic, to the order of cuts or to
+/// the refinement rounds shows here first.
 /// </summary>
 public class WuColorQuantizerTests
 {
     private const string PngSuite = "/work/shared/testdata/pngsuite/png";
 
     [Theory]
-    [InlineData("noise", 64, 64, "284E4665803E5430")]
-    [InlineData("noise", 256, 64, "CC1EABECFFBE2E2A")]
-    [InlineData("noise", 115, 256, "8B7CBFCF6928E92C")]
+    [InlineData("noise", 64, 64, "6C26F7940A123435")]
+    [InlineData("noise", 256, 64, "6B1F53491202DC58")]
+    [InlineData("noise", 115, 256, "77D288ACFDF233BF")]
     [InlineData("noise", 40, 1, "F2538F2D4D2E0D1E")]
-    [InlineData("photo", 115, 64, "296E0EC67711F307")]
-    [InlineData("photo", 230, 16, "DADE9032024384F7")]
-    [InlineData("bright", 90, 32, "9D5ED0BAA5AF7DB4")]
+    [InlineData("photo", 115, 64, "14414B01A703AB4F")]
+    [InlineData("photo", 230, 16, "DFCC2B114FA5D7CC")]
+    [InlineData("bright", 90, 32, "A3E7679B78141FEC")]
     [InlineData("few", 30, 16, "91BC85F47625EB56")]
     [InlineData("few", 30, 3, "DC5630FAE7A751D6")]
     [InlineData("black", 20, 8, "F3EB8904B530DBA7")]
@@ -31,15 +31,27 @@ public class WuColorQuantizerTests
     }
 
     [Theory]
-    [InlineData(8, "053896F0CEC28968")]
-    [InlineData(64, "1987271614EB1900")]
-    [InlineData(256, "1E87315434FFA505")]
+    [InlineData(8, "B971AFE8910AB77A")]
+    [InlineData(64, "FBC34F40FEEC7820")]
+    [InlineData(256, "F68CBDD4F98F5286")]
     public void GivesTheSameAnswerAsEverOnEveryPngSuiteImage(int colorCount, string expected)
     {
         using var all = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var path in Directory.GetFiles(PngSuite, "*.png").Where(p => !Path.GetFileName(p).StartsWith('x')).Order(StringComparer.Ordinal))
             all.AppendData(Convert.FromHexString(AnswerHash(PngCodec.DecodeRgba(File.ReadAllBytes(path), out _, out _), colorCount)));
         Assert.Equal(expected, Convert.ToHexString(all.GetHashAndReset())[..16]);
+    }
+
+    [Fact]
+    public void AnAnswerDoesNotDependOnWhatTheQuantizerDidBefore()
+    {
+        var photo = Synthetic("photo", 115);
+        var first = AnswerHash(photo, 64);
+        // A pooled quantizer that kept anything of a larger, busier image would answer differently now.
+        AnswerHash(Synthetic("noise", 256), 256);
+        AnswerHash(Synthetic("few", 30), 3);
+
+        Assert.Equal(first, AnswerHash(photo, 64));
     }
 
     private static string AnswerHash(byte[] rgba, int colorCount)

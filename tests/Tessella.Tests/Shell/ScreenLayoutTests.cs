@@ -103,7 +103,7 @@ public class ScreenLayoutTests
         var canvas = UIGamePlay.instance!.transform;
         Rect Of(string name) => ((RectTransform)canvas.Find(name)!).screenRect;
         // Drawn parts of the top bar that are not controls must not hide under one either.
-        foreach (var (a, b) in new[] { ("TopBar/ProgressRing", "TopBar/BtnZoom"), ("TopBar/Progress", "TopBar/ProgressRing"), ("TopBar/Progress", "TopBar/BtnBack") })
+        foreach (var (a, b) in new[] { ("TopBar/ProgressRing", "TopBar/BtnZoom"), ("TopBar/ProgressRing", "TopBar/BtnBack") })
             Assert.False(Of(a).Overlaps(Of(b)), $"{a} {Of(a)} overlaps {b} {Of(b)} at {Screen.width}x{Screen.height}");
         var marker = ((RectTransform)GameController.instance!.btnColorController.choice!.transform).screenRect;
         var viewport = Of("ColorList/Viewport");
@@ -114,6 +114,9 @@ public class ScreenLayoutTests
         var board = BoardOnScreen();
         LayoutAssert.LiesBetween(board, Of("ColorList"), Of("TopBar"), "the zoomed-out board");
         Assert.True(board.xMin >= -1 && board.xMax <= Screen.width + 1, $"the zoomed-out board {board} is wider than the {Screen.width}x{Screen.height} window");
+        // The opening view keeps the picture clear of the tool column and the glitter button.
+        foreach (var control in new[] { "Tools", Tessella.Glitter.ButtomSparkle.ButtonName })
+            Assert.False(board.Overlaps(Of(control)), $"the zoomed-out board {board} lies under {control} {Of(control)} at {Screen.width}x{Screen.height}");
     }
 
     private static void OpenCollections(HomeGame game, string card)

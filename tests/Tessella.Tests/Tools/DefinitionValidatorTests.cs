@@ -26,7 +26,7 @@ public class DefinitionValidatorTests
         };
     }
 
-    private static bool KnownArt(string art) => art is "cat" or "dog";
+    private static bool KnownArt(PictureDefinition picture) => picture.Art is "cat" or "dog";
 
     [Fact]
     public void AcceptsASoundDefinition()

@@ -16,6 +16,13 @@ public class ShippedAssetsTests
 
     private static ArtSource Source => ArtSource.Load(Path.Combine(RepositoryFiles.Assets, "art-source"));
 
+    // Building every picture takes a while: the tests that compare with a fresh build share one.
+    private static readonly Lazy<(ArtSource Source, IReadOnlyList<BuiltPicture> Pictures)> Built = new(() =>
+    {
+        var source = Source;
+        return (source, BuiltPicture.BuildAll(source, TextWriter.Null));
+    });
+
     [Fact]
     public void CatalogueHasTheCategoriesAndCollectionsTheScreensOpen()
     {
@@ -37,7 +44,7 @@ public class ShippedAssetsTests
     {
         var pictures = Catalogue.AllListedPictures().ToList();
 
-        Assert.True(pictures.Count >= 240);
+        Assert.True(pictures.Count >= 600);
         Assert.Equal(pictures.Count, pictures.Select(p => p.id).Distinct().Count());
         Assert.Contains(pictures, p => p.isSurprise == 1);
         Assert.Contains(pictures, p => p.isSparkle);
@@ -71,6 +78,42 @@ public class ShippedAssetsTests
         }
         Assert.True(sides.Count(s => s is >= 64 and <= 128) > sides.Count / 2, "most pictures are 64 to 128 cells a side");
         Assert.Contains(sides, s => s >= 160);
+    }
+
+    [Fact]
+    public void EveryPictureMeetsTheQualityRulesOrItsDefinitionAllowsWhatItBreaks()
+    {
+        var definitions = Source.Definition.AllPictures().ToDictionary(p => p.Picture.Id, p => p.Picture);
+        var segments = Catalogue.pictureBinarySegments.ToDictionary(s => s.id);
+        var faults = new List<string>();
+        foreach (var record in Catalogue.AllListedPictures())
+        {
+            var png = segments.TryGetValue(record.id, out var segment)
+                ? segment.CutFrom(Preload)!
+                : File.ReadAllBytes(Path.Combine(RepositoryFiles.Assets, CatalogueRecords.ImageUrl(record.id)));
+            var quality = PictureQuality.Measure(RgbaImage.FromPng(png));
+            var allowed = definitions[record.id].Allow ?? [];
+            // Close colours are merged, never allowed.
+            if (quality.ClosestDeltaE < PictureQuality.MinDeltaE) faults.Add($"{record.id}: colours ΔE {quality.ClosestDeltaE:F1} apart");
+            faults.AddRange(PictureQuality.Faults(quality, allowed).Select(f => $"{record.id}: {f}"));
+        }
+
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void TheCatalogueOffersBothStylesInManyCategoriesAndCollections()
+    {
+        var definition = Source.Definition;
+        var pictures = definition.AllPictures().ToList();
+
+        Assert.True(pictures.Count >= 600, $"{pictures.Count} pictures");
+        Assert.True(definition.Categories.Count(c => c.Pictures.Count > 0) >= 14);
+        Assert.True(definition.Collections.Count(c => c.Pictures.Count > 0) >= 6);
+        var fluent = pictures.Where(p => p.Picture.Set == ArtSet.Fluent).Select(p => p.Picture).ToList();
+        Assert.True(fluent.Count >= 300, $"{fluent.Count} Fluent pictures");
+        Assert.All(fluent, p => Assert.InRange(p.Size, 96, 200));
+        Assert.All(fluent, p => Assert.InRange(p.Colors, 20, 48));
     }
 
     [Fact]
@@ -109,7 +152,7 @@ public class ShippedAssetsTests
         var folder = Directory.CreateTempSubdirectory("tessella-assets-");
         try
         {
-            ShippedAssets.Write(Source, folder.FullName, TextWriter.Null);
+            ShippedAssets.Write(Built.Value.Source, Built.Value.Pictures, folder.FullName, TextWriter.Null);
 
             var written = Directory.GetFiles(folder.FullName, "*", SearchOption.AllDirectories)
                 .Select(f => Path.GetRelativePath(folder.FullName, f)).Order(StringComparer.Ordinal).ToList();
@@ -133,7 +176,7 @@ public class ShippedAssetsTests
         var folder = Directory.CreateTempSubdirectory("tessella-service-");
         try
         {
-            ServiceFolder.Write(Source, folder.FullName, TextWriter.Null);
+            ServiceFolder.Write(Built.Value.Source, Built.Value.Pictures, folder.FullName, TextWriter.Null);
             var regions = JsonSerializer.Deserialize<CachedRegion[]>(
                 File.ReadAllBytes(Path.Combine(folder.FullName, ServiceFolder.CatalogueFile)), JsonCodecs.General)!;
 

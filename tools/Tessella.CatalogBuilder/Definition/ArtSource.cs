@@ -14,6 +14,7 @@ public sealed class ArtSource
     public const string DefinitionFile = "catalogue.json";
     public const string EmojiFile = "emoji.json";
     public const string SvgFolder = "svg";
+    public const string FluentFolder = "fluent";
 
     /// <summary>The languages the game ships; every built-in picture carries tags in each.</summary>
     public static readonly IReadOnlyList<string> ShippedLanguages = ["en", "fr", "es", "de", "zh"];
@@ -22,6 +23,7 @@ public sealed class ArtSource
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         WriteIndented = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -46,7 +48,7 @@ public sealed class ArtSource
         var definition = LoadDefinition(folder);
         var emoji = ReadJson<List<EmojiArt>>(Path.Combine(folder, EmojiFile)).ToDictionary(e => e.Art);
         var source = new ArtSource(folder, definition, emoji);
-        DefinitionValidator.Validate(definition, art => emoji.ContainsKey(art) && File.Exists(source.SvgPath(art)));
+        DefinitionValidator.Validate(definition, picture => emoji.ContainsKey(picture.Art) && File.Exists(source.SvgPath(picture)));
         return source;
     }
 
@@ -55,23 +57,24 @@ public sealed class ArtSource
     {
         var definition = LoadDefinition(folder);
         var source = new ArtSource(folder, definition, null);
-        DefinitionValidator.Validate(definition, art => OperatorImage.IsImageName(art) && File.Exists(source.ImagePath(art)));
+        DefinitionValidator.Validate(definition, picture => OperatorImage.IsImageName(picture.Art) && File.Exists(source.ImagePath(picture.Art)));
         return source;
     }
 
     public static CatalogueDefinition LoadDefinition(string folder) =>
         ReadJson<CatalogueDefinition>(Path.Combine(folder, DefinitionFile));
 
-    public string SvgPath(string art) => SvgPath(Folder, art);
+    public string SvgPath(PictureDefinition picture) => SvgPath(Folder, picture.Set, picture.Art);
 
-    public static string SvgPath(string folder, string art) => Path.Combine(folder, SvgFolder, art + ".svg");
+    public static string SvgPath(string folder, ArtSet set, string art) =>
+        Path.Combine(folder, set == ArtSet.Fluent ? FluentFolder : SvgFolder, art + ".svg");
 
     /// <summary>An operator image inside the folder; a name that leaves the folder is refused by the validator.</summary>
     public string ImagePath(string art) => Path.Combine(Folder, Path.GetFileName(art));
 
     /// <summary>The picture's art at its size, before its palette is reduced.</summary>
     public RgbaImage Draw(PictureDefinition picture) => Emoji != null
-        ? SvgRenderer.Render(SvgPath(picture.Art), picture.Size)
+        ? SvgRenderer.Render(SvgPath(picture), picture.Size)
         : OperatorImage.Load(ImagePath(picture.Art));
 
     /// <summary>Languages that get tag files: the shipped ones, or those an operator's tags and names use.</summary>

@@ -5,7 +5,7 @@ namespace Tessella.CatalogBuilder.Definition;
 /// <summary>Refuses a catalogue definition that would build a broken catalogue, naming the first fault.</summary>
 public static class DefinitionValidator
 {
-    public static void Validate(CatalogueDefinition definition, Func<string, bool> artExists)
+    public static void Validate(CatalogueDefinition definition, Func<PictureDefinition, bool> artExists)
     {
         if (string.IsNullOrWhiteSpace(definition.Version)) Fail("the catalogue has no version text");
         RequireUnique(definition.Categories.Select(c => c.Id), "category id");
@@ -21,7 +21,7 @@ public static class DefinitionValidator
             if (picture.Colors is < 1 or > Create.WuColorQuantizer.MaxColors)
                 Fail($"{where}: colors {picture.Colors} is outside 1..{Create.WuColorQuantizer.MaxColors}");
             if (picture.Version < 0) Fail($"{where}: negative version");
-            if (!artExists(picture.Art)) Fail($"{where}: no source art \"{picture.Art}\" (run import-art)");
+            if (!artExists(picture)) Fail($"{where}: no source art \"{picture.Art}\" (run import-art)");
         }
         foreach (var container in definition.Categories.Concat(definition.Collections))
             if (container.Name.Keys.FirstOrDefault() != "en")

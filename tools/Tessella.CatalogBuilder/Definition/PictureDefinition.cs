@@ -11,6 +11,12 @@ public sealed record PictureDefinition
     /// <summary>The emoji's code as its image is named (lower-case code points joined by "-").</summary>
     public required string Art { get; init; }
 
+    /// <summary>The drawing set the emoji's art comes from: flat Noto drawings or shaded Fluent ones.</summary>
+    public ArtSet Set { get; init; } = ArtSet.Noto;
+
+    /// <summary>The quality rules this picture may break, by name, because its drawing needs it (see <see cref="Imaging.QualityRule"/>).</summary>
+    public List<Imaging.QualityRule>? Allow { get; init; }
+
     public int Size { get; init; } = DefaultSize;
     public int Colors { get; init; } = DefaultColors;
 

@@ -4,8 +4,9 @@ using Tessella.Engine;
 namespace Tessella.CatalogBuilder.Imaging;
 
 /// <summary>
-/// Turns source art into a paintable picture: opaque white background, a small palette and no
-/// single-cell colors, so every number on the board has something to paint.
+/// Turns source art into a paintable picture: opaque white background, a small palette of colors a
+/// player can tell apart, no single-cell colors and no specks (see <see cref="PictureQuality"/>), so
+/// every number on the board has something to paint.
 /// </summary>
 public static class PicturePipeline
 {
@@ -15,7 +16,7 @@ public static class PicturePipeline
     public const int NearWhiteChannel = 245;
     public const int MinCellsPerColor = 2;
 
-    public static RgbaImage Run(RgbaImage source, int size, int colorCount)
+    public static RgbaImage Run(RgbaImage source, int size, int colorCount, IReadOnlyCollection<QualityRule>? allowed = null)
     {
         if (size is < MinSize or > MaxSize)
             throw new ArgumentOutOfRangeException(nameof(size), size, $"picture size must be {MinSize} to {MaxSize}");
@@ -23,7 +24,8 @@ public static class PicturePipeline
         image = Scale(image, size, size);
         image = Reduce(image, colorCount);
         image = SnapNearWhite(image);
-        return MergeRareColors(image);
+        image = MergeRareColors(image);
+        return PictureQuality.Improve(image, allowed ?? []);
     }
 
     /// <summary>Mostly transparent pixels become background; the rest are blended over white and made opaque.</summary>
@@ -111,7 +113,7 @@ public static class PicturePipeline
         var counts = image.Pixels.GroupBy(c => c).ToDictionary(g => g.Key, g => g.Count());
         var rare = counts.Where(kv => kv.Key != RgbaImage.White && kv.Value < MinCellsPerColor).Select(kv => kv.Key).ToHashSet();
         var targets = counts.Keys.Where(c => !rare.Contains(c))
-            .OrderByDescending(c => counts[c]).ThenBy(Packed).ToArray();
+            .OrderByDescending(c => counts[c]).ThenBy(RgbaImage.Packed).ToArray();
         if (rare.Count == 0 || targets.Length == 0) return image;
 
         var replacement = rare.ToDictionary(c => c, c => targets.MinBy(t => DistanceSquared(c, t)));
@@ -123,6 +125,4 @@ public static class PicturePipeline
         int dr = x.r - y.r, dg = x.g - y.g, db = x.b - y.b;
         return dr * dr + dg * dg + db * db;
     }
-
-    private static uint Packed(Color32 c) => (uint)(c.r << 24 | c.g << 16 | c.b << 8 | c.a);
 }

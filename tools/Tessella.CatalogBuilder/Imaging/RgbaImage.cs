@@ -23,6 +23,9 @@ public sealed class RgbaImage
 
     public Color32 this[int x, int y] => Pixels[y * Width + x];
 
+    /// <summary>A color as one number, for orders that must not depend on anything but the colors.</summary>
+    public static uint Packed(Color32 c) => (uint)(c.r << 24 | c.g << 16 | c.b << 8 | c.a);
+
     public RgbaImage WithPixels(Color32[] pixels) => new(Width, Height, pixels);
 
     public static RgbaImage FromPng(byte[] png)

@@ -18,9 +18,12 @@ public static class ServiceFolder
     public const string RemoteConfigFile = "remote-config.json";
     public const string ReadmeFile = "README.md";
 
-    public static void Write(ArtSource source, string folder, TextWriter output)
+    public static void Write(ArtSource source, string folder, TextWriter output) =>
+        Write(source, BuiltPicture.BuildAll(source, output), folder, output);
+
+    /// <summary>Writes pictures already built from the source (all of them, in catalogue order).</summary>
+    public static void Write(ArtSource source, IReadOnlyList<BuiltPicture> pictures, string folder, TextWriter output)
     {
-        var pictures = BuiltPicture.BuildAll(source);
         var definition = source.Definition;
         OutputFile.Write(Path.Combine(folder, CatalogueFile), CatalogueJson.General(CatalogueRecords.Regions(definition, pictures)));
         OutputFile.Write(Path.Combine(folder, VersionFile), Encoding.UTF8.GetBytes(definition.Version + "\n"));

@@ -21,9 +21,12 @@ public static class ShippedAssets
 
     public static string PictureTagsPath(string language) => $"{SearchTags.PictureTagFolder}/{language}.json";
 
-    public static void Write(ArtSource source, string assetsFolder, TextWriter output)
+    public static void Write(ArtSource source, string assetsFolder, TextWriter output) =>
+        Write(source, BuiltPicture.BuildAll(source, output), assetsFolder, output);
+
+    /// <summary>Writes pictures already built from the source (all of them, in catalogue order).</summary>
+    public static void Write(ArtSource source, IReadOnlyList<BuiltPicture> pictures, string assetsFolder, TextWriter output)
     {
-        var pictures = BuiltPicture.BuildAll(source);
         var firstScreen = FirstScreen(source.Definition);
         var (preload, segments) = PreloadFile.Build(pictures.Where(p => firstScreen.Contains(p.Definition.Id)).ToList());
         var indexes = TagIndex.BuildAll(source);
