@@ -14,7 +14,7 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
 {
     private static readonly (int x, int y) PaintedCell = (2, 10), UnpaintedCell = (5, 11), OtherCells = (1, 3);
     private static readonly (int x, int y) SettingsButton = (497, 40), NextVision = (462, 387), CloseSettings = (270, 818),
-        FirstPicture = (77, 410), FirstButton = (59, 897);
+        FirstPicture = (95, 593), FirstButton = (59, 897);
 
     [WindowFact(NeedsXdotool = true)]
     public void The_aid_marks_only_the_selected_numbers_unpainted_cells()

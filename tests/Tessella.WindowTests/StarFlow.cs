@@ -21,7 +21,7 @@ internal static partial class StarFlow
     public const float BoardCentreY = 0.09f;
 
     // Where the home screens put things at 540 x 960 (the layouts' reference 1080 x 1920 at half scale).
-    public static readonly SKRectI FirstLibraryCard = new(12, 340, 142, 478);
+    public static readonly SKRectI FirstLibraryCard = new(12, 510, 178, 676);
     public static readonly (int x, int y) MyWorkTab = (162, 918), LibraryTab = (54, 918);
     public static readonly SKRectI FirstInProgressCard = new(9, 145, 263, 400);
     public static readonly (int x, int y) ReplayButton = (90, 513), SaveButton = (210, 513), BoardCentre = (270, 480), TutorialSkip = (470, 150);

@@ -8,4 +8,6 @@ public static class ContentFolderLayout
     public const string BonusFile = "bonus.json";
     public const string GiftsFile = "gifts.json";
     public const string RemoteConfigFile = "remote-config.json";
+    /// <summary>Optional: the pictures of the day by date, <c>{"days": {"2027-01-01": 2116}}</c>.</summary>
+    public const string PictureOfTheDayFile = "picture-of-the-day.json";
 }

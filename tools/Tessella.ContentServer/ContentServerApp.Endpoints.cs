@@ -13,6 +13,7 @@ public static partial class ContentServerApp
         var bonus = new WatchedJsonFile<Dictionary<string, BonusAnswer>>(Path.Combine(folder, ContentFolderLayout.BonusFile));
         var gifts = new WatchedJsonFile<Dictionary<string, GiftAnswer>>(Path.Combine(folder, ContentFolderLayout.GiftsFile));
         var remoteConfig = new WatchedJsonFile<Dictionary<string, JsonElement>>(Path.Combine(folder, ContentFolderLayout.RemoteConfigFile));
+        var pictureOfTheDay = new WatchedJsonFile<PictureOfTheDay>(Path.Combine(folder, ContentFolderLayout.PictureOfTheDayFile));
 
         // The catalogue is a static file the game fetches without service headers, as a CDN would serve it.
         app.MapGet("/catalog/{hash}.json", context =>
@@ -62,6 +63,9 @@ public static partial class ContentServerApp
             return Results.Json(accepted ? gift! : Refused);
         }), options);
 
+        service.MapGet("/v1/picture-of-the-day", () =>
+            pictureOfTheDay.Read() is { } schedule ? Results.Json(new { days = schedule.days ?? [] }) : Results.NotFound());
+
         service.MapGet("/v1/remote-config", () => Results.Json(remoteConfig.Read() ?? new Dictionary<string, JsonElement>()));
     }
 
@@ -80,6 +84,9 @@ public static partial class ContentServerApp
 
     /// <summary>An entry of bonus.json: the answer of the bonus-picture check for its code.</summary>
     public sealed record BonusAnswer(int[]? pictureIds);
+
+    /// <summary>picture-of-the-day.json: picture ids by date ("yyyy-MM-dd"), each overriding the game's own pick.</summary>
+    public sealed record PictureOfTheDay(Dictionary<string, int>? days);
 
     /// <summary>An entry of gifts.json: the redemption answer for its code; code 0 marks a code that is not valid.</summary>
     public sealed record GiftAnswer(int code, GiftItem[]? data);

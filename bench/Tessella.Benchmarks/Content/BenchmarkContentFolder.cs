@@ -10,6 +10,9 @@ namespace Tessella.Benchmarks.Content;
 /// </summary>
 public static class BenchmarkContentFolder
 {
+    /// <summary>"content-folder DIR COUNT": writes such a folder for a content server to serve.</summary>
+    public const string Command = "content-folder";
+
     public const int PicturesPerCategory = 50;
     public const int ImageSize = 48;
 

@@ -32,7 +32,7 @@ public static class CreatePhotoReport
             using var host = new TestHost();
             GameStartup.Install();
             SceneManager.LoadScene(GameStartup.FirstScene);
-            Until(host, () => UIMainManager.instance is { isLive: true } && CategoryList.instane is { isLive: true, lstCate.Count: > 0 });
+            Until(host, () => UIMainManager.instance is { isLive: true } && CategoryList.instane is { isLive: true, total: > 0 });
             host.StepFrames(10);
 
             var opens = new List<double>();

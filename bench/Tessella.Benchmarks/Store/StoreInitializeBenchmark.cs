@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
+using Tessella.Benchmarks.Support;
 using Tessella.Engine;
 using Tessella.Platform;
 using Tessella.Store;
@@ -18,8 +18,6 @@ public class StoreInitializeBenchmark
     public const string Shipped = "shipped";
     public const string Generated1000 = "generated-1000";
     private const int GeneratedPictureCount = 1000;
-    private const int PicturesPerCategory = 50;
-    private const int PictureSize = 48;
 
     [Params(Shipped, Generated1000)]
     public string Catalogue = Shipped;
@@ -40,33 +38,8 @@ public class StoreInitializeBenchmark
                 throw new InvalidOperationException($"No shipped preload file under {Application.assetsPath}");
             return;
         }
-        assetsPath = WriteGeneratedCatalogue(GeneratedPictureCount);
+        assetsPath = GeneratedCatalogue.Write(GeneratedPictureCount);
         Application.assetsPath = assetsPath;
-    }
-
-    private static string WriteGeneratedCatalogue(int pictureCount)
-    {
-        var assetsPath = Directory.CreateTempSubdirectory("tessella-bench-assets-").FullName;
-        var detail = new CachedPictureDetail { version = "bench" };
-        var preload = new MemoryStream();
-        var segments = new List<PictureBinarySegment>();
-        for (var first = 0; first < pictureCount; first += PicturesPerCategory)
-        {
-            var pictures = new List<PictureInfo>();
-            for (var id = first + 1; id <= Math.Min(first + PicturesPerCategory, pictureCount); id++)
-            {
-                var png = GeneratedPicture(id);
-                segments.Add(new PictureBinarySegment { id = id, version = 1, index = preload.Length, length = png.Length });
-                preload.Write(png);
-                pictures.Add(new PictureInfo { id = id, version = 1, category_id = first });
-            }
-            detail.categories.Add(new CategoryOld { id = first, name = new() { ["en"] = "Generated" }, pictures = [.. pictures] });
-        }
-        detail.pictureBinarySegments = [.. segments];
-        Directory.CreateDirectory(Path.Combine(assetsPath, "Data"));
-        File.WriteAllBytes(Path.Combine(assetsPath, "Data", "CachedPictureDetail.json"), JsonSerializer.SerializeToUtf8Bytes(detail, JsonCodecs.General));
-        File.WriteAllBytes(Path.Combine(assetsPath, DataContainer.PRELOAD_FILE_NAME), preload.ToArray());
-        return assetsPath;
     }
 
     [IterationSetup]
@@ -120,20 +93,5 @@ public class StoreInitializeBenchmark
         // In-process runs go on with the next catalogue in the same process.
         Application.assetsPath = shippedAssetsPath;
         if (assetsPath != null) Directory.Delete(assetsPath, recursive: true);
-    }
-
-    private static byte[] GeneratedPicture(int seed)
-    {
-        var rgba = new byte[PictureSize * PictureSize * 4];
-        for (var i = 0; i < PictureSize * PictureSize; i++)
-        {
-            var (x, y) = (i % PictureSize, i / PictureSize);
-            var band = (x / 6 + y / 6 + seed) % 8;
-            rgba[i * 4] = (byte)(band * 32);
-            rgba[i * 4 + 1] = (byte)(255 - band * 24);
-            rgba[i * 4 + 2] = (byte)(seed * 13);
-            rgba[i * 4 + 3] = 255;
-        }
-        return PngCodec.EncodeRgb(rgba, PictureSize, PictureSize);
     }
 }

@@ -7,15 +7,44 @@ namespace Tessella.Content;
 public sealed partial class APIRestClient
 {
     private static readonly object sLockObj = new();
-    private static readonly Dictionary<string, int> concurrentRequests = new();
-    private static readonly Dictionary<string, Queue<Action>> pendingRequests = new();
+    private static readonly Dictionary<string, HostDownloads> hosts = new();
+
+    /// <summary>Connections background downloads leave free, so a picture coming into view starts at once.</summary>
+    public const int CONNECTIONS_KEPT_FOR_VISIBLE = MAX_CONCURRENT_REQUESTS_PER_SERVER / 4;
+
+    /// <summary>A host's downloads: how many run, and those waiting, the visible ones first.</summary>
+    private sealed class HostDownloads
+    {
+        public int Running;
+        public readonly Queue<Action> Visible = new();
+        public readonly Queue<Action> Background = new();
+
+        public bool HasRoom(DownloadPriority priority) =>
+            Running < MAX_CONCURRENT_REQUESTS_PER_SERVER - (priority == DownloadPriority.Background ? CONNECTIONS_KEPT_FOR_VISIBLE : 0);
+
+        /// <summary>The next download to start now, counted as running; null when none may.</summary>
+        public Action? TakeNext()
+        {
+            Action? next = null;
+            if (HasRoom(DownloadPriority.Visible) && Visible.TryDequeue(out var visible)) next = visible;
+            else if (HasRoom(DownloadPriority.Background) && Background.TryDequeue(out var background)) next = background;
+            if (next != null) Running++;
+            return next;
+        }
+    }
+
+    /// <summary>A picture image the player is waiting for (<see cref="DownloadPriority.Visible"/>).</summary>
+    public void GetPictureData(string url, Action<bool, byte[]?> callback) => GetPictureData(url, DownloadPriority.Visible, callback);
 
     /// <summary>
-    /// Downloads a picture image, at most <see cref="MAX_CONCURRENT_REQUESTS_PER_SERVER"/> at once per host;
-    /// the rest wait in arrival order. Callable from any thread; the callback runs on the thread where the
-    /// download ended, with the bytes only when the answer was a 200 within the size bound.
+    /// Downloads a picture image, at most <see cref="MAX_CONCURRENT_REQUESTS_PER_SERVER"/> at once per host
+    /// over the client's pool of kept-alive connections (background ones leave
+    /// <see cref="CONNECTIONS_KEPT_FOR_VISIBLE"/> of them free); the rest wait, visible ones before
+    /// background ones, each kind in arrival order, and start as soon as a download ends. Callable from any thread;
+    /// the callback runs on the thread where the download ended, with the bytes only when the answer was
+    /// a 200 within the size bound.
     /// </summary>
-    public void GetPictureData(string url, Action<bool, byte[]?> callback)
+    public void GetPictureData(string url, DownloadPriority priority, Action<bool, byte[]?> callback)
     {
         if (!ContentAddress.TryParse(url, out var address))
         {
@@ -26,35 +55,29 @@ public sealed partial class APIRestClient
         var host = address.Authority;
         lock (sLockObj)
         {
-            var running = concurrentRequests.GetValueOrDefault(host);
-            if (running >= MAX_CONCURRENT_REQUESTS_PER_SERVER)
+            if (!hosts.TryGetValue(host, out var downloads)) hosts[host] = downloads = new HostDownloads();
+            if (!downloads.HasRoom(priority))
             {
-                if (!pendingRequests.TryGetValue(host, out var queue)) pendingRequests[host] = queue = new Queue<Action>();
-                queue.Enqueue(() => _ = Download(address, host, callback));
+                (priority == DownloadPriority.Visible ? downloads.Visible : downloads.Background).Enqueue(() => _ = Download(address, host, callback));
                 return;
             }
-            concurrentRequests[host] = running + 1;
+            downloads.Running++;
         }
         _ = Download(address, host, callback);
     }
 
-    /// <summary>Starts waiting downloads of every host that has room; runs each frame on the main thread.</summary>
-    private static void DrainPendingPictureRequests()
+    // The host's next waiting download takes the connection of the one that ended, before that one's
+    // callback stores its image, so the pool never idles behind the disk.
+    private static void StartNext(string host)
     {
-        List<Action>? ready = null;
+        Action? next;
         lock (sLockObj)
         {
-            foreach (var (host, queue) in pendingRequests)
-            {
-                while (queue.Count > 0 && concurrentRequests.GetValueOrDefault(host) < MAX_CONCURRENT_REQUESTS_PER_SERVER)
-                {
-                    concurrentRequests[host] = concurrentRequests.GetValueOrDefault(host) + 1;
-                    (ready ??= []).Add(queue.Dequeue());
-                }
-            }
+            var downloads = hosts[host];
+            downloads.Running--;
+            next = downloads.TakeNext();
         }
-        // Started outside the lock: a download that fails at once takes the lock again.
-        if (ready != null) foreach (var start in ready) start();
+        next?.Invoke();
     }
 
     private static async Task Download(Uri address, string host, Action<bool, byte[]?> callback)
@@ -80,7 +103,7 @@ public sealed partial class APIRestClient
                 data = null;
             }
         }
-        lock (sLockObj) concurrentRequests[host] = concurrentRequests.GetValueOrDefault(host) - 1;
+        StartNext(host);
         Complete(callback, data);
     }
 
@@ -94,6 +117,6 @@ public sealed partial class APIRestClient
     internal static (int Running, int Waiting) PictureRequestsFor(string host)
     {
         lock (sLockObj)
-            return (concurrentRequests.GetValueOrDefault(host), pendingRequests.TryGetValue(host, out var q) ? q.Count : 0);
+            return hosts.TryGetValue(host, out var d) ? (d.Running, d.Visible.Count + d.Background.Count) : (0, 0);
     }
 }

@@ -10,11 +10,13 @@ namespace Tessella.Content;
 /// </summary>
 public sealed partial class APIRestClient : Component
 {
-    public const int MAX_CONCURRENT_REQUESTS_PER_SERVER = 10;
+    /// <summary>Picture downloads at once per host, each on a kept-alive HTTP/1.1 connection of the pool.</summary>
+    public const int MAX_CONCURRENT_REQUESTS_PER_SERVER = 32;
     public const string PATH_GET_MAIN_DATA_CACHED_INFO = "/v2/games/cn/view-urls";
     public const string PATH_CHECK_BONUS = "/v2/games/cn/bonus-pictures/{bonusCode}";
     public const string PATH_GENERATE_USER_ID = "/v1/app/user";
     public const string PATH_CLAIM_GIFT_CODE = "/v1/games/gifts/redeem";
+    public const string PATH_PICTURE_OF_THE_DAY = "/v1/picture-of-the-day";
 
     public static APIRestClient? Instance { get; private set; }
 
@@ -44,8 +46,6 @@ public sealed partial class APIRestClient : Component
         if (Instance == this) Instance = null;
     }
 
-    protected override void Update() => DrainPendingPictureRequests();
-
     public void GetMainDataCachedInfo(Action<bool, MainDataCachedInfo?> callback) =>
         SendServiceRequest(HttpMethod.Get, PATH_GET_MAIN_DATA_CACHED_INFO, null, Timeouts.Service, callback);
 
@@ -58,6 +58,10 @@ public sealed partial class APIRestClient : Component
         var path = PATH_CHECK_BONUS.Replace("{bonusCode}", Uri.EscapeDataString(bonusCode ?? ""));
         SendServiceRequest(HttpMethod.Get, path, null, Timeouts.Service, callback);
     }
+
+    /// <summary>The service's pictures of the day, when it schedules any.</summary>
+    public void GetDailyPictureSchedule(Action<bool, DailyPictureSchedule?> callback) =>
+        SendServiceRequest(HttpMethod.Get, PATH_PICTURE_OF_THE_DAY, null, Timeouts.Service, callback);
 
     public void GenerateUserId(string? advertisingId, Action<bool, UserInfo?> callback)
     {

@@ -20,8 +20,26 @@ internal readonly record struct ContentAnswer(HttpStatusCode Status, byte[]? Bod
 /// </summary>
 internal static class ContentFetch
 {
-    /// <summary>The answer to the request that newRequest makes; a connection error, time-out or broken body is thrown.</summary>
+    /// <summary>
+    /// The answer to the request that newRequest makes; a connection error, time-out or broken body is
+    /// thrown. Either way <see cref="ContentConnection"/> learns whether the service answers.
+    /// </summary>
     public static async Task<ContentAnswer> SendAsync(HttpClient http, Func<HttpRequestMessage> newRequest, int maxBytes, CancellationToken cancel)
+    {
+        try
+        {
+            var answer = await SendOnceAsync(http, newRequest, maxBytes, cancel).ConfigureAwait(false);
+            ContentConnection.Answered();
+            return answer;
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+        {
+            ContentConnection.Failed();
+            throw;
+        }
+    }
+
+    private static async Task<ContentAnswer> SendOnceAsync(HttpClient http, Func<HttpRequestMessage> newRequest, int maxBytes, CancellationToken cancel)
     {
         using var request = newRequest();
         using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);

@@ -13,7 +13,9 @@ internal static class ContentHttp
     public static readonly HttpClient Open = Create(followRedirects: true);
 
     private static HttpClient Create(bool followRedirects) =>
-        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), AllowAutoRedirect = followRedirects, AutomaticDecompression = System.Net.DecompressionMethods.Brotli | System.Net.DecompressionMethods.GZip })
+        // One pool of kept-alive connections, as many per host as picture downloads run at once.
+        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), AllowAutoRedirect = followRedirects, MaxConnectionsPerServer = APIRestClient.MAX_CONCURRENT_REQUESTS_PER_SERVER,
+            AutomaticDecompression = System.Net.DecompressionMethods.Brotli | System.Net.DecompressionMethods.GZip })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };

@@ -116,13 +116,13 @@ public sealed partial class DataContainer
         }
     }
 
-    partial void DownloadPictureImage(PictureInfo picture, Action<byte[]?> downloaded, ref bool started)
+    partial void DownloadPictureImage(PictureInfo picture, DownloadPriority priority, Action<byte[]?> downloaded, ref bool started)
     {
         var client = APIRestClient.Instance;
         if (client == null) return;
         started = true;
         var url = picture.url;
-        client.GetPictureData(url, (success, data) =>
+        client.GetPictureData(url, priority, (success, data) =>
         {
             byte[]? accepted = null;
             try

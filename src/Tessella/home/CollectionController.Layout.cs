@@ -21,7 +21,7 @@ public sealed partial class CollectionController
         note.rectTransform.offsetMin = new Vector2(40, -PanelCollection.NoteHeight);
         note.rectTransform.offsetMax = new Vector2(-40, 0);
         note.gameObject.AddComponent<Localize>().term = "TIMED_NOTE";
-        controller.content = PanelCollection.PictureGrid(view.rectTransform, "Chain", homeWidth, PanelCollection.NoteHeight);
+        controller.content = PanelCollection.PictureGrid(view.rectTransform, "Chain", PanelCollection.NoteHeight);
 
         var dim = UiKit.Image("PanelLock", view.rectTransform, HomeStyle.Dim);
         dim.rectTransform.Stretch();

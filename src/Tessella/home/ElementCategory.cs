@@ -25,17 +25,23 @@ public sealed partial class ElementCategory : Component
     {
         cachedCategory = category;
         id = category.id;
-        // A picture whose image was refused has nothing to show.
-        _pictures = category.pictures.Where(p => !p.Refused).ToArray();
+        _pictures = ListedPictures(category);
         totalPic = _pictures.Length;
         OnTranslate();
     }
 
-    /// <summary>The holiday link's category, known by its English name whatever language is shown.</summary>
-    public bool IsHoliday => CategoryName.Resolve(cachedCategory?.name, "en", "") == UIMainManager.HolidayCategoryName;
+    /// <summary>A picture whose image was refused has nothing to show.</summary>
+    public static PictureInfo[] ListedPictures(CategoryOld category) => category.pictures.Where(p => !p.Refused).ToArray();
 
-    public string GetNameCategory() =>
-        CategoryName.Resolve(cachedCategory?.name, LocalizationManager.CurrentLanguageCode, LocalizationManager.Term(CategoryName.DefaultTerm));
+    /// <summary>The holiday link's category, known by its English name whatever language is shown.</summary>
+    public bool IsHoliday => IsHolidayCategory(cachedCategory);
+
+    public static bool IsHolidayCategory(CategoryOld? category) => CategoryName.Resolve(category?.name, "en", "") == UIMainManager.HolidayCategoryName;
+
+    public string GetNameCategory() => NameOf(cachedCategory);
+
+    public static string NameOf(CategoryOld? category) =>
+        CategoryName.Resolve(category?.name, LocalizationManager.CurrentLanguageCode, LocalizationManager.Term(CategoryName.DefaultTerm));
 
     // Rows of a hidden Library follow a language switch too.
     protected override void Awake() => LocalizationManager.OnLocalize += OnTranslate;

@@ -24,7 +24,7 @@ public sealed class ElementDouble : Component
     {
         var cell = ElementLibrary.BuildLayout(name, pair);
         var rt = cell.rectTransform;
-        var half = ScrollController.CellGap / 2;
+        var half = CardGrid.Gap / 2;
         rt.anchorMin = new Vector2(0, top ? 0.5f : 0);
         rt.anchorMax = new Vector2(1, top ? 1 : 0.5f);
         rt.offsetMin = new Vector2(0, top ? half : 0);

@@ -22,7 +22,7 @@ public sealed partial class ElementLibrary
         cell.rawImage.preserveAspect = true;
         cell.rawImage.raycastTarget = false;
         cell.rawImage.material = Board.ColourVisionAid.PictureMaterial;
-        cell.rawImage.rectTransform.Stretch(ThumbnailInset, ThumbnailInset, ThumbnailInset, ThumbnailInset);
+        cell.rawImage.enabled = false;
         cell._glitterAdapter = cell.rawImage.gameObject.AddComponent<Tessella.Glitter.ImageGlitterAdapter>();
 
         cell.imgQuestMark = HomeIcons.Get(HomeIcons.Surprise);

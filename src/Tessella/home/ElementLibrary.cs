@@ -30,42 +30,55 @@ public sealed partial class ElementLibrary : Component
     public PictureType pictureType;
 
     private PictureInfo? requested;
+    /// <summary>The thumbnail asked for last has not come yet (a cell whose load failed has none).</summary>
+    public bool thumbnailLoading { get; private set; }
+    private bool thumbnailFills;
+    private Vector2 fittedFor;
 
     public RectTransform rectTransform => (RectTransform)transform;
 
+    /// <summary>
+    /// Binds the cell: its marks at once, its thumbnail once read and decoded off the main thread (made
+    /// present first, downloaded ahead of the pictures not in view when it has to be). A cell bound to
+    /// another picture shows no thumbnail until its own is ready.
+    /// </summary>
     public void InitElement(PictureInfo pic)
     {
-        if (picture != null && picture != pic) picture.CurrentDataUpdateListener = null;
+        if (picture != null && picture != pic)
+        {
+            picture.CurrentDataUpdateListener = null;
+            if (rawImage != null) rawImage.enabled = false;
+        }
         picture = pic;
         requested = pic;
-        if (pic.CurrentData != null)
+        ShowMarks(pic);
+        thumbnailLoading = true;
+        ThumbnailLoader.Load(pic, pic.Completed, texture =>
         {
-            BuildThumbnail(pic);
-            return;
-        }
-        // Recycled cells are bound again before a slow load ends; only the latest binding may draw.
-        pic.ReloadCurrentData(present =>
-        {
-            if (present && requested == pic && !destroyed) BuildThumbnail(pic);
+            if (requested != pic || destroyed)
+            {
+                texture?.Destroy();
+                return;
+            }
+            thumbnailLoading = false;
+            if (texture != null) ShowThumbnail(pic, texture);
         });
     }
 
-    private void BuildThumbnail(PictureInfo pic)
+    private void ShowThumbnail(PictureInfo pic, Texture2D texture)
     {
-        var source = pic.Completed ? pic.OriginalData : pic.CurrentData;
-        if (PictureTextures.TryDecode(source, out var texture))
-        {
-            current?.Destroy();
-            current = texture;
-            if (rawImage != null)
-            {
-                rawImage.sprite = new Sprite(texture);
-                var fills = pic.pixelCount == texture.width * texture.height || pic.id < 0;
-                var inset = fills ? 0f : ThumbnailInset;
-                rawImage.rectTransform.Stretch(inset, inset, inset, inset);
-            }
-        }
+        current?.Destroy();
+        current = texture;
+        if (rawImage == null) return;
+        rawImage.sprite = new Sprite(texture);
+        rawImage.enabled = true;
+        thumbnailFills = pic.pixelCount == texture.width * texture.height || pic.id < 0;
+        fittedFor = default;
+        FitThumbnail();
+    }
 
+    private void ShowMarks(PictureInfo pic)
+    {
         if (pic.isSurprise == 1 && !PlayerPrefs.HasKey(PictureKeys.Surprise(pic.id))) pic.Surprise = true;
         var covered = pic.Surprise && !pic.Completed;
         rawImage?.gameObject.SetActive(!covered);
@@ -90,13 +103,45 @@ public sealed partial class ElementLibrary : Component
         if (inProgress && progressFill != null) progressFill.fillAmount = PictureProgress.Of(pic);
     }
 
+    protected override void LateUpdate()
+    {
+        // The thumbnail texture goes to the board as its gray picture when the cell opens it; a board that
+        // destroys it leaves the card blank but for its marks unless the cell makes its own again.
+        if (current is { isDestroyed: true } && picture != null && !thumbnailLoading)
+        {
+            current = null;
+            InitElement(picture);
+        }
+        FitThumbnail();
+        // The card's hover and press tints shade the picture too, or its white background would stand out as a square.
+        if (rawImage != null && btn?.targetGraphic is { } card && rawImage.tint != card.tint) rawImage.tint = card.tint;
+    }
+
+    // Whole screen pixels per cell when the picture fits the card that way, so pixel art stays crisp at
+    // any card size; a picture larger than its card is scaled down smoothly instead.
+    private void FitThumbnail()
+    {
+        if (rawImage is not { enabled: true } || current == null) return;
+        var card = rectTransform;
+        var screen = card.screenRect.size;
+        if (screen == fittedFor || card.rect.width <= 0) return;
+        fittedFor = screen;
+        var pixelsPerUnit = screen.X / card.rect.width;
+        var inset = thumbnailFills ? 0f : ThumbnailInset;
+        var fit = ThumbnailFit.Of(screen - new Vector2(2 * inset * pixelsPerUnit), current.width, current.height);
+        rawImage.pointSampled = fit.PointSampled;
+        rawImage.rectTransform.Anchor(new Vector2(0.5f, 0.5f), fit.Size / pixelsPerUnit);
+    }
+
     /// <summary>Shows the cell as not tappable and empty (the odd slot at the end of a strip).</summary>
     public void SetEmpty(bool empty)
     {
         foreach (var child in transform.Children) child.gameObject.SetActive(!empty);
         if (btn != null) btn.interactable = !empty;
         if (GetComponent<Image>() is { } card) card.enabled = !empty;
-        if (empty) requested = null;
+        if (!empty) return;
+        requested = null;
+        thumbnailLoading = false;
     }
 
     protected override void OnEnable()

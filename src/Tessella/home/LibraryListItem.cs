@@ -1,6 +1,7 @@
 using Tessella.Engine;
 using Tessella.Services;
 using Tessella.Shell;
+using Tessella.Store;
 
 namespace Tessella.Home;
 
@@ -11,10 +12,15 @@ public sealed class LibraryListItem : Component
 
     public void SeeAll()
     {
-        if (elementCategory == null) return;
+        if (elementCategory?.cachedCategory is { } category) SeeAll(category);
+    }
+
+    /// <summary>Opens the See All view of a category, whether or not its row is in the scene.</summary>
+    public static void SeeAll(CategoryOld category)
+    {
         UIMainManager.instance?.panelSeeAll?.SetActive(true);
-        SeeAllController.instance?.Instantiate(elementCategory);
-        var location = "see_all " + elementCategory.id;
+        SeeAllController.instance?.Instantiate(category);
+        var location = "see_all " + category.id;
         GameAnalytics.LogTapButton(location, "library");
         GameData.locationStart = location;
     }

@@ -29,7 +29,7 @@ public sealed partial class PanelCollection
         panel.timedView = CollectionController.BuildLayout(body, homeWidth).gameObject;
         var pictures = UiKit.Image("PictureView", body, HomeStyle.Background);
         pictures.rectTransform.Stretch();
-        panel.rectAllPictureInOneCollection = PictureGrid(pictures.rectTransform, "Pictures", homeWidth, 0);
+        panel.rectAllPictureInOneCollection = PictureGrid(pictures.rectTransform, "Pictures", 0);
         var hint = PromptCard.Label(pictures.rectTransform, "BonusHint", BonusHintTerm, HomeStyle.BodySize, HomeStyle.InkSoft);
         hint.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(BonusHintWidth, 400));
         panel.bonusHint = hint.gameObject;
@@ -85,18 +85,13 @@ public sealed partial class PanelCollection
         return view.gameObject;
     }
 
-    /// <summary>A scrolling grid of square picture cells below a top inset, sized by the window's shape.</summary>
-    public static RectTransform PictureGrid(RectTransform parent, string name, float homeWidth, float topInset)
+    /// <summary>A scrolling grid of square picture cells below a top inset, on the card size rule of its width.</summary>
+    public static RectTransform PictureGrid(RectTransform parent, string name, float topInset)
     {
         var area = UiKit.Node(name, parent).Stretch(0, 0, 0, topInset);
         var grid = ScrollColumn.Build<GridLayoutGroup>(area, out var content, out _);
-        var columns = SeeAllGrid.Columns(Screen.aspect);
-        var edge = SeeAllGrid.Edge(homeWidth, columns);
-        // Cells keep the size the window's shape gives them; a wider window fits more of them in a row.
-        grid.columns = 0;
-        grid.cellSize = new Vector2(edge - 2 * SeeAllController.CardInset);
-        grid.spacing = new Vector2(SeeAllGrid.Gaps / Math.Max(1, columns - 1) + 2 * SeeAllController.CardInset);
-        grid.padding = new RectOffset(SeeAllGrid.SideMargins / 2 + SeeAllController.CardInset, 0, 20, 40);
+        var fit = content.gameObject.AddComponent<CardGridFit>();
+        (fit.grid, fit.top, fit.bottom) = (grid, 20, 40);
         return content;
     }
 

@@ -67,11 +67,14 @@ public sealed partial class UIMainManager
         scroll.viewport = viewport;
         scroll.content = content;
 
-        TopBannerController.BuildLayout(content, main);
-
-        var list = panel.gameObject.AddComponent<CategoryList>();
-        list.content = content;
-        list.scroll = scroll;
+        var top = UiKit.Node("Top", content);
+        top.anchorMin = new Vector2(0, 1);
+        top.anchorMax = Vector2.One;
+        top.pivot = new Vector2(0.5f, 1);
+        TopBannerController.BuildLayout(top, main);
+        PictureOfTheDayCard.BuildLayout(top, TopBannerController.AreaHeight);
+        top.sizeDelta = new Vector2(0, TopBannerController.AreaHeight + PictureOfTheDayCard.Height);
+        CategoryList.Build(scroll, top);
         main.contentLib = content;
         return panel.gameObject;
     }

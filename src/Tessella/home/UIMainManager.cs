@@ -71,7 +71,6 @@ public sealed partial class UIMainManager : Component
     {
         StartCarousel();
         EventDispatcher.Instance.RegisterListener(EventID.OpenDeeplink, OnOpenDeeplink);
-        if (!Tessella.Platform.Reachability.Current.IsReachable) InternetControll.instance?.ShowPopup();
         if (GameData.JustFinishedPainting && GameData.CountPicCompleteOneDay > 1 && !GameData.joinGroup) ShowSuggestJoinGroup();
         GameData.JustFinishedPainting = false;
         if (GameData.pendingShowBonusCollectionFromGamePlay)

@@ -12,4 +12,7 @@ public static class Reachability
 
     /// <summary>What the picture store asks at start-up: a network, and a content service configured to ask.</summary>
     public static bool ContentServiceReachable => Current.IsReachable && ContentServiceSettings.Current.IsConfigured;
+
+    /// <summary>The player asked to play offline (--offline): nothing tells them the network is missing.</summary>
+    public static bool OfflineChosen => Current is DesktopNetworkReachability { ForcedOffline: true };
 }

@@ -19,8 +19,10 @@ public sealed partial class DataContainer
 
     /// <summary>
     /// Sets a catalogue up on a background task: one hub record per id, the collection maps, and the
-    /// images of the first pictures of every category and collection made present; it ends when the
-    /// downloads it started have all finished or the start-up deadline has passed. Reads only the records' snapshots, never the preferences.
+    /// images that ship with the game of the first pictures of the first categories and of every collection
+    /// stored (banners show those). It downloads nothing: the library opens at once and asks for the
+    /// images its cells show (<see cref="DownloadPriority.Visible"/>), then <see cref="PrefetchPictures"/>
+    /// fetches the rest. Reads only the records' snapshots, never the preferences.
     /// </summary>
     public Task InitPictureData(PictureDetail pictureData) => Task.Run(() =>
     {
@@ -32,8 +34,8 @@ public sealed partial class DataContainer
         EnsureDirectoriesCreated();
 
         var builtIn = new List<PictureInfo>();
-        foreach (var category in pictureData.categories)
-            CachePictures(category.pictures, collectionId: null, builtIn);
+        for (var i = 0; i < pictureData.categories.Count; i++)
+            CachePictures(pictureData.categories[i].pictures, collectionId: null, i < CATEGORIES_STORED_AT_SET_UP ? builtIn : null);
         foreach (var collection in pictureData.collections)
         {
             CachePictures(collection.pictures, collection.id, builtIn);
@@ -49,20 +51,22 @@ public sealed partial class DataContainer
         allPictures = [.. hubOrder];
     });
 
-    /// <summary>Enters the pictures into the hub and makes the first ones' images present; those that ship with the game are left to <paramref name="builtIn"/>.</summary>
-    private void CachePictures(PictureInfo[] pictures, int? collectionId, List<PictureInfo> builtIn)
+    /// <summary>Library rows whose first built-in images the set-up stores: the first screen's; the others' are stored as they scroll into view.</summary>
+    public const int CATEGORIES_STORED_AT_SET_UP = 4;
+
+    /// <summary>Enters the pictures into the hub; the first ones whose images ship with the game are left to <paramref name="builtIn"/>, when given.</summary>
+    private void CachePictures(PictureInfo[] pictures, int? collectionId, List<PictureInfo>? builtIn)
     {
         for (var k = 0; k < pictures.Length; k++)
         {
             var record = pictures[k] = CachePictureInfoIntoHub(pictures[k]);
             if (collectionId is { } id) collectionIds[record.id] = id;
-            if (k >= MAX_PRELOADED_PICTURE_FOR_CATEGORY) continue;
-            if (ShipsWithTheGame(record)) builtIn.Add(record);
-            else LoadPictureInfo(record, null);
+            if (builtIn != null && k < MAX_PRELOADED_PICTURE_FOR_CATEGORY && ShipsWithTheGame(record)) builtIn.Add(record);
         }
     }
 
-    private bool ShipsWithTheGame(PictureInfo picture) =>
+    /// <summary>Whether the picture's image at its catalogue version ships with the game (its preload segment or its image file).</summary>
+    public bool ShipsWithTheGame(PictureInfo picture) =>
         (cachedPictureSegments.TryGetValue(picture.id, out var segment) && segment.version == picture.version)
         || shippedImageVersions.GetValueOrDefault(picture.id, -1) == picture.version;
 
@@ -72,7 +76,7 @@ public sealed partial class DataContainer
     /// never downloaded again. Callable from any thread (reads snapshots only); the callback runs once, on
     /// the thread where the work ended.
     /// </summary>
-    public void LoadPictureInfo(PictureInfo pictureInfo, Action? finishedCallback)
+    public void LoadPictureInfo(PictureInfo pictureInfo, Action? finishedCallback, DownloadPriority priority = DownloadPriority.Visible)
     {
         if (pictureInfo.CachedCurrentVersion >= pictureInfo.version || pictureInfo.CachedModified)
         {
@@ -90,8 +94,40 @@ public sealed partial class DataContainer
         }
         else
         {
-            StartDownload(pictureInfo, finishedCallback);
+            StartDownload(pictureInfo, finishedCallback, priority);
         }
+    }
+
+    /// <summary>Background downloads the prefetch keeps in flight at most.</summary>
+    public const int PREFETCH_IN_FLIGHT = 24;
+
+    /// <summary>Stops the running prefetch (a newer one, or the store forgotten).</summary>
+    private CancellationTokenSource? prefetch;
+
+    /// <summary>
+    /// Fetches, behind every visible request, the images of the catalogue's pictures the device does not
+    /// hold yet, in catalogue order, a few at a time; each is checked again just before it starts, so one
+    /// a cell has meanwhile loaded is not fetched twice. They are stored on disk only: a cell reads them
+    /// when it shows them.
+    /// </summary>
+    public void PrefetchPictures()
+    {
+        var pictures = allPictures;
+        prefetch?.Cancel();
+        var stop = (prefetch = new CancellationTokenSource()).Token;
+        _ = Task.Run(async () =>
+        {
+            using var inFlight = new SemaphoreSlim(PREFETCH_IN_FLIGHT);
+            foreach (var picture in pictures)
+            {
+                if (stop.IsCancellationRequested) return;
+                if (picture.CachedCurrentVersion >= picture.version || picture.CachedModified || picture.CachedRefused || ShipsWithTheGame(picture)) continue;
+                await inFlight.WaitAsync().ConfigureAwait(false);
+                if (picture.CurrentData != null) inFlight.Release();
+                else StartDownload(picture, () => inFlight.Release(), DownloadPriority.Background);
+            }
+            for (var i = 0; i < PREFETCH_IN_FLIGHT; i++) await inFlight.WaitAsync().ConfigureAwait(false);
+        });
     }
 
     /// <summary>
@@ -170,15 +206,17 @@ public sealed partial class DataContainer
 
     // The counter goes up before the download starts, so one that ends at once cannot drive it below
     // the downloads still running.
-    private void StartDownload(PictureInfo picture, Action? finishedCallback)
+    private void StartDownload(PictureInfo picture, Action? finishedCallback, DownloadPriority priority)
     {
         IncreaseDownloadingPictureCount();
         var started = false;
-        DownloadPictureImage(picture, bytes => OnPictureDownloaded(picture, bytes, finishedCallback), ref started);
-        if (!started) OnPictureDownloaded(picture, null, finishedCallback);
+        var keep = priority == DownloadPriority.Visible;
+        DownloadPictureImage(picture, priority, bytes => OnPictureDownloaded(picture, bytes, keep, finishedCallback), ref started);
+        if (!started) OnPictureDownloaded(picture, null, keep, finishedCallback);
     }
 
-    private void OnPictureDownloaded(PictureInfo picture, byte[]? original, Action? finishedCallback)
+    /// <param name="keepInMemory">Whether the images are loaded for a caller that shows them now, or only stored.</param>
+    private void OnPictureDownloaded(PictureInfo picture, byte[]? original, bool keepInMemory, Action? finishedCallback)
     {
         try
         {
@@ -187,7 +225,7 @@ public sealed partial class DataContainer
                 var version = picture.version;
                 Log.Info($"Picture {picture.id} downloaded (version {version})");
                 lock (updateVersionLockObj) needUpdateVersions.Add((picture.id, version));
-                picture.InternalPreloadCurrentData();
+                if (keepInMemory) picture.InternalPreloadCurrentData();
                 MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
             }
         }
@@ -209,5 +247,5 @@ public sealed partial class DataContainer
     /// then calls <paramref name="downloaded"/> exactly once, on any thread, with the bytes or null on failure.
     /// Without an implementation no download starts and the picture stays without images.
     /// </summary>
-    partial void DownloadPictureImage(PictureInfo picture, Action<byte[]?> downloaded, ref bool started);
+    partial void DownloadPictureImage(PictureInfo picture, DownloadPriority priority, Action<byte[]?> downloaded, ref bool started);
 }

@@ -62,7 +62,11 @@ public sealed partial class DataContainer
     /// <summary>Forgets the store, so the next use of <see cref="Instance"/> starts as at process start.</summary>
     internal static void Reset()
     {
-        lock (lockObj) instance = null;
+        lock (lockObj)
+        {
+            instance?.prefetch?.Cancel();
+            instance = null;
+        }
     }
 
     public PictureDetail? MainData => mainData;

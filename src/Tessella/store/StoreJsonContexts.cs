@@ -14,6 +14,7 @@ namespace Tessella.Store;
 [JsonSerializable(typeof(BonusPictures))]
 [JsonSerializable(typeof(UserInfo))]
 [JsonSerializable(typeof(GiftCodeResource))]
+[JsonSerializable(typeof(DailyPictureSchedule))]
 internal sealed partial class GeneralJsonContext : JsonSerializerContext;
 
 /// <summary>Compiled metadata of every record the plain-record codec writes (saved lists, tags).</summary>

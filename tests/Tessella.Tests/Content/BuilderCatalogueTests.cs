@@ -32,6 +32,8 @@ public sealed class BuilderCatalogueTests
 
         var firstPictures = containers.SelectMany(c => c.pictures.Take(DataContainer.MAX_PRELOADED_PICTURE_FOR_CATEGORY))
             .Select(p => p.id).Distinct().ToList();
+        Assert.Equal(0, world.RequestsFor("/images/"));
+        world.Load([.. firstPictures]);
         foreach (var id in firstPictures)
         {
             var original = File.ReadAllBytes(DataContainer.OriginalPathForId(id));

@@ -31,6 +31,7 @@ public sealed class CatalogueRefreshTests
         Assert.StartsWith(world.Server.BaseUrl + "/catalog/", world.StoredCatalogueVersion);
         Assert.True(GameData.SparkleMigrated);
         Assert.Contains("\"id\": 201", File.ReadAllText(DataContainer.MainDataPath));
+        world.Load(101);
         Assert.True(File.Exists(DataContainer.CurrentPathForId(101)));
         Assert.Equal(1, PlayerPrefs.GetInt(PictureKeys.CurrentVersion(101), -1));
     }
@@ -199,6 +200,7 @@ public sealed class CatalogueRefreshTests
     {
         await using var world = await RefreshWorld.StartAsync(TwoRegions);
         world.Launch();
+        world.Load(101); // its cell came into view: the image is stored
         var path = Path.Combine(Application.persistentDataPath, file);
         File.Delete(path);
         Assert.Equal(0, SpecialFiles.MakeFifo(path));
@@ -208,6 +210,7 @@ public sealed class CatalogueRefreshTests
         try
         {
             world.Launch();
+            world.Load(101);
         }
         finally { Log.RemoveSink(sink); }
 

@@ -69,6 +69,7 @@ public sealed class HostileContentTests
             content.Image(GoodPicture);
         });
         world.Launch();
+        world.Load(BadPicture, GoodPicture);
 
         Assert.False(File.Exists(DataContainer.OriginalPathForId(BadPicture)));
         Assert.True(File.Exists(DataContainer.OriginalPathForId(GoodPicture)));
@@ -76,6 +77,7 @@ public sealed class HostileContentTests
         Assert.Equal(1, world.RequestsFor("/images/huge.png"));
 
         world.Launch();
+        world.Load(BadPicture);
         Assert.Equal(1, world.RequestsFor("/images/huge.png"));
         Assert.True(world.Store.GetPictureInfoById(BadPicture)!.Refused);
     }
@@ -100,6 +102,7 @@ public sealed class HostileContentTests
             world.Launch();
 
             Assert.Equal([GoodPicture], world.CataloguePictureIds());
+            world.Load(GoodPicture);
             Assert.True(File.Exists(DataContainer.OriginalPathForId(GoodPicture)));
             Assert.Single(logged, line => line.Contains("null members"));
         }
@@ -163,7 +166,8 @@ public sealed class HostileContentTests
         {
             world.Launch();
             Assert.Equal(8, world.CataloguePictureIds().Count());
-            Assert.True(APIRestClient.PictureRequestsFor(new Uri(world.Server.BaseUrl).Authority).Running > 0);
+            // The set-up asks for no image: the library's cells ask for theirs once it shows.
+            Assert.Equal((0, 0), APIRestClient.PictureRequestsFor(new Uri(world.Server.BaseUrl).Authority));
         }
         finally { DataContainer.StartupDeadline = DataContainer.DefaultStartupDeadline; }
     }

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Tessella.Content;
+using Tessella.Store;
 
 namespace Tessella.Tests.Content;
 
@@ -16,12 +17,15 @@ public sealed class PictureDownloadTests
         public readonly byte[] Image = ContentFolderWriter.Png(8, 8);
         public int Started;
         public int MaxRunningPerHost;
+        /// <summary>The ids in the order their requests reached the server.</summary>
+        public readonly ConcurrentQueue<string> Order = new();
 
         public void Map(WebApplication app) => app.MapGet("/held/{id}.png", async (HttpContext context) =>
         {
             var host = context.Request.Host.Host;
             lock (gate)
             {
+                Order.Enqueue((string)context.Request.RouteValues["id"]!);
                 Started++;
                 running[host] = running.GetValueOrDefault(host) + 1;
                 MaxRunningPerHost = Math.Max(MaxRunningPerHost, running[host]);
@@ -47,35 +51,41 @@ public sealed class PictureDownloadTests
     }
 
     [Fact]
-    public async Task TenRunPerHostTheRestWaitInOrderAndAnotherHostStartsAtOnce()
+    public async Task APoolPerHostRunsVisibleDownloadsBeforeBackgroundOnesAndAnotherHostStartsAtOnce()
     {
+        const int most = APIRestClient.MAX_CONCURRENT_REQUESTS_PER_SERVER, kept = APIRestClient.CONNECTIONS_KEPT_FOR_VISIBLE;
         using var held = new HeldPictures();
         await using var server = await TestContentServer.StartAsync(routes: held.Map);
         using var game = new ContentGame(server.BaseUrl);
         var results = new Results<byte[]>();
+        var host = $"127.0.0.1:{server.Port}";
 
-        for (var i = 0; i < 30; i++) game.Client.GetPictureData($"{server.BaseUrl}/held/{i}.png", results.Add);
-        game.StepUntil(() => held.StartedNow == 10, "ten downloads reached the server");
+        for (var i = 0; i < most + 10; i++) game.Client.GetPictureData($"{server.BaseUrl}/held/b{i}.png", DownloadPriority.Background, results.Add);
+        game.StepUntil(() => held.StartedNow == most - kept, "the background downloads took their share of the pool");
         for (var i = 0; i < 5; i++) game.Step();
-        Assert.Equal(10, held.StartedNow);
-        Assert.Equal((10, 20), APIRestClient.PictureRequestsFor($"127.0.0.1:{server.Port}"));
+        Assert.Equal(most - kept, held.StartedNow);
+        Assert.Equal((most - kept, kept + 10), APIRestClient.PictureRequestsFor(host));
+
+        for (var i = 0; i < kept + 5; i++) game.Client.GetPictureData($"{server.BaseUrl}/held/v{i}.png", results.Add);
+        game.StepUntil(() => held.StartedNow == most, "visible downloads started at once on the connections kept for them");
+        Assert.Equal((most, kept + 10 + 5), APIRestClient.PictureRequestsFor(host));
 
         game.Client.GetPictureData($"http://localhost:{server.Port}/held/other.png", results.Add);
-        game.StepUntil(() => held.StartedNow == 11, "the other host's download started");
+        game.StepUntil(() => held.StartedNow == most + 1, "the other host's download started");
 
-        held.Release(1);
-        game.StepUntil(() => held.StartedNow == 12, "the eleventh download of the first host started");
-        Assert.Single(results.Items);
-
-        held.Release(30);
-        game.StepUntil(() => results.Items.Count == 31, "every download ended");
-        Assert.All(results.Items, r =>
+        // One at a time, so the server sees them in the order the client starts them.
+        for (var started = most + 2; started <= most + 1 + 5; started++)
         {
-            Assert.True(r.Success);
-            Assert.Equal(held.Image, r.Data);
-        });
-        Assert.Equal(10, held.MaxRunningPerHost);
-        Assert.Equal((0, 0), APIRestClient.PictureRequestsFor($"127.0.0.1:{server.Port}"));
+            held.Release(1);
+            game.StepUntil(() => held.StartedNow == started, $"download {started} started once one ended");
+        }
+        held.Release(1000);
+        game.StepUntil(() => results.Items.Count == most + 10 + kept + 5 + 1, "every download ended");
+        Assert.All(results.Items, r => Assert.True(r.Success && r.Data!.SequenceEqual(held.Image)));
+        Assert.Equal(most, held.MaxRunningPerHost);
+        Assert.Equal((0, 0), APIRestClient.PictureRequestsFor(host));
+        var afterTheFullPool = held.Order.Skip(most + 1).Take(5);
+        Assert.All(afterTheFullPool, id => Assert.StartsWith("v", id));
     }
 
     [Fact]

@@ -19,12 +19,14 @@ public sealed class PictureRefreshTests
     private static string OriginalFile => DataContainer.OriginalPathForId(PictureId);
 
     [Fact]
-    public async Task ANotStartedOlderImageIsDownloadedDuringSetUp()
+    public async Task ANotStartedOlderImageIsDownloadedWhenItsCellAsksNotDuringSetUp()
     {
         await using var world = await RefreshWorld.StartAsync(PictureAtVersion4);
         PlayerPrefs.SetInt(PictureKeys.CurrentVersion(PictureId), 3);
 
         world.Launch();
+        Assert.Equal(0, world.RequestsFor("/images/"));
+        world.Load(PictureId);
 
         Assert.Equal(4, StoredVersion);
         world.Game.StepUntil(() => world.RequestsFor($"/images/{PictureId}.png") == 1, "the server logged the download");
@@ -42,6 +44,7 @@ public sealed class PictureRefreshTests
         Assert.True(DataContainer.InitializeBinaryDataForPictureId(PictureId, version3));
 
         world.Launch();
+        world.Load(PictureId);
 
         Assert.Equal(0, world.RequestsFor($"/images/{PictureId}.png"));
         Assert.Equal(3, StoredVersion);
@@ -56,6 +59,7 @@ public sealed class PictureRefreshTests
         PlayerPrefs.SetInt(PictureKeys.CurrentVersion(PictureId), 3);
 
         world.Launch();
+        world.Load(PictureId);
 
         Assert.Equal(0, world.RequestsFor($"/images/{PictureId}.png"));
         Assert.Equal(builtIn.Png, File.ReadAllBytes(OriginalFile));
@@ -82,6 +86,7 @@ public sealed class PictureRefreshTests
         PlayerPrefs.SetInt(PictureKeys.CurrentVersion(PictureId), 3);
 
         world.Launch();
+        world.Load(PictureId, 102);
 
         Assert.Equal([PictureId, 102], world.CataloguePictureIds());
         Assert.False(File.Exists(OriginalFile));

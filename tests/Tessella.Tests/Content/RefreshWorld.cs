@@ -56,6 +56,15 @@ public sealed class RefreshWorld : IAsyncDisposable
         Assert.Equal(1, NewDataCount);
     }
 
+    /// <summary>Asks the store for pictures' images as cells coming into view do, and waits until each has its answer.</summary>
+    public void Load(params int[] ids)
+    {
+        var left = ids.Length;
+        foreach (var id in ids) Store.LoadPictureInfo(Store.GetPictureInfoById(id)!, () => Interlocked.Decrement(ref left));
+        Game.StepUntil(() => Volatile.Read(ref left) == 0, $"pictures {string.Join(", ", ids)} were made present or failed");
+        for (var i = 0; i < 3; i++) Game.Step();
+    }
+
     /// <summary>Requests the server has answered whose path starts so (from its request log, which sees static files too).</summary>
     public int RequestsFor(string pathStart) => Server.Log.Count(line => line.StartsWith("GET " + pathStart, StringComparison.Ordinal));
 

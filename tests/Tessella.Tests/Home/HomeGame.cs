@@ -21,7 +21,8 @@ public sealed class HomeGame : IDisposable
         if (language != null) LocalizationManager.CurrentLanguageCode = language;
         beforeLaunch?.Invoke();
         SceneManager.LoadScene(GameStartup.FirstScene);
-        State.StepUntil(() => CategoryList.instane is { isLive: true } && CategoryList.instane.lstCate.Count == counts.Length, 3000);
+        State.StepUntil(() => CategoryList.instane is { isLive: true } && CategoryList.instane.total == counts.Length && CategoryList.instane.RowOf(0) != null, 20000);
+        State.StepUntil(() => CategoryList.instane!.BoundRows().SelectMany(r => r.gameObject.GetComponentsInChildren<ElementLibrary>()).All(c => !c.thumbnailLoading), 2000);
         State.Step(2);
     }
 
@@ -31,7 +32,13 @@ public sealed class HomeGame : IDisposable
     public UIMainManager Main => UIMainManager.instance!;
     public CategoryList Library => CategoryList.instane!;
 
-    public ElementCategory Row(int index) => Library.lstCate[index].gameObject.GetComponent<ElementCategory>()!;
+    /// <summary>The row of category index; it must be in the scene.</summary>
+    public ElementCategory Row(int index) => Library.RowOf(index) ?? throw new InvalidOperationException($"row {index} is not in the scene");
+
+    /// <summary>Whether a bound cell shows its own picture's thumbnail (or rightly none: empty slot, covered surprise).</summary>
+    public static bool ThumbnailShown(ElementLibrary cell) =>
+        !cell.gameObject.activeInHierarchy || cell.picture == null || cell.btn is { interactable: false } || cell.imgQuest is { gameObject.active: true }
+        || cell.rawImage is { enabled: true, sprite: not null } && cell.current is { isDestroyed: false };
 
     /// <summary>The screen point over the centre of cell (x, y) of the open board, through the board camera.</summary>
     public static Vector2 BoardPointOf(int x, int y)

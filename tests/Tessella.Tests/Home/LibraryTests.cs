@@ -7,22 +7,10 @@ namespace Tessella.Tests.Home;
 public class LibraryTests
 {
     [Theory]
-    [InlineData(7, 3, BottomSlot.Hidden)]
-    [InlineData(8, 3, BottomSlot.Bound)]
-    [InlineData(1, 0, BottomSlot.Untouched)]
-    [InlineData(3, 1, BottomSlot.Hidden)]
-    [InlineData(2, 0, BottomSlot.Bound)]
-    public void Bottom_slot_of_the_last_cell(int pictures, int lastCell, BottomSlot expected)
-    {
-        Assert.Equal(lastCell + 1, StripSlots.CellCount(pictures));
-        Assert.Equal(expected, StripSlots.BottomOf(lastCell, pictures));
-    }
-
-    [Theory]
     [InlineData(0.75f, 3)]
     [InlineData(0.5f, 2)]
     [InlineData(0.68f, 3)]
-    public void See_all_columns_follow_the_screen_shape(float aspect, int columns) =>
+    public void My_work_and_search_columns_follow_the_screen_shape(float aspect, int columns) =>
         Assert.Equal(columns, SeeAllGrid.Columns(aspect));
 
     [Theory]
@@ -40,7 +28,9 @@ public class LibraryTests
     [Fact]
     public void A_category_of_seven_has_four_strip_cells_and_the_last_bottom_slot_is_hidden_and_not_tappable()
     {
-        using var game = new HomeGame([7, 2]);
+        using var game = new HomeGame([7, 1]);
+        var single = game.Row(1).scrollController!.scroller!.CellForIndex(0)!.gameObject.GetComponent<ElementDouble>()!;
+        Assert.False(single.bottom!.btn!.interactable, "a category of one shows nothing under its picture");
         var strip = game.Row(0).scrollController!.scroller!;
         Assert.Equal(4, strip.itemCount);
         Assert.True(strip.activeCellCount is > 0 and <= 4, "only cells in view are bound");
@@ -85,36 +75,88 @@ public class LibraryTests
     }
 
     [Fact]
+    public void A_completed_pictures_card_shows_the_finished_picture_with_its_mark_when_the_board_saves()
+    {
+        using var game = new HomeGame([3]);
+        var cell = game.Row(0).scrollController!.scroller!.CellForIndex(0)!.gameObject.GetComponent<ElementDouble>()!.top!;
+        var picture = cell.picture!;
+        Assert.NotEqual(0, cell.current!.GetPixel32(4, 4).g); // not started: the gray picture
+
+        picture.Completed = true;
+        GameData.curPic = picture;
+        EventDispatcher.Instance.PostEvent(EventID.ReloadPic);
+        game.State.StepUntil(() => HomeGame.ThumbnailShown(cell) && cell.current!.GetPixel32(4, 4).g == 0);
+        Assert.True(cell.imgState!.gameObject.active, "the completed mark shows beside the finished picture");
+        Assert.Equal(new Color32(255, 0, 0, 255), cell.current!.GetPixel32(4, 4));
+
+        cell.current.Destroy(); // as a board that was given the thumbnail does when it closes
+        game.State.StepUntil(() => HomeGame.ThumbnailShown(cell));
+        Assert.Equal(new Color32(255, 0, 0, 255), cell.current!.GetPixel32(4, 4));
+    }
+
+    [Fact]
     public void Opening_from_see_all_keeps_the_see_all_location_and_switches_to_painting()
     {
-        using var game = new HomeGame([5, 3]);
-        game.Library.lstCate[1].gameObject.GetComponent<LibraryListItem>()!.SeeAll();
-        game.State.Step(2);
+        using var game = new HomeGame([3, 5]);
+        game.Host.ClickButton(game.Row(0).transform.Find("SeeAll")!.gameObject);
+        game.State.StepUntil(() => SeeAllController.instance!.Scroll!.CellForIndex(0)?.gameObject.GetComponentInChildren<ElementLibrary>() is { } c && HomeGame.ThumbnailShown(c), 100);
         Assert.True(game.Main.panelSeeAll!.active);
-        Assert.Equal("see_all 1", GameData.locationStart);
+        Assert.Equal("see_all 0", GameData.locationStart);
         var seeAll = SeeAllController.instance!;
         Assert.Equal(3, seeAll.Count);
         var firstRow = seeAll.Scroll!.CellForIndex(0)!;
         var cell = firstRow.gameObject.GetComponentInChildren<ElementLibrary>()!;
         game.Host.Click(cell.rectTransform.screenRect.center);
-        Assert.Equal("see_all 1", GameData.locationStart);
-        Assert.Equal(200, GameData.curPic!.id);
+        Assert.Equal("see_all 0", GameData.locationStart);
+        Assert.Equal(100, GameData.curPic!.id);
         Assert.False(game.Main.mainMenu!.active);
         Assert.True(game.Main.gamePlay!.active);
     }
 
     [Fact]
-    public void Only_rows_near_the_view_show_their_strips_as_the_library_scrolls()
+    public void A_library_of_5000_pictures_keeps_few_cells_in_the_scene_and_every_cell_scrolled_into_view_shows_its_thumbnail()
     {
-        using var game = new HomeGame([8, 8, 8, 8, 8, 8, 8, 8, 8, 8]);
-        bool Shown(int row) => game.Library.lstCate[row].GetChild(CategoryList.StripChild).gameObject.active;
-        Assert.True(Shown(0));
-        Assert.False(Shown(9));
+        using var game = new HomeGame([.. Enumerable.Repeat(50, 100)]);
+        var content = game.Library.content!;
+        var view = game.Library.scroll!.viewRect.screenRect;
         var at = game.Host.ScreenCenterOf(HomeGame.LibraryPath);
-        for (var i = 0; i < 40; i++) game.Host.Scroll(-3, at);
-        game.State.Step(5);
-        Assert.False(Shown(0));
-        Assert.True(Shown(9));
+        var most = 0;
+        var seen = new HashSet<int>();
+        while (true)
+        {
+            var cells = content.gameObject.GetComponentsInChildren<ElementLibrary>(includeInactive: true);
+            most = Math.Max(most, cells.Count);
+            var inView = cells.Where(c => c.gameObject.activeInHierarchy && c.rectTransform.screenRect.Overlaps(view) && c.btn!.interactable).ToList();
+            game.State.StepUntil(() => inView.All(HomeGame.ThumbnailShown), 120);
+            Assert.All(inView, c => Assert.Equal(HomeCatalogue.PictureSize, c.current!.width));
+            seen.UnionWith(inView.Select(c => c.picture!.id));
+            var before = content.anchoredPosition.Y;
+            game.Host.Scroll(-6, at);
+            game.State.Step(3);
+            if (content.anchoredPosition.Y <= before + 1) break;
+        }
+        Assert.Contains(100 * 100, seen.Select(id => id / 100 * 100));
+        Assert.True(most <= 120, $"at most {most} cells existed at once for 5,000 pictures");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    public void Library_cards_lie_inside_the_window_in_as_many_columns_as_its_width_holds(int width, int height)
+    {
+        using var game = new HomeGame([40, 40, 40], window: (width, height));
+        var view = game.Library.scroll!.viewRect;
+        var shown = game.Host.LaidOutControls().Where(c => c.control.GetComponent<ElementLibrary>() != null)
+            .Select(c => c.control.GetComponent<ElementLibrary>()!.rectTransform.screenRect).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, r => Assert.True(r.xMin >= 0 && r.xMax <= width, $"a card at {r} crosses the window's edge"));
+        var rowCells = game.Row(0).gameObject.GetComponentsInChildren<ElementLibrary>().Select(c => c.rectTransform.screenRect).ToHashSet();
+        var across = shown.Where(rowCells.Contains).Select(r => MathF.Round(r.xMin)).Distinct().Count();
+        var columns = CardGrid.Columns(view.rect.width);
+        Assert.Equal(columns, across);
+        Assert.True(columns >= 3);
+        if (width > height) Assert.True(columns >= 6, $"a landscape row uses the width: {columns} columns");
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Tessella.Tests.Home;
 [Collection(Tessella.Tests.Support.AppSettingsCollection.Name)]
 public sealed class TopBannerTests : IDisposable
 {
-    private const string Pages = HomeGame.LibraryContent + "/TopBanner/Pages/Content/";
+    private const string Pages = HomeGame.LibraryContent + "/Top/TopBanner/Pages/Content/";
     private const string CommunityPage = "https://community.example/tessella";
     private readonly Action<string> previousOpener = Application.urlOpener;
     private readonly PelorantAppSettings previousSettings = PelorantAppSettings.Current;

@@ -23,6 +23,7 @@ public sealed class FreshGameState : IDisposable
         SDKInitializer.ResetLaunch();
         EventDispatcher.Instance.Clear();
         Tessella.Rewards.DeepLinks.Reset();
+        Tessella.Content.ContentConnection.Reset();
         Now = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Local);
         DateTimeAdapter.Instance.Use(() => Now);
         GameData.showPopupFrom = "";

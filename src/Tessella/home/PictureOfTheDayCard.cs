@@ -1,0 +1,113 @@
+using Tessella.Content;
+using Tessella.Engine;
+using Tessella.Platform;
+using Tessella.Shell;
+using Tessella.Store;
+
+namespace Tessella.Home;
+
+/// <summary>
+/// The picture of the day at the top of the library, under the banners: a card with its title and the
+/// day's picture as a picture cell. Asks the content service once per run for its schedule (when it can
+/// be reached) and shows the day's own pick until, or without, an answer.
+/// </summary>
+public sealed class PictureOfTheDayCard : Component
+{
+    public const float Height = 340f;
+    public const float CellEdge = 300f;
+
+    public ElementLibrary? cell;
+    public PictureInfo? shown;
+
+    private static DailyPictureSchedule? schedule;
+    private static bool scheduleAsked;
+    private DateOnly shownDay;
+
+    /// <summary>Forgets the service's schedule (tests start each game afresh).</summary>
+    public static void Reset()
+    {
+        schedule = null;
+        scheduleAsked = false;
+    }
+
+    protected override void Start()
+    {
+        DataContainer.Instance.RegisterNewDataListener(Refresh);
+        AskSchedule();
+        Refresh();
+    }
+
+    protected override void OnDestroy() => DataContainer.Instance.UnregisterNewDataListener(Refresh);
+
+    // A game left open past midnight shows the new day's picture.
+    protected override void Update()
+    {
+        if (Today() != shownDay) Refresh();
+    }
+
+    private static DateOnly Today() => DateOnly.FromDateTime(DateTimeAdapter.Instance.Now);
+
+    public void Refresh()
+    {
+        shownDay = Today();
+        var store = DataContainer.Instance;
+        if (store.MainData is not { } catalogue || cell == null) return;
+        var reserve = DailyPicture.Reserve(catalogue.categories, store.ShipsWithTheGame);
+        var picture = DailyPicture.For(shownDay, reserve, schedule?.days, id => store.GetPictureInfoById(id) is { Refused: false } p ? p : null);
+        if (picture == null || picture == shown) return;
+        shown = picture;
+        cell.InitElement(picture);
+        Log.Info($"Picture of the day {DailyPicture.DayKey(shownDay)}: picture {picture.id}");
+    }
+
+    private void AskSchedule()
+    {
+        if (scheduleAsked || !Reachability.ContentServiceReachable || APIRestClient.Instance is not { } client) return;
+        scheduleAsked = true;
+        client.GetDailyPictureSchedule((ok, answer) =>
+        {
+            if (!ok || answer == null) return;
+            schedule = answer;
+            if (!destroyed) Refresh();
+        });
+    }
+
+    /// <summary>The card under the banner area of the library's top.</summary>
+    public static PictureOfTheDayCard BuildLayout(RectTransform top, float below)
+    {
+        var card = UiKit.Image("PictureOfTheDay", top, HomeStyle.Surface, RoundedSprite.Sliced(HomeStyle.CardRadius), ImageType.Sliced);
+        card.raycastTarget = false;
+        var rt = card.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = Vector2.One;
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.offsetMin = new Vector2(CardGrid.SideMargin, -below - Height + CardGrid.Gap);
+        rt.offsetMax = new Vector2(-CardGrid.SideMargin, -below);
+        var today = card.gameObject.AddComponent<PictureOfTheDayCard>();
+
+        const float inner = CellEdge;
+        today.cell = ElementLibrary.BuildLayout("Picture", rt);
+        today.cell.GetComponent<Image>()!.color = HomeStyle.Background;
+        today.cell.rectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(inner), new Vector2(CardGrid.Gap, -CardGrid.Gap / 2), new Vector2(0, 0.5f));
+
+        var title = UiKit.Label("Title", rt, "", HomeStyle.RowTitleSize, HomeStyle.Accent, TextAnchor.LowerLeft);
+        title.raycastTarget = false;
+        title.horizontalOverflow = HorizontalWrapMode.Overflow;
+        title.rectTransform.anchorMin = new Vector2(0, 0.5f);
+        title.rectTransform.anchorMax = Vector2.One;
+        title.rectTransform.offsetMin = new Vector2(inner + 3 * CardGrid.Gap, 8);
+        title.rectTransform.offsetMax = new Vector2(-CardGrid.Gap, -CardGrid.Gap);
+        var localize = title.gameObject.AddComponent<Localize>();
+        localize.term = "PICTURE_OF_THE_DAY";
+        localize.fontTerm = ElementCategory.TitleFontTerm;
+
+        var text = UiKit.Label("Text", rt, "", HomeStyle.TabLabelSize, HomeStyle.InkSoft, TextAnchor.UpperLeft);
+        text.raycastTarget = false;
+        text.rectTransform.anchorMin = Vector2.Zero;
+        text.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        text.rectTransform.offsetMin = new Vector2(inner + 3 * CardGrid.Gap, CardGrid.Gap);
+        text.rectTransform.offsetMax = new Vector2(-CardGrid.Gap, -8);
+        text.gameObject.AddComponent<Localize>().term = "PICTURE_OF_THE_DAY_TEXT";
+        return today;
+    }
+}
