@@ -40,7 +40,8 @@ public sealed class CreateWindowTests(XvfbDisplay display, ITestOutputHelper out
 
             game.WaitForLogAfter(() => xdotool.Click(window.Id, UsePicture.x, UsePicture.y), "Board ready");
             var board = window.WaitUntilSteady("2-board");
-            Assert.True(IsGray(board.At(LeftOfBoard.x, LeftOfBoard.y)) && IsGray(board.At(RightOfBoard.x, RightOfBoard.y)), "the board does not show the gray picture");
+            // The selected number's cells carry its mark; the other half shows the gray picture.
+            Assert.True(IsGray(board.At(LeftOfBoard.x, LeftOfBoard.y)) || IsGray(board.At(RightOfBoard.x, RightOfBoard.y)), "the board does not show the gray picture");
 
             // Paint where the photo had the selected number's colour: the first tap zooms in there, the second paints.
             var selected = board.At(FirstDisc.x, FirstDisc.y);

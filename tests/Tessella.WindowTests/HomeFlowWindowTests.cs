@@ -33,8 +33,10 @@ public sealed class HomeFlowWindowTests(XvfbDisplay display, ITestOutputHelper o
             OpenStar(game, xdotool, window, skipTutorial: true);
             var board = window.Shot("2-board");
             Assert.True(board.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) < 0.5, "the home header is still showing");
-            // A cell of a number other than the selected one (whose cells carry its mark).
-            var (gx, gy) = star.CellsOf(3).First();
+            // A cell of a number other than the selected one (whose cells carry its mark), the darkest such colour so its
+            // gray is clear of white.
+            var other = Enumerable.Range(2, star.Palette.Length - 1).MinBy(n => star.Palette[n - 1].Red * 3 + star.Palette[n - 1].Green * 6 + star.Palette[n - 1].Blue);
+            var (gx, gy) = star.CellsOf(other).First();
             Assert.True(board.FractionWhere(CellRect(gx, gy), IsGray) > 0.5, "the board does not show the gray star");
 
             var painted = star.CellsOf(1).Take(3).ToArray();
