@@ -63,13 +63,7 @@ public sealed partial class GlitterRenderWindowTests(XvfbDisplay display, ITestO
         var root = new GameObject("FinishedPicture");
         root.SetActive(false);
         var target = new RenderTexture(Pixels, Pixels) { name = "Finished picture" };
-        var cameraGo = new GameObject("Camera", root.transform);
-        cameraGo.transform.position = new Vector3(0, 0, MainCamera.CameraZ);
-        var camera = cameraGo.AddComponent<Camera>();
-        camera.orthographicSize = 1;
-        camera.targetTexture = target;
-        camera.backgroundColor = Color.white;
-        camera.cullingMask = ~SparkleRenderer.SparkleLayerMask;
+        var camera = WhiteCamera(root, target);
         var picture = new GameObject("Picture", root.transform).AddComponent<MeshRenderer>();
         picture.mesh = Mesh.Quad(2, 2);
         // The finished screen's look: the interface glitter material with the noise of finished pictures.
@@ -101,6 +95,19 @@ public sealed partial class GlitterRenderWindowTests(XvfbDisplay display, ITestO
         return texture;
     }
 
+    /// <summary>An orthographic camera over the two-unit quad, drawing into the target on white, sparkles left out.</summary>
+    private static Camera WhiteCamera(GameObject root, RenderTexture target)
+    {
+        var cameraGo = new GameObject("Camera", root.transform);
+        cameraGo.transform.position = new Vector3(0, 0, MainCamera.CameraZ);
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.orthographicSize = 1;
+        camera.targetTexture = target;
+        camera.backgroundColor = Color.white;
+        camera.cullingMask = ~SparkleRenderer.SparkleLayerMask;
+        return camera;
+    }
+
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int setenv(string name, string value, int overwrite);
 
@@ -109,14 +116,8 @@ public sealed partial class GlitterRenderWindowTests(XvfbDisplay display, ITestO
         var root = new GameObject("GlitterBoard");
         root.SetActive(false);
         var target = new RenderTexture(Pixels, Pixels) { name = "Glitter board" };
-        var cameraGo = new GameObject("Camera", root.transform);
-        cameraGo.transform.position = new Vector3(0, 0, MainCamera.CameraZ);
-        var camera = cameraGo.AddComponent<Camera>();
-        camera.orthographicSize = 1;
-        camera.targetTexture = target;
-        camera.backgroundColor = Color.white;
-        camera.cullingMask = ~SparkleRenderer.SparkleLayerMask;
-        var cameraController = cameraGo.AddComponent<MainCamera>();
+        var camera = WhiteCamera(root, target);
+        var cameraController = camera.gameObject.AddComponent<MainCamera>();
         cameraController.mainCamera = camera;
 
         var boardGo = new GameObject("Result", root.transform);

@@ -10,7 +10,7 @@ public sealed class HiDpiDisplay : IDisposable
 
     public HiDpiDisplay()
     {
-        if (WindowEnvironment.FindOnPath("xrdb") == null) return;
+        if (OutsidePrograms.FindOnPath("xrdb") == null) return;
         var info = new ProcessStartInfo("xrdb", ["-nocpp", "-merge"]) { RedirectStandardInput = true, UseShellExecute = false, Environment = { ["DISPLAY"] = Display.Name } };
         using var xrdb = Process.Start(info)!;
         xrdb.StandardInput.WriteLine("Xft.dpi: 192");

@@ -6,23 +6,13 @@ public static class WindowEnvironment
     public static string? Display => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
 
     /// <summary>In CI the window tests must run: a missing display fails them instead of skipping.</summary>
-    public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+    public static bool IsCi => OutsidePrograms.IsCi;
 
-    public static string? XvfbPath => FindOnPath("Xvfb");
+    public static string? XvfbPath => OutsidePrograms.FindOnPath("Xvfb");
 
     /// <summary>Why no window can be made, or null when one can.</summary>
     public static string? UnavailableReason() =>
         Display == null && XvfbPath == null ? "no display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb xauth)" : null;
-
-    public static string? FindOnPath(string program)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, program);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
 }
 
 /// <summary>A test that needs a window (and maybe xdotool): skipped with the reason when it cannot run, except in CI.</summary>

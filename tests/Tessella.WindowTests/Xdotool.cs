@@ -15,7 +15,7 @@ public sealed class Xdotool(XvfbDisplay display)
     public const string HoldSeconds = "0.05";
     private const string RestSeconds = "0.1";
 
-    public static bool IsInstalled => WindowEnvironment.FindOnPath("xdotool") != null;
+    public static bool IsInstalled => OutsidePrograms.FindOnPath("xdotool") != null;
 
     /// <summary>
     /// Waits for the game's window and returns its id. A game that ends first fails at once, and either

@@ -203,7 +203,7 @@ public sealed class CatalogueRefreshTests
         world.Load(101); // its cell came into view: the image is stored
         var path = Path.Combine(Application.persistentDataPath, file);
         File.Delete(path);
-        Assert.Equal(0, SpecialFiles.MakeFifo(path));
+        Assert.Equal(0, Fifos.MakeFifo(path));
         var lines = new ConcurrentQueue<string>();
         Action<LogLevel, string> sink = (_, line) => lines.Enqueue(line);
         Log.AddSink(sink);

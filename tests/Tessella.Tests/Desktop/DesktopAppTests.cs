@@ -69,7 +69,7 @@ public sealed class DesktopAppTests : IDisposable
     {
         var log = Path.Combine(folder, "logs", "tessella.log");
         Directory.CreateDirectory(Path.GetDirectoryName(log)!);
-        Assert.Equal(0, Tessella.Tests.Support.SpecialFiles.MakeFifo(log));
+        Assert.Equal(0, Tessella.Tests.Support.Fifos.MakeFifo(log));
 
         // A start that hangs on the log file fails here with a time-out.
         Assert.Equal(ExitCodes.Ok, await Task.Run(() => Run("--data-dir", folder, "--frames", "2")).WaitAsync(TimeSpan.FromSeconds(30)));

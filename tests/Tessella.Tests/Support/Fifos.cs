@@ -2,8 +2,8 @@ using System.Diagnostics;
 
 namespace Tessella.Tests.Support;
 
-/// <summary>Special files put where the game expects regular ones.</summary>
-public static class SpecialFiles
+/// <summary>FIFOs put where the game expects regular files.</summary>
+public static class Fifos
 {
     /// <summary>Makes a FIFO at path (coreutils' mkfifo); its exit code.</summary>
     public static int MakeFifo(string path)
