@@ -26,13 +26,15 @@ internal static class ContentFetch
     /// </summary>
     public static async Task<ContentAnswer> SendAsync(HttpClient http, Func<HttpRequestMessage> newRequest, int maxBytes, CancellationToken cancel)
     {
+        var sentAt = ContentConnection.Sending();
         try
         {
             var answer = await SendOnceAsync(http, newRequest, maxBytes, cancel).ConfigureAwait(false);
-            ContentConnection.Answered();
+            ContentConnection.Answered(sentAt);
             return answer;
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+        // A request its caller gave up on (a thumbnail scrolled away) says nothing about the service.
+        catch (Exception e) when ((e is HttpRequestException or OperationCanceledException or IOException) && !cancel.IsCancellationRequested)
         {
             ContentConnection.Failed();
             throw;

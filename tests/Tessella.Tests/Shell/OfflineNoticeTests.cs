@@ -33,20 +33,20 @@ public class OfflineNoticeTests
         finally { Reachability.Current = previous; }
     }
 
-    /// <summary>Pictures served while the service answers; once it stops, every connection is dropped unanswered.</summary>
+    /// <summary>Pictures served while the service answers; once it stops, every connection (the probe's too) is dropped unanswered.</summary>
     private sealed class FailingService
     {
         public volatile bool Down;
 
-        public void Map(WebApplication app) => app.MapGet("/live/{id}.png", (HttpContext context) =>
+        public void Map(WebApplication app)
         {
-            if (Down)
+            app.Use(async (context, next) =>
             {
-                context.Abort();
-                return Results.Empty;
-            }
-            return Results.Bytes(Png(16, 16), "image/png");
-        });
+                if (Down) context.Abort();
+                else await next();
+            });
+            app.MapGet("/live/{id}.png", () => Results.Bytes(Png(16, 16), "image/png"));
+        }
     }
 
     [Fact]
