@@ -32,6 +32,8 @@ public sealed partial class BoardLookRenderWindowTests(XvfbDisplay display, ITes
         var data = Directory.CreateTempSubdirectory("tessella-look-").FullName;
         Application.persistentDataPath = data;
         PlayerPrefs.Use(new SqlitePreferenceStore(Path.Combine(data, "prefs.db")));
+        // A returning player: no tutorial holds the first frames of a board back.
+        GameData.newTutorial = false;
         var artefacts = TestArtefacts.Folder(nameof(BoardLookRenderWindowTests));
         var assets = BuiltInPicture.RepositoryAssets();
         try
@@ -39,30 +41,9 @@ public sealed partial class BoardLookRenderWindowTests(XvfbDisplay display, ITes
             foreach (var (name, png) in new[] { ("2116", File.ReadAllBytes(Path.Combine(assets, "images", "2116.png"))),
                          ("1010", File.ReadAllBytes(Path.Combine(assets, "images", "1010.png"))), ("star", BuiltInPicture.Png(StarFlow.StarId)) })
                 foreach (var (w, h) in new[] { (540, 960), (1920, 1080) })
-                    CheckOnAFreshBoard(host, clock, name, png, w, h, artefacts);
+                    Check(host, clock, name, png, w, h, artefacts);
         }
         finally { Directory.Delete(data, recursive: true); }
-    }
-
-    /// <summary>
-    /// Now and then a freshly opened board draws no selection mark at all at the opening zoom in this in-process
-    /// render (not seen in the game's window); such a board is opened again, at most twice. A mark that is never
-    /// drawn, or drawn too weakly, still fails.
-    /// </summary>
-    private void CheckOnAFreshBoard(GameHost host, ManualClock clock, string name, byte[] png, int w, int h, string artefacts)
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            try
-            {
-                Check(host, clock, name, png, w, h, artefacts);
-                return;
-            }
-            catch (Xunit.Sdk.XunitException e) when (attempt < 2 && e.Message.Contains("mark differs by only 0.0", StringComparison.Ordinal))
-            {
-                output.WriteLine($"{name} {w}x{h}: no mark drawn on this board, opening it again");
-            }
-        }
     }
 
     private void Check(GameHost host, ManualClock clock, string name, byte[] png, int w, int h, string artefacts)
@@ -134,6 +115,7 @@ public sealed partial class BoardLookRenderWindowTests(XvfbDisplay display, ITes
         var root = GameController.BuildLayout();
         root.GetComponentInChildren<MainCamera>(includeInactive: true)!.mainCamera.targetTexture = target;
         root.SetActive(true);
+        // Opened again while shown (as a link does): the layers of the second set-up must take the zoom's state too.
         GameController.instance!.InitGame();
         for (var frame = 0; frame < 600 && InitNumberColoring.instance?.loadSuccess != true; frame++) Step(host, clock);
         Assert.True(InitNumberColoring.instance?.loadSuccess, "the board was not set up");

@@ -66,6 +66,14 @@ public sealed partial class InitNumberColoring
     private Material? labelMaterial;
     private GameObject? labelLayer;
 
+    /// <summary>The labels and highlight copy a set-up made, with their textures.</summary>
+    private void DropLayers()
+    {
+        foreach (var child in m_content.Children.ToArray()) GameObject.Destroy(child.gameObject);
+        m_newHighlightedTextureRenderer = null;
+        DestroyLabelTextures();
+    }
+
     private void DestroyLabelTextures()
     {
         // The glyph atlas is shared by every board of the run; only the index is this picture's.

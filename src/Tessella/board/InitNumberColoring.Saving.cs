@@ -135,10 +135,10 @@ public sealed partial class InitNumberColoring
         }
         FlushHistory();
         transform.localScale = new Vector3(1, 1, 0);
-        foreach (var child in m_content.Children.ToArray()) GameObject.Destroy(child.gameObject);
-        DestroyLabelTextures();
+        DropLayers();
         m_content.gameObject.SetActive(true);
         StopAllCoroutines();
+        setUp = null;
         loadSuccess = false;
     }
 

@@ -18,6 +18,10 @@ public sealed partial class InitNumberColoring
     {
         var crash = PlatformServices.CrashReporter;
         var id = picture.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A board opened again while shown: the set-up in flight and the layers of the last one go first.
+        if (setUp != null) StopCoroutine(setUp);
+        DropLayers();
+        loadSuccess = false;
         crash.SetCustomKey("init_step0_1", id);
         StartInit();
         crash.SetCustomKey("init_step0_2", id);
@@ -48,8 +52,13 @@ public sealed partial class InitNumberColoring
         var quality = qualityOverride ?? (AppQuality)MySystemInfo.AppTextureQuality;
         var walk = Task.Run(() => (BoardCells.Build(pixels, w, h, paintedBefore), new LabelGlyphs(Numbers2DSettings.Cached(quality)).Prepare()));
         crash.SetCustomKey("init_step4", id);
-        StartCoroutine(SetUpWhenWalked(walk, picture));
+        setUp = StartCoroutine(SetUpWhenWalked(walk, picture));
     }
+
+    private Coroutine? setUp;
+
+    /// <summary>How many set-ups have finished on this board: each brings new layers that take the zoom's state.</summary>
+    public int SetUps { get; private set; }
 
     private IEnumerator SetUpWhenWalked(Task<(BoardCells, LabelGlyphs)> walk, PictureInfo picture)
     {
@@ -120,6 +129,8 @@ public sealed partial class InitNumberColoring
         palette?.ShowButton();
         SetUpHighlightLayers();
         loadSuccess = true;
+        SetUps++;
+        setUp = null;
         Log.Info($"Board ready: picture {picture!.id}, {m_width} x {m_height} cells, {totalUnpaint} to paint");
         LogEventFB();
         EventDispatcher.Instance.PostEvent(EventID.PanelLoadingClose);

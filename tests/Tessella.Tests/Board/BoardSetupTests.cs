@@ -50,6 +50,21 @@ public class BoardSetupTests
     }
 
     [Fact]
+    public void A_board_opened_again_while_shown_keeps_one_set_of_layers_and_draws_its_mark()
+    {
+        using var f = new BoardFixture();
+        f.Open(9105, "rg", "gr");
+        f.Controller.InitGame();
+        f.Controller.InitGame();
+        f.Host.StepFrames(30);
+        var layers = f.Board.m_content.Children.Select(c => c.gameObject.name).Order().ToArray();
+        Assert.Equal(["HighlightCopy", "Numbers"], layers);
+        var highlight = f.Board.m_newHighlightedTextureRenderer!.material;
+        Assert.True(highlight.GetFloat(InitNumberColoring.AlphaProperty) > 0, "the second set-up's mark is drawn clear");
+        Assert.NotEqual(2500, highlight.renderQueue);
+    }
+
+    [Fact]
     public void The_highlight_follows_the_selected_number_through_one_uniform_once_set_up()
     {
         using var f = new BoardFixture();
