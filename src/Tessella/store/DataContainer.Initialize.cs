@@ -1,3 +1,4 @@
+using Tessella.Content;
 using Tessella.Engine;
 using Tessella.Platform;
 
@@ -53,8 +54,13 @@ public sealed partial class DataContainer
     {
         _ = WarmUpListCodecAsync();
         _ = LogFailure(LoadTagsFromJson(), "Search tags not loaded");
-        var builtIn = await Task.Run(ReadBuiltInCatalogue);
-        var preload = await Task.Run(ReadPreloadFile);
+        // Where the catalogue lives is asked while the shipped assets are read, side by side: the answer is
+        // acted on only once both are in, as every set-up and fall-back needs them.
+        var location = Reachability.ContentServiceReachable ? AskCatalogueLocation() : null;
+        var builtInRead = Task.Run(ReadBuiltInCatalogue);
+        var preloadRead = Task.Run(ReadPreloadFile);
+        var builtIn = await builtInRead;
+        var preload = await preloadRead;
         await MainThreadSwitch.Next;
         // Without either asset the package is incomplete (logged above): the loading screen keeps waiting.
         if (builtIn == null || preload == null) return;
@@ -69,10 +75,11 @@ public sealed partial class DataContainer
         });
         await MainThreadSwitch.Next;
 
-        if (Reachability.ContentServiceReachable)
+        if (location != null)
         {
-            GetURLJsonCloudData();
             _ = WatchSetUp(OpenWithoutTheServiceAtDeadline(), "Local catalogue set-up");
+            var (success, info) = await location;
+            OnGetMainCachedInfoFinished(success, info);
             return;
         }
         BeginSetUp();
@@ -190,9 +197,9 @@ public sealed partial class DataContainer
     }
 
     /// <summary>
-    /// Starts the catalogue refresh from the content service; implemented by the content client's side of
-    /// the store, and it must end with the new-data notification (through <see cref="StartLoadAfterCheckUpdate"/>
-    /// or the set-ups here).
+    /// Asks the content service where the current catalogue lives; implemented by the content client's side
+    /// of the store. Completes on the main thread, and the set-up it leads to must end with the new-data
+    /// notification (through <see cref="StartLoadAfterCheckUpdate"/> or the set-ups here).
     /// </summary>
-    partial void GetURLJsonCloudData();
+    private partial Task<(bool Success, MainDataCachedInfo? Info)> AskCatalogueLocation();
 }
