@@ -99,6 +99,7 @@ public sealed partial class DataContainer
             await SetUpLocalCatalogue();
             return;
         }
+        await shippedAssetsRead.Task;
         detail.PreloadMainThreadProperties();
         await InitPictureData(detail);
         await MainThreadSwitch.Next;
