@@ -56,6 +56,7 @@ public sealed partial class UIGamePlay
         canvasGo.AddComponent<BoardKeyboard>().controller = controller;
         screen.buttonSparkle = Glitter.ButtomSparkle.BuildLayout(canvas, PaletteHeight).gameObject;
         screen.glitterAdapter = controller.mainCamera.imgVideo?.gameObject.GetComponent<Glitter.RendererGlitterAdapter>();
+        controller.mainCamera.room = screen.Room;
         TutorialSuggest.BuildLayout(screen, controller);
         controller.mainCamera.celebration = CompletionCelebration.BuildLayout(canvas, controller.mainCamera.confetti);
         return screen;
@@ -110,6 +111,7 @@ public sealed partial class UIGamePlay
         column.anchoredPosition = new Vector2(-ToolColumnMargin, PaletteHeight + ToolColumnMargin);
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = ToolGap;
+        screen.toolColumn = column;
 
         GameObject Tool(string name, Sprite? icon, int index, Action click)
         {
