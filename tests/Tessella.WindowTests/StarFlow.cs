@@ -14,10 +14,11 @@ internal static partial class StarFlow
 {
     public const int WindowWidth = 540, WindowHeight = 960;
     public const int StarId = 1001;
-    /// <summary>The board's view after one wheel step forward from the opening view, centred on the board.</summary>
-    public static readonly float ZoomedViewSize = ZoomedIn(BoardFit.OpeningSize(WindowWidth, WindowHeight, Vector3.One));
-
-    private static float ZoomedIn(float opening) => opening * (1 - BoardFit.WheelStep(BoardFit.CellPixels(16, 16, WindowHeight, opening)));
+    /// <summary>The opening view of the star: its view size and the camera's rest position, which a zoom around the window's centre keeps.</summary>
+    public static readonly (float size, Vector2 camera) Opening =
+        BoardFit.Opening(UIGamePlay.RoomFor(WindowWidth, WindowHeight, shownTools: 3), WindowWidth, WindowHeight, BoardGeometry.BoardScale(16, 16));
+    /// <summary>The board's view after one wheel step forward from the opening view around the window's centre.</summary>
+    public static readonly float ZoomedViewSize = Opening.size * (1 - BoardFit.WheelStep(BoardFit.CellPixels(16, 16, WindowHeight, Opening.size)));
     public const float BoardCentreY = 0.09f;
 
     // Where the home screens put things at 540 x 960 (the layouts' reference 1080 x 1920 at half scale).
@@ -92,16 +93,15 @@ internal static partial class StarFlow
 
     public static int CellPixels => (int)(2f / 16 / (2 * ZoomedViewSize) * WindowHeight);
 
-    /// <summary>Window pixel (from the top-left) of a cell's centre on the 16 × 16 board, the camera at the origin.</summary>
-    public static (int x, int y) CellCentre(int x, int y)
+    /// <summary>Window pixel (from the top-left) of a cell's centre on the 16 × 16 board, zoomed one step in.</summary>
+    public static (int x, int y) CellCentre(int x, int y) =>
+        OnScreen(new Vector2(-1 + (x + 0.5f) * 2 / 16, BoardCentreY + (-1 + (y + 0.5f) * 2 / 16)), ZoomedViewSize, Opening.camera, WindowWidth, WindowHeight);
+
+    /// <summary>Window pixel (from the top-left) of a world point seen through a board camera at this view size and position.</summary>
+    public static (int x, int y) OnScreen(Vector2 world, float viewSize, Vector2 camera, int windowWidth, int windowHeight)
     {
-        var aspect = (float)WindowWidth / WindowHeight;
-        var wx = -1 + (x + 0.5f) * 2 / 16;
-        var wy = BoardCentreY + (-1 + (y + 0.5f) * 2 / 16);
-        var halfWidth = ZoomedViewSize * aspect;
-        var sx = (wx + halfWidth) / (2 * halfWidth) * WindowWidth;
-        var sy = (wy + ZoomedViewSize) / (2 * ZoomedViewSize) * WindowHeight;
-        return ((int)sx, (int)(WindowHeight - sy));
+        var perUnit = windowHeight / (2 * viewSize);
+        return ((int)(windowWidth / 2f + (world.X - camera.X) * perUnit), (int)(windowHeight / 2f - (world.Y - camera.Y) * perUnit));
     }
 
     /// <summary>The inner half of a cell, clear of its number and the grid lines at most points.</summary>

@@ -82,6 +82,11 @@ public static class BoardFit
         return (screenHeight / (2 * perUnit), boardCentre - offset);
     }
 
+    /// <summary>The opening view of a board of half extents <paramref name="boardScale"/> in a room: its view size and the camera's rest position.</summary>
+    public static (float size, Vector2 camera) Opening(BoardRoom room, float screenWidth, float screenHeight, Vector3 boardScale) =>
+        OpeningView(PictureRect(room.free, room.controls, boardScale.X / boardScale.Y), screenWidth, screenHeight, boardScale,
+            new Vector2(0, BoardHitTest.BoardCentreOffsetY));
+
     /// <summary>A rectangle grown by <paramref name="margin"/> on every side (shrunk when negative).</summary>
     public static Rect Grown(Rect r, float margin) => new(r.x - margin, r.y - margin, r.width + 2 * margin, r.height + 2 * margin);
 

@@ -21,7 +21,7 @@ public sealed partial class MainCamera : Component
     /// <summary>Where the camera rests at the opening view: off the board's centre when the controls leave more room on one side.</summary>
     public Vector3 restPosition = new(0, 0, CameraZ);
     /// <summary>The board area and the controls over it, from the screen's layout; the whole window when there is none.</summary>
-    public Func<BoardRoom>? room;
+    public Func<float, float, BoardRoom>? room;
     /// <summary>A paint stroke is in progress.</summary>
     public bool brush;
     public bool autoZoom;
@@ -67,10 +67,8 @@ public sealed partial class MainCamera : Component
     {
         float w = mainCamera.pixelWidth, h = mainCamera.pixelHeight;
         appliedScreen = (mainCamera.pixelWidth, mainCamera.pixelHeight);
-        var boardScale = BoardGeometry.BoardScale(cellsAcross, cellsUp);
-        var room = this.room?.Invoke() ?? new BoardRoom(new Rect(0, 0, w, h), []);
-        var picture = BoardFit.PictureRect(room.free, room.controls, boardScale.X / boardScale.Y);
-        (maxOrthographicSize, var rest) = BoardFit.OpeningView(picture, w, h, boardScale, new Vector2(0, BoardHitTest.BoardCentreOffsetY));
+        var room = this.room?.Invoke(w, h) ?? new BoardRoom(new Rect(0, 0, w, h), []);
+        (maxOrthographicSize, var rest) = BoardFit.Opening(room, w, h, BoardGeometry.BoardScale(cellsAcross, cellsUp));
         restPosition = new Vector3(rest, CameraZ);
         minOrthographicSize = MathF.Min(BoardFit.ClosestSize(cellsAcross, cellsUp, h), maxOrthographicSize);
         wheelStep = BoardFit.WheelStep(BoardFit.CellPixels(cellsAcross, cellsUp, h, maxOrthographicSize));

@@ -53,28 +53,9 @@ public sealed partial class UIGamePlay : Component
         if (colorListTransform != null) paletteStripPosition = colorListTransform.anchoredPosition;
     }
 
-    /// <summary>
-    /// The board area and the controls over it (the tool buttons together, the glitter button) in screen pixels,
-    /// each with the board's clearance. They count while hidden too (the tutorial hides the tools, and they come
-    /// back over a view that does not refit). Read from the anchored rectangles, which hold before the screen's
-    /// first layout pass: the tools a picture shows stack from the column's top.
-    /// </summary>
-    public BoardRoom Room()
-    {
-        var area = gameplayTransform!.screenRect;
-        var scale = area.width / MathF.Max(1, gameplayTransform.rect.width);
-        var clearance = BoardFit.Clearance * scale;
-        var controls = new List<Rect>();
-        var shownTools = toolColumn == null ? 0 : toolColumn.Children.Count(t => t.gameObject.active);
-        if (shownTools > 0)
-        {
-            var column = toolColumn!.screenRect;
-            var height = (shownTools * ToolSize + (shownTools - 1) * ToolGap) * scale;
-            controls.Add(BoardFit.Grown(new Rect(column.x, column.yMax - height, column.width, height), clearance));
-        }
-        if (buttonSparkle != null) controls.Add(BoardFit.Grown(((RectTransform)buttonSparkle.transform).screenRect, clearance));
-        return new BoardRoom(BoardFit.Grown(area, -clearance), controls);
-    }
+    /// <summary>The board's room on a window of this size, with the tools this picture shows (they count while the tutorial hides them).</summary>
+    public BoardRoom Room(float screenWidth, float screenHeight) =>
+        RoomFor(screenWidth, screenHeight, toolColumn == null ? 0 : toolColumn.Children.Count(t => t.gameObject.active));
 
     protected override void OnDestroy()
     {
