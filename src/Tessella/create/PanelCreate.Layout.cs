@@ -12,7 +12,7 @@ public sealed partial class PanelCreate
     /// The Create tab: two entry cards (camera, open image) and a hint about drop and paste above the grid
     /// of own pictures. Also puts the drop and paste catcher on the home view.
     /// </summary>
-    public static GameObject BuildLayout(RectTransform panels, float homeWidth)
+    public static GameObject BuildLayout(RectTransform panels)
     {
         var panel = UiKit.Image("PanelCreate", panels, HomeStyle.Background);
         panel.rectTransform.Stretch();
@@ -38,9 +38,7 @@ public sealed partial class PanelCreate
         hint.rectTransform.anchoredPosition = new Vector2(0, -(SourcesHeight - 80));
         hint.gameObject.AddComponent<Localize>().term = "CREATE_DROP_HINT";
 
-        var columns = SeeAllGrid.Columns(Screen.aspect);
-        var edge = SeeAllGrid.Edge(homeWidth, columns);
-        var grid = PanelMyWork.Grid(panel.rectTransform, "Pictures", "CREATE_EMPTY", columns, edge, out tab.content, out tab.emptyContent);
+        var grid = PanelMyWork.Grid(panel.rectTransform, "Pictures", "CREATE_EMPTY", out tab.content, out tab.emptyContent);
         ((RectTransform)grid.transform).Stretch(0, 0, 0, SourcesHeight);
         tab.picturesContent = tab.content.gameObject;
         panel.gameObject.SetActive(false);

@@ -1,7 +1,7 @@
 namespace Tessella.Home;
 
 /// <summary>
-/// The one size rule of picture cards on the home screens (library rows, See All, collection pages):
+/// The one size rule of picture cards on the home screens (library rows, See All, collection pages, search results, My Work and Create):
 /// as many columns of at least <see cref="MinEdge"/> as the width holds, never fewer than
 /// <see cref="MinColumns"/>, square cards filling the width between the side margins.
 /// </summary>

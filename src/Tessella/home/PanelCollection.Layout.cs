@@ -86,9 +86,12 @@ public sealed partial class PanelCollection
     }
 
     /// <summary>A scrolling grid of square picture cells below a top inset, on the card size rule of its width.</summary>
-    public static RectTransform PictureGrid(RectTransform parent, string name, float topInset)
+    public static RectTransform PictureGrid(RectTransform parent, string name, float topInset) => PictureGrid(parent, name, topInset, out _);
+
+    /// <summary>The same grid, and the area it scrolls in.</summary>
+    public static RectTransform PictureGrid(RectTransform parent, string name, float topInset, out RectTransform area)
     {
-        var area = UiKit.Node(name, parent).Stretch(0, 0, 0, topInset);
+        area = UiKit.Node(name, parent).Stretch(0, 0, 0, topInset);
         var grid = ScrollColumn.Build<GridLayoutGroup>(area, out var content, out _);
         var fit = content.gameObject.AddComponent<CardGridFit>();
         (fit.grid, fit.top, fit.bottom) = (grid, 20, 40);

@@ -8,7 +8,7 @@ public sealed partial class PanelMyWork
     public const float TabsHeight = 120f;
 
     /// <summary>The My Work panel: the two list tabs and the two grids, in-progress shown first.</summary>
-    public static PanelMyWork BuildLayout(RectTransform parent, float homeWidth, out GameObject inprogressView, out GameObject completeView)
+    public static PanelMyWork BuildLayout(RectTransform parent, out GameObject inprogressView, out GameObject completeView)
     {
         var panel = UiKit.Image("PanelMyWork", parent, HomeStyle.Background);
         panel.rectTransform.Stretch();
@@ -24,10 +24,8 @@ public sealed partial class PanelMyWork
         myWork.tapInprogress = Tab(tabs, "TabInprogress", "IN_PROGRESS", 0, myWork.ShowInprogress);
         myWork.tapComplete = Tab(tabs, "TabComplete", "COMPLETED", 1, myWork.ShowComplete);
 
-        var columns = SeeAllGrid.Columns(Screen.aspect);
-        var edge = SeeAllGrid.Edge(homeWidth, columns);
-        inprogressView = Grid(panel.rectTransform, "Inprogress", "EMPTY_INPROGRESS", columns, edge, out myWork.contentInprogress, out myWork.emptyInprogress);
-        completeView = Grid(panel.rectTransform, "Complete", "EMPTY_COMPLETED", columns, edge, out myWork.contentComplete, out myWork.emptyComplete);
+        inprogressView = Grid(panel.rectTransform, "Inprogress", "EMPTY_INPROGRESS", out myWork.contentInprogress, out myWork.emptyInprogress);
+        completeView = Grid(panel.rectTransform, "Complete", "EMPTY_COMPLETED", out myWork.contentComplete, out myWork.emptyComplete);
         myWork.inprogress = inprogressView;
         myWork.complete = completeView;
         completeView.SetActive(false);
@@ -59,14 +57,9 @@ public sealed partial class PanelMyWork
         return highlight.gameObject;
     }
 
-    internal static GameObject Grid(RectTransform panel, string name, string emptyTerm, int columns, int edge, out RectTransform content, out GameObject empty)
+    internal static GameObject Grid(RectTransform panel, string name, string emptyTerm, out RectTransform content, out GameObject empty)
     {
-        var area = UiKit.Node(name, panel).Stretch(0, 0, 0, TabsHeight);
-        var grid = ScrollColumn.Build<GridLayoutGroup>(area, out content, out _);
-        grid.columns = columns;
-        grid.cellSize = new Vector2(edge - 2 * SeeAllController.CardInset);
-        grid.spacing = new Vector2(SeeAllGrid.Gaps / Math.Max(1, columns - 1) + 2 * SeeAllController.CardInset);
-        grid.padding = new RectOffset(SeeAllGrid.SideMargins / 2 + SeeAllController.CardInset, 0, 20, 40);
+        content = PanelCollection.PictureGrid(panel, name, TabsHeight, out var area);
 
         var message = UiKit.Label("Empty", area, "", HomeStyle.BodySize, HomeStyle.InkSoft);
         message.rectTransform.Anchor(new Vector2(0.5f, 0.7f), new Vector2(800, 200));

@@ -7,9 +7,6 @@ namespace Tessella.Home;
 /// <summary>The See All view of one category: its pictures as a vertical grid whose rows are recycled.</summary>
 public sealed partial class SeeAllController : Component
 {
-    /// <summary>Inset of the My Work cards within their grid cells.</summary>
-    public const float CardInset = 8f;
-
     public static SeeAllController? instance { get; private set; }
 
     public RectTransform? mainMenu;

@@ -30,12 +30,12 @@ public sealed partial class UIMainManager
 
         var panels = UiKit.Node("Panels", home).Stretch(0, HomeStyle.TabBarHeight, 0, HomeStyle.HeaderHeight);
         main.panelLibrary = BuildLibrary(panels, main);
-        main.panelMyWork = PanelMyWork.BuildLayout(panels, CanvasScaler.DefaultReferenceResolution.X, out var inprogress, out var complete).gameObject;
+        main.panelMyWork = PanelMyWork.BuildLayout(panels, out var inprogress, out var complete).gameObject;
         main.panelInprogress = inprogress;
         main.panelComplete = complete;
         main.panelMyWork.SetActive(false);
         main.panelCollection = PanelCollection.BuildLayout(panels, CanvasScaler.DefaultReferenceResolution.X).gameObject;
-        main.panelCreate = Tessella.Create.PanelCreate.BuildLayout(panels, CanvasScaler.DefaultReferenceResolution.X);
+        main.panelCreate = Tessella.Create.PanelCreate.BuildLayout(panels);
         main.panelAchievement = PanelAchievement.BuildLayout(panels).gameObject;
         main.panelSetting = SettingController.BuildLayout(panels, main);
         main.panelComingSoon = PlaceholderPanel.BuildLayout(panels, "PanelComingSoon", "COMING_SOON", HomeIcons.ComingSoon);

@@ -6,12 +6,6 @@ namespace Tessella.Tests.Home;
 
 public class LibraryTests
 {
-    [Theory]
-    [InlineData(0.75f, 3)]
-    [InlineData(0.5f, 2)]
-    [InlineData(0.68f, 3)]
-    public void My_work_and_search_columns_follow_the_screen_shape(float aspect, int columns) =>
-        Assert.Equal(columns, SeeAllGrid.Columns(aspect));
 
     [Theory]
     [InlineData("en", "Animals")]

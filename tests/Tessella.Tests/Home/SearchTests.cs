@@ -93,6 +93,27 @@ public sealed class SearchTests
         Assert.Equal(200, Tessella.Shell.GameData.curPic!.id);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    public void Results_take_as_many_columns_as_the_library_at_the_same_width(int width, int height)
+    {
+        using var game = new HomeGame([2, 30], window: (width, height));
+        game.Host.ClickButton(Field);
+        game.Host.Type("CATEGORY 1");
+        game.Host.PressKey(KeyCode.Return);
+        var search = SearchController.instance!;
+        game.State.StepUntil(() => search.results.Length > 0);
+        game.Host.StepFrames(2);
+        var cards = game.Host.LaidOutControls().Where(c => c.control.GetComponent<ElementLibrary>() != null && c.control.transform.IsChildOf(search.panelResult!.transform))
+            .Select(c => c.control.GetComponent<ElementLibrary>()!.rectTransform.screenRect).ToList();
+        Assert.NotEmpty(cards);
+        Assert.All(cards, r => Assert.True(r.xMin >= 0 && r.xMax <= width, $"a result at {r} crosses the window's edge"));
+        var across = cards.Select(r => MathF.Round(r.xMin)).Distinct().Count();
+        Assert.Equal(CardGrid.Columns(((RectTransform)search.contentResult!.transform).rect.width), across);
+        Assert.Equal(game.Row(0).gameObject.GetComponentsInChildren<ElementLibrary>()[0].rectTransform.screenRect.width, cards[0].width, 1);
+    }
+
     [Fact]
     public void ASearchWithoutMatchesSaysSoAndClearingEmptiesTheFieldAndClosesTheResults()
     {

@@ -123,18 +123,17 @@ public sealed partial class SearchController
 
     private float ResultsWidth() => contentResult != null ? ((RectTransform)contentResult.transform).rect.width : 0;
 
-    /// <summary>Columns and cell size follow the panel's width, as in the See All view.</summary>
+    /// <summary>Columns and cell size follow the panel's width on the one card size rule of the home screens.</summary>
     private void LayOutResults()
     {
         if (contentResult == null) return;
         laidOutWidth = ResultsWidth();
-        var columns = SeeAllGrid.Columns(Screen.aspect);
-        var edge = SeeAllGrid.Edge(laidOutWidth, columns);
-        var gap = columns > 1 ? SeeAllGrid.Gaps / (columns - 1) : 0f;
+        var columns = CardGrid.Columns(laidOutWidth);
+        var edge = CardGrid.Edge(laidOutWidth, columns);
         contentResult.columns = columns;
         contentResult.cellSize = new Vector2(edge, edge);
-        contentResult.spacing = new Vector2(gap, gap);
-        contentResult.padding = new RectOffset(left: (int)(SeeAllGrid.SideMargins / 2), top: 10, bottom: 10);
+        contentResult.spacing = new Vector2(CardGrid.Gap, CardGrid.Gap);
+        contentResult.padding = new RectOffset(left: CardGrid.SideMargin, top: 10, bottom: 10);
         contentResult.itemCount = results.Length;
         contentResult.ScrollToIndex(0);
     }
