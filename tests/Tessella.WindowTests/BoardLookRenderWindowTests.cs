@@ -14,6 +14,7 @@ namespace Tessella.WindowTests;
 /// view is the gray picture alone, close up every digit keeps inside its cell's margins, and at every zoom the
 /// selected number's unpainted cells, and only those, are marked by a clear margin.
 /// </summary>
+[Collection(InProcessRaylib.Name)]
 public sealed partial class BoardLookRenderWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     /// <summary>Least mean difference (0-255, largest channel) the mark makes on the selected number's cells.</summary>

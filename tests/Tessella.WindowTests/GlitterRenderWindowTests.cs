@@ -14,6 +14,7 @@ namespace Tessella.WindowTests;
 /// The board's glitter drawn through the real shaders into a render texture: a 4 x 4 board whose left half
 /// is painted, seen by a camera at two moments of the animation.
 /// </summary>
+[Collection(InProcessRaylib.Name)]
 public sealed partial class GlitterRenderWindowTests(XvfbDisplay display, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     private const int Side = 4, Pixels = 128;
