@@ -29,10 +29,10 @@ public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper outp
             // A first click below the board, where it paints nothing, brings the pointer into the window:
             // a press in the same instant as the pointer's entry is not seen at its place.
             xdotool.Click(window, 270, 920);
-            xdotool.HeldClick(window, bx, by);
+            xdotool.Click(window, bx, by);
             // The second press once the first has painted, however slow the frames.
             live.WaitFor("painted", s => Near(PaintedCell(s), Blue, 12));
-            xdotool.HeldClick(window, gx, gy);
+            xdotool.Click(window, gx, gy);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), game.StandardError);
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.StandardError}");
 

@@ -110,7 +110,7 @@ public sealed class ColourVisionWindowTests(XvfbDisplay display, ITestOutputHelp
     private static void Press(Xdotool xdotool, GameWindow window, (int x, int y) at)
     {
         xdotool.Move(window.Id, at.x, at.y);
-        xdotool.HeldClick(window.Id, at.x, at.y);
+        xdotool.Click(window.Id, at.x, at.y);
     }
 
     private static int Changed(Screenshot a, Screenshot b, SKRectI region)

@@ -5,14 +5,15 @@ namespace Tessella.WindowTests;
 
 /// <summary>
 /// Drives the display with xdotool. raylib polls input once a frame, so a press and release within
-/// one frame would be lost: presses are held for 50 ms, and each ends with a rest of 100 ms (frames are
+/// one frame would be lost: presses are held for 120 ms (a frame of a loaded software renderer can
+/// pass 50 ms; a long press takes 0.6 s), and each ends with a rest of 100 ms (frames are
 /// slower while a board sets up), so a release and the next press never fall in one frame (read as one
 /// long press). The pointer rests as long after a move: a press in the same instant as the pointer's
 /// entry is not seen at its place.
 /// </summary>
 public sealed class Xdotool(XvfbDisplay display)
 {
-    public const string HoldSeconds = "0.05";
+    public const string HoldSeconds = "0.12";
     private const string RestSeconds = "0.1";
 
     public static bool IsInstalled => OutsidePrograms.FindOnPath("xdotool") != null;
@@ -51,10 +52,6 @@ public sealed class Xdotool(XvfbDisplay display)
     /// <summary>Clicks at a point of the window (pixels from its top-left), holding the button long enough to be seen.</summary>
     public void Click(string windowId, int x, int y) =>
         Check(Run("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", RestSeconds));
-
-    /// <summary>A click held over a few frames: on a loaded software renderer a 50 ms click can fall inside one frame.</summary>
-    public void HeldClick(string windowId, int x, int y) =>
-        Check(Run("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", RestSeconds));
 
     /// <summary>Moves the pointer to a point of the window without pressing.</summary>
     public void Move(string windowId, int x, int y) => Check(Run("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", RestSeconds));
