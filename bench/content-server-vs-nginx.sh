@@ -14,12 +14,8 @@
 # lists) choose them by hand.
 set -euo pipefail
 
-for tool in nginx wrk dotnet curl taskset; do
-    if ! command -v "$tool" >/dev/null; then
-        echo "content-server-vs-nginx: $tool is not installed; nothing measured" >&2
-        exit 0
-    fi
-done
+. "$(dirname "$0")/service-bench.sh"
+require_tools content-server-vs-nginx nginx wrk dotnet curl taskset
 
 rounds=${1:-2}
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -35,8 +31,6 @@ cleanup() {
     rm -rf "$work"
 }
 trap cleanup EXIT
-
-free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
 
 echo "building the content folder and the server (Release)..."
 dotnet run -c Release --project "$root/tools/Tessella.CatalogBuilder" -- service-folder --out "$work/content" --root "$root" >/dev/null

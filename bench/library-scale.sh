@@ -48,6 +48,9 @@ def med(side, key): return statistics.median(r[key] for r in runs[side])
 for side in ('shipped', 'large'):
     print(f"   {side:8} {med(side, 'pictures'):6.0f} pictures: scroll median {med(side, 'scroll_median_ms'):.3f} ms, p99 {med(side, 'scroll_p99_ms'):.2f} ms, "
           f"worst start frame {med(side, 'start_worst_ms'):.1f} ms, resident {med(side, 'resident_mib'):.0f} MiB")
+for side in ('shipped', 'large'):
+    worst = sorted(r['start_worst_ms'] for r in runs[side])
+    print(f"   {side:8} worst start frame per round (ms): min {worst[0]:.1f}, median {statistics.median(worst):.1f}, max {worst[-1]:.1f}")
 print(f"   scroll median ratio {med('large', 'scroll_median_ms') / med('shipped', 'scroll_median_ms'):.2f} x; "
       f"worst start frame {max(r['start_worst_ms'] for r in runs['large']):.1f} ms (largest of {len(runs['large'])}); "
       f"memory {med('large', 'resident_mib') - med('shipped', 'resident_mib'):+.0f} MiB")
@@ -62,6 +65,8 @@ if [ -n "${DISPLAY:-}" ]; then
         --content "$work/content" --port "$port" --secret-file "$work/secret" >"$work/server.log" 2>&1 &
     server_pid=$!
     for _ in $(seq 100); do curl -sf "http://127.0.0.1:$port/healthz" >/dev/null 2>&1 && break; sleep 0.1; done
+    # The server compresses the catalogue as it starts; a first start measured before that would time it.
+    for _ in $(seq 600); do grep -q 'catalogue ready to serve' "$work/server.log" && break; sleep 0.1; done
     interactive() { # data-dir [options...]: a fresh first start, its "library interactive" figure in ms
         local data=$1; shift
         dotnet "$game" --data-dir "$data" --window 540x960 --frames 900 "$@" >"$data.log" 2>&1 || true
@@ -79,7 +84,8 @@ for line in open(sys.argv[1]):
     side, value = line.split()
     runs.setdefault(side, []).append(float(value))
 off, on = statistics.median(runs['offline']), statistics.median(runs['online'])
-print(f"   offline {runs['offline']} ms, online {runs['online']} ms: median ratio {on / off:.2f} x")
+print(f"   offline {runs['offline']} ms, online {runs['online']} ms: median ratio {on / off:.2f} x "
+      f"(min {min(runs['online']) / min(runs['offline']):.2f} x, max {max(runs['online']) / max(runs['offline']):.2f} x)")
 PY
     kill "$server_pid" 2>/dev/null || true
     server_pid=""

@@ -17,12 +17,8 @@
 # default two cores each), BENCH_POSTGRES_CPUS (default the next four), BENCH_CLIENT_CPUS (the rest).
 set -euo pipefail
 
-for tool in wrk dotnet curl taskset python3; do
-    if ! command -v "$tool" >/dev/null; then
-        echo "service-state: $tool is not installed; nothing measured" >&2
-        exit 0
-    fi
-done
+. "$(dirname "$0")/service-bench.sh"
+require_tools service-state wrk dotnet curl taskset python3
 
 rounds=${1:-3}
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -40,8 +36,6 @@ cleanup() {
     rm -rf "$work"
 }
 trap cleanup EXIT
-
-free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
 
 read -r default_a default_b default_pg default_client < <(python3 -c '
 import os

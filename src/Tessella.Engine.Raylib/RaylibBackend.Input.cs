@@ -9,6 +9,7 @@ public sealed partial class RaylibBackend
 {
     private readonly bool[] buttonsHeld = new bool[Input.MouseButtonCount];
     private readonly bool[] keysHeld = new bool[KeyMap.Keys.Length];
+    private readonly HashSet<KeyboardKey> keysTapped = [];
     private bool backButtonHeld;
     private Vector2? lastPointer;
     private bool closeSent;
@@ -43,10 +44,22 @@ public sealed partial class RaylibBackend
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) feed.Wheel(wheel);
 
+        // A key pressed and released between two polls (a quick tap on a slow frame) leaves its held
+        // state as it was, but raylib's queue of presses still has it: it goes down and up at once.
+        keysTapped.Clear();
+        for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed()) keysTapped.Add((KeyboardKey)key);
         for (var k = 0; k < keysHeld.Length; k++)
         {
             var down = RL.IsKeyDown(KeyMap.Keys[k].raylibKey);
-            if (down == keysHeld[k]) continue;
+            if (down == keysHeld[k])
+            {
+                if (!down && keysTapped.Contains(KeyMap.Keys[k].raylibKey))
+                {
+                    feed.KeyDown(KeyMap.Keys[k].key);
+                    feed.KeyUp(KeyMap.Keys[k].key);
+                }
+                continue;
+            }
             keysHeld[k] = down;
             if (down) feed.KeyDown(KeyMap.Keys[k].key);
             else feed.KeyUp(KeyMap.Keys[k].key);

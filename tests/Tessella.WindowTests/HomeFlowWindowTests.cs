@@ -50,7 +50,8 @@ public sealed class HomeFlowWindowTests(XvfbDisplay display, ITestOutputHelper o
             foreach (var cell in painted)
                 Assert.True(IsPainted(paintedShot, cell), $"cell {cell} is not painted");
 
-            xdotool.Key(window.Id, "Escape");
+            // A quick tap, press and release in one frame, is a press too.
+            xdotool.TapKey(window.Id, "Escape");
             var home = window.WaitFor("4-home", ShowsHome);
             Assert.True(ShowsHome(home), "Escape did not lead home");
             xdotool.Click(window.Id, MyWorkTab.x, MyWorkTab.y);

@@ -74,6 +74,10 @@ public sealed class Xdotool(XvfbDisplay display)
             "mousemove", "--window", windowId, (from.x + 3).ToString(CultureInfo.InvariantCulture), from.y.ToString(CultureInfo.InvariantCulture), "sleep", stepSeconds,
             "mousemove", "--window", windowId, to.x.ToString(CultureInfo.InvariantCulture), to.y.ToString(CultureInfo.InvariantCulture), "sleep", stepSeconds, "mouseup", "1"));
 
+    /// <summary>Presses and releases a key at once, as a quick tap does: both can reach the game within one frame.</summary>
+    public void TapKey(string windowId, string key) =>
+        Check(Run("key", "--window", windowId, "--delay", "0", key, "sleep", RestSeconds));
+
     /// <summary>Presses and releases a key (xdotool key names: "Escape", "a"), held long enough to be seen.</summary>
     public void Key(string windowId, string key) =>
         Check(Run("keydown", "--window", windowId, key, "sleep", HoldSeconds, "keyup", "--window", windowId, key, "sleep", RestSeconds));

@@ -5,11 +5,15 @@ namespace Tessella.ContentServer;
 
 public static partial class ContentServerApp
 {
-    private static void MapEndpoints(WebApplication app, ContentServerOptions options, Func<string> publicUrl, ContentMetrics metrics, IStateStore store)
+    private static void MapEndpoints(WebApplication app, ContentServerOptions options, Func<string> publicUrl, ContentMetrics metrics, IStateStore store,
+        ILogger log)
     {
         var folder = options.ContentFolder;
         var catalogue = new CatalogueDocument(Path.Combine(folder, ContentFolderLayout.CatalogueFile));
         app.Lifetime.ApplicationStopped.Register(catalogue.Dispose);
+        // Its compressed bodies take seconds for a large catalogue: made as soon as the server listens, so
+        // the first game to ask is not the one that waits for them.
+        app.Lifetime.ApplicationStarted.Register(() => _ = Task.Run(() => PrepareCatalogue(catalogue, publicUrl, log)));
         var bonus = new WatchedJsonFile<Dictionary<string, BonusAnswer>>(Path.Combine(folder, ContentFolderLayout.BonusFile));
         var gifts = new WatchedJsonFile<Dictionary<string, GiftAnswer>>(Path.Combine(folder, ContentFolderLayout.GiftsFile));
         var remoteConfig = new WatchedJsonFile<Dictionary<string, JsonElement>>(Path.Combine(folder, ContentFolderLayout.RemoteConfigFile));
@@ -67,6 +71,21 @@ public static partial class ContentServerApp
             pictureOfTheDay.Read() is { } schedule ? Results.Json(new { days = schedule.days ?? [] }) : Results.NotFound());
 
         service.MapGet("/v1/remote-config", () => Results.Json(remoteConfig.Read() ?? new Dictionary<string, JsonElement>()));
+    }
+
+    private static void PrepareCatalogue(CatalogueDocument catalogue, Func<string> publicUrl, ILogger log)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            if (catalogue.Read(publicUrl()) is not { } version) return;
+            var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            ServerLog.CatalogueReady(log, version.Document.Body.Length, elapsed);
+        }
+        catch (ContentFileException)
+        {
+            // Each request for it answers 500 and logs why.
+        }
     }
 
     private static async Task<T?> ReadBody<T>(HttpRequest request) where T : class

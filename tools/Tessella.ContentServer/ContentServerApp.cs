@@ -54,7 +54,7 @@ public static partial class ContentServerApp
         if (options.Metrics) app.MapPrometheusScrapingEndpoint(MetricsPath);
         ServePictures(app, options, logger);
         MapEndpoints(app, options, PublicUrl(app, options), new ContentMetrics(app.Services.GetRequiredService<IMeterFactory>()),
-            app.Services.GetRequiredService<IStateStore>());
+            app.Services.GetRequiredService<IStateStore>(), logger);
         return app;
     }
 

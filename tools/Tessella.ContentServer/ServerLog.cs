@@ -18,6 +18,9 @@ internal static partial class ServerLog
     [LoggerMessage(Level = LogLevel.Information, Message = "serving {ContentFolder} at {Addresses}")]
     public static partial void Serving(ILogger log, string contentFolder, string addresses);
 
+    [LoggerMessage(Level = LogLevel.Information, Message = "catalogue ready to serve: {Bytes} bytes, compressed in {ElapsedMs:0} ms")]
+    public static partial void CatalogueReady(ILogger log, int bytes, double elapsedMs);
+
     [LoggerMessage(Level = LogLevel.Information, Message = "{What}")]
     public static partial void StateImported(ILogger log, string what);
 

@@ -1,16 +1,15 @@
 using System.Diagnostics;
 using Tessella.Create;
-using Tessella.Store;
 
 namespace Tessella.Benchmarks.Create;
 
 /// <summary>
-/// "quantizer-vs-pngquant": the quantizer against libimagequant (pngquant --nofs, no dithering) on the
-/// same images: six generated kinds at 64², 256² and 1024², each reduced to 16, 32 and 64 colors. For
-/// each case it prints both mean squared errors (per channel, over every pixel) and both times, and
-/// their ratios; then the ratios' minimum, median and maximum. The two tools alternate run by run.
-/// pngquant's time is its process's wall time less that of the same process on a 1 × 1 image (start-up,
-/// reading and writing the files), run on one thread as the quantizer is, so what remains is its quantization; ours is the call in process.
+/// "quantizer-vs-pngquant": the quantizer against libimagequant set as `pngquant --nofs` sets it, both
+/// called in this process on the same images: six generated kinds at 64², 256² and 1024², each reduced
+/// to 16, 32 and 64 colors. For each case it prints both mean squared errors (per channel, over every
+/// pixel) and both times, and their ratios; then the ratios' minimum, median and maximum. The two
+/// alternate run by run; libimagequant runs on one thread (OMP_NUM_THREADS=1, set by the script), as
+/// the quantizer does.
 /// </summary>
 public static class QuantizerVsPngquantReport
 {
@@ -22,81 +21,55 @@ public static class QuantizerVsPngquantReport
 
     public static void Run()
     {
-        var folder = Directory.CreateTempSubdirectory("tessella-quantizer-bench").FullName;
-        try
+        if (!Libimagequant.IsInstalled)
         {
-            var start = Path.Combine(folder, "one.png");
-            File.WriteAllBytes(start, PngCodec.EncodeRgb(Generate("photo", 1), 1, 1));
-            var startup = Medians.Of(Enumerable.Range(0, 2 * Runs).Select(_ => Pngquant(start, 16, Path.Combine(folder, "one-q.png"))));
-            // Steady state: enough calls that the quantizer's loops run optimized code, as in a game that has made a few pictures.
-            var warmUp = Generate("plasma", 64);
-            for (var i = 0; i < 100; i++) WuColorQuantizer.Quantize(warmUp, 16 + i % 3 * 16);
-            Console.WriteLine($"pngquant start-up (1 x 1 image): median {startup:F1} ms, taken off each pngquant time");
-            Console.WriteLine($"{"case",-22} {"MSE ours",9} {"MSE liq",9} {"ratio",6} {"ms ours",9} {"ms liq",9} {"ratio",6}");
+            Console.WriteLine("quantizer-vs-pngquant: needs libimagequant (Debian: apt-get install libimagequant0); nothing measured");
+            return;
+        }
+        // Steady state: enough calls that both quantizers' loops run warm, as in a game that has made a few pictures.
+        var warmUp = Generate("plasma", 64);
+        for (var i = 0; i < 100; i++)
+        {
+            WuColorQuantizer.Quantize(warmUp, 16 + i % 3 * 16);
+            Libimagequant.Quantize(warmUp, 64, 16 + i % 3 * 16);
+        }
+        Console.WriteLine($"{"case",-22} {"MSE ours",9} {"MSE liq",9} {"ratio",6} {"ms ours",9} {"ms liq",9} {"ratio",6}");
 
-            var errorRatios = new List<double>();
-            var timeRatios = new List<double>();
-            foreach (var side in Sides)
-            foreach (var kind in Kinds)
-            {
-                var rgba = Generate(kind, side);
-                var input = Path.Combine(folder, $"{kind}-{side}.png");
-                File.WriteAllBytes(input, PngCodec.EncodeRgb(rgba, side, side));
-                foreach (var colors in ColorCounts)
-                {
-                    var output = Path.Combine(folder, $"{kind}-{side}-{colors}-q.png");
-                    WuColorQuantizer.Quantize(rgba, colors);
-                    var ours = new List<double>();
-                    var theirs = new List<double>();
-                    for (var run = 0; run < Runs; run++)
-                    {
-                        var watch = Stopwatch.StartNew();
-                        WuColorQuantizer.Quantize(rgba, colors);
-                        ours.Add(watch.Elapsed.TotalMilliseconds);
-                        theirs.Add(Math.Max(0.01, Pngquant(input, colors, output) - startup));
-                    }
-                    var ourError = Error(rgba, Mapped(WuColorQuantizer.Quantize(rgba, colors)));
-                    var theirError = Error(rgba, PngCodec.DecodeRgba(File.ReadAllBytes(output), out _, out _));
-                    var (ourTime, theirTime) = (Medians.Of(ours), Medians.Of(theirs));
-                    // Both exact (fewer colors than the palette): as good as each other.
-                    var errorRatio = theirError == 0 ? (ourError == 0 ? 1 : double.PositiveInfinity) : ourError / theirError;
-                    errorRatios.Add(errorRatio);
-                    timeRatios.Add(ourTime / theirTime);
-                    Console.WriteLine($"{$"{kind} {side}² {colors}",-22} {ourError,9:F2} {theirError,9:F2} {errorRatio,6:F2} {ourTime,9:F2} {theirTime,9:F2} {ourTime / theirTime,6:F3}");
-                }
-            }
-            Console.WriteLine($"error ratio over {errorRatios.Count} cases: {Summary(errorRatios)} (goal max 1.0)");
-            Console.WriteLine($"time ratio over {timeRatios.Count} cases: {Summary(timeRatios)} (goal max 0.2)");
-        }
-        finally
+        var errorRatios = new List<double>();
+        var timeRatios = new List<double>();
+        foreach (var side in Sides)
+        foreach (var kind in Kinds)
         {
-            Directory.Delete(folder, true);
+            var rgba = Generate(kind, side);
+            foreach (var colors in ColorCounts)
+            {
+                var ours = new List<double>();
+                var theirs = new List<double>();
+                for (var run = 0; run < Runs; run++)
+                {
+                    var watch = Stopwatch.StartNew();
+                    WuColorQuantizer.Quantize(rgba, colors);
+                    ours.Add(watch.Elapsed.TotalMilliseconds);
+                    theirs.Add(Libimagequant.Quantize(rgba, side, colors).Milliseconds);
+                }
+                var ourError = Error(rgba, Mapped(WuColorQuantizer.Quantize(rgba, colors)));
+                var theirError = Error(rgba, Libimagequant.Quantize(rgba, side, colors).Mapped);
+                var (ourTime, theirTime) = (Medians.Of(ours), Medians.Of(theirs));
+                // Both exact (fewer colors than the palette): as good as each other.
+                var errorRatio = theirError == 0 ? (ourError == 0 ? 1 : double.PositiveInfinity) : ourError / theirError;
+                errorRatios.Add(errorRatio);
+                timeRatios.Add(ourTime / theirTime);
+                Console.WriteLine($"{$"{kind} {side}² {colors}",-22} {ourError,9:F2} {theirError,9:F2} {errorRatio,6:F2} {ourTime,9:F2} {theirTime,9:F2} {ourTime / theirTime,6:F3}");
+            }
         }
+        Console.WriteLine($"error ratio over {errorRatios.Count} cases: {Summary(errorRatios)} (goal max 1.0)");
+        Console.WriteLine($"time ratio over {timeRatios.Count} cases: {Summary(timeRatios)} (goal max 0.2)");
     }
 
     private static string Summary(List<double> ratios)
     {
         var sorted = ratios.Order().ToList();
         return $"min {sorted[0]:F3}, median {sorted[sorted.Count / 2]:F3}, max {sorted[^1]:F3}";
-    }
-
-    /// <summary>pngquant's wall time in milliseconds for one file.</summary>
-    private static double Pngquant(string input, int colors, string output)
-    {
-        var info = new ProcessStartInfo("pngquant", ["--nofs", "--force", "--output", output, colors.ToString(System.Globalization.CultureInfo.InvariantCulture), "--", input])
-        {
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            // One thread, as the quantizer runs: on a busy machine libimagequant's spinning threads cost it far more than they bring.
-            Environment = { ["OMP_NUM_THREADS"] = "1" },
-        };
-        var watch = Stopwatch.StartNew();
-        using var process = Process.Start(info)!;
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        var elapsed = watch.Elapsed.TotalMilliseconds;
-        if (process.ExitCode != 0) throw new InvalidOperationException($"pngquant failed ({process.ExitCode}): {errors}");
-        return elapsed;
     }
 
     private static byte[] Mapped(QuantizedImage quantized)

@@ -13,7 +13,13 @@ public sealed partial class DataContainer
     /// <summary>A catalogue download forced to replace catalogues cached before pictures carried their glitter flag.</summary>
     private bool _sparkleMigrating;
 
-    partial void GetURLJsonCloudData() => APIRestClient.Ensure().GetMainDataCachedInfo(OnGetMainCachedInfoFinished);
+    private partial Task<(bool Success, MainDataCachedInfo? Info)> AskCatalogueLocation()
+    {
+        // Completed by the client's callback on the main thread, and continued there at once.
+        var answer = new TaskCompletionSource<(bool, MainDataCachedInfo?)>();
+        APIRestClient.Ensure().GetMainDataCachedInfo((success, info) => answer.SetResult((success, info)));
+        return answer.Task;
+    }
 
     /// <summary>Downloads the catalogue when its address changed or the glitter migration is due; otherwise sets up what the device holds.</summary>
     public void OnGetMainCachedInfoFinished(bool success, MainDataCachedInfo? info)
@@ -93,6 +99,7 @@ public sealed partial class DataContainer
             await SetUpLocalCatalogue();
             return;
         }
+        await shippedAssetsRead.Task;
         detail.PreloadMainThreadProperties();
         await InitPictureData(detail);
         await MainThreadSwitch.Next;

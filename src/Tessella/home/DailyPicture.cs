@@ -21,10 +21,22 @@ public static class DailyPicture
     /// </summary>
     public static IReadOnlyList<PictureInfo> Reserve(IEnumerable<CategoryOld> categories, Func<PictureInfo, bool> shipsWithTheGame)
     {
-        var listed = categories.SelectMany(c => c.pictures).Where(p => p.isSurprise == 0).DistinctBy(p => p.id).OrderBy(p => p.id).ToArray();
-        var paintWell = listed.Where(p => p.colorCount >= MinColours && p.pixelCount >= MinCells).ToArray();
-        var shipped = paintWell.Where(shipsWithTheGame).ToArray();
-        return shipped.Length > 0 ? shipped : paintWell.Length > 0 ? paintWell : listed;
+        // One pass over the library, which the home view's first frame pays for: no chain of copies.
+        var seen = new HashSet<int>();
+        var listed = new List<PictureInfo>();
+        foreach (var category in categories)
+            foreach (var picture in category.pictures)
+                if (picture.isSurprise == 0 && seen.Add(picture.id)) listed.Add(picture);
+        listed.Sort(static (a, b) => a.id.CompareTo(b.id));
+        var paintWell = new List<PictureInfo>();
+        var shipped = new List<PictureInfo>();
+        foreach (var picture in listed)
+        {
+            if (picture.colorCount < MinColours || picture.pixelCount < MinCells) continue;
+            paintWell.Add(picture);
+            if (shipsWithTheGame(picture)) shipped.Add(picture);
+        }
+        return shipped.Count > 0 ? shipped : paintWell.Count > 0 ? paintWell : listed;
     }
 
     public static PictureInfo? Pick(DateOnly day, IReadOnlyList<PictureInfo> reserve) =>

@@ -21,6 +21,7 @@ public sealed class PictureOfTheDayCard : Component
 
     private static DailyPictureSchedule? schedule;
     private static bool scheduleAsked;
+    private static (PictureDetail Catalogue, Task<IReadOnlyList<PictureInfo>> Reserve)? reserveFor;
     private DateOnly shownDay;
 
     /// <summary>Forgets the service's schedule (tests start each game afresh).</summary>
@@ -28,6 +29,7 @@ public sealed class PictureOfTheDayCard : Component
     {
         schedule = null;
         scheduleAsked = false;
+        reserveFor = null;
     }
 
     protected override void Start()
@@ -52,7 +54,36 @@ public sealed class PictureOfTheDayCard : Component
         shownDay = Today();
         var store = DataContainer.Instance;
         if (store.MainData is not { } catalogue || cell == null) return;
-        var reserve = DailyPicture.Reserve(catalogue.categories, store.ShipsWithTheGame);
+        var reserve = ReserveOf(catalogue, store);
+        if (reserve.IsCompletedSuccessfully)
+        {
+            Show(store, reserve.Result);
+            return;
+        }
+        reserve.ContinueWith(done => MainThreadDispatcher.Enqueue(() =>
+        {
+            if (done.IsFaulted) Log.Warning($"Picture of the day not chosen: {done.Exception!.GetBaseException().Message}");
+            else if (!destroyed) Refresh();
+        }), TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// The catalogue's reserve, worked out once per catalogue on a worker: with a large library the pass
+    /// over every picture would lengthen the home view's first frame. It reads only catalogue fields and
+    /// what ships with the game, which no one changes once the catalogue is set up.
+    /// </summary>
+    private static Task<IReadOnlyList<PictureInfo>> ReserveOf(PictureDetail catalogue, DataContainer store)
+    {
+        if (reserveFor is { } known && known.Catalogue == catalogue) return known.Reserve;
+        var categories = catalogue.categories.ToArray();
+        var reserve = Task.Run(() => DailyPicture.Reserve(categories, store.ShipsWithTheGame));
+        reserveFor = (catalogue, reserve);
+        return reserve;
+    }
+
+    private void Show(DataContainer store, IReadOnlyList<PictureInfo> reserve)
+    {
+        if (cell == null) return;
         var picture = DailyPicture.For(shownDay, reserve, schedule?.days, id => store.GetPictureInfoById(id) is { Refused: false } p ? p : null);
         if (picture == null || picture == shown) return;
         shown = picture;

@@ -14,6 +14,12 @@ public static class DataAsset
         TypeInfoResolver = DataAssetJsonContext.Default,
     };
 
+    /// <summary>
+    /// Reads the asset once on a worker and drops it: the reader's first use (its type's metadata, its
+    /// code) is then paid while the loading screen waits, not in the frame that first needs the asset.
+    /// </summary>
+    public static void WarmUp<T>(string resourcePath) where T : new() => _ = Task.Run(() => Read<T>(resourcePath));
+
     public static T Read<T>(string resourcePath) where T : new()
     {
         var text = Resources.LoadText(resourcePath);

@@ -57,6 +57,8 @@ public sealed partial class LoadingGame : Component
         DataContainer.Instance.Initialize();
         CountOpening();
         Board.BoardWarmUp.Start(transform, (Board.AppQuality)MySystemInfo.AppTextureQuality);
+        // The library's banners read their list in the home view's first frame.
+        DataAsset.WarmUp<Home.TopBannerData>(Home.TopBannerData.ResourcePath);
     }
 
     /// <summary>A new day resets the day's counters and starts a new day; otherwise one more opening today.</summary>

@@ -1,3 +1,4 @@
+using Tessella.Content;
 using Tessella.Engine;
 using Tessella.Platform;
 
@@ -10,6 +11,12 @@ public sealed partial class DataContainer
 
     /// <summary>Completes with the start's new-data notification.</summary>
     private TaskCompletionSource setUpDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>
+    /// Completes on the main thread once the shipped catalogue and preload file are read: every set-up
+    /// needs them (the built-in segments, the fall-back catalogue). Never, when either is missing.
+    /// </summary>
+    private TaskCompletionSource shippedAssetsRead = new();
 
     /// <summary>The last write of data.json a set-up started.</summary>
     private Task catalogueWrite = Task.CompletedTask;
@@ -45,6 +52,8 @@ public sealed partial class DataContainer
         setUpNotified = false;
         setUpBegun = false;
         setUpDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Completed on the main thread, whose waiting set-ups then go on there at once.
+        shippedAssetsRead = new TaskCompletionSource();
         startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         _ = WatchSetUp(InitializeAsync(), "Picture store start");
     }
@@ -53,8 +62,18 @@ public sealed partial class DataContainer
     {
         _ = WarmUpListCodecAsync();
         _ = LogFailure(LoadTagsFromJson(), "Search tags not loaded");
-        var builtIn = await Task.Run(ReadBuiltInCatalogue);
-        var preload = await Task.Run(ReadPreloadFile);
+        // The refresh starts at once, beside the reads of the shipped catalogue and preload file: its
+        // requests and download need neither, and every set-up waits for both.
+        var online = Reachability.ContentServiceReachable;
+        if (online)
+        {
+            _ = WatchSetUp(RefreshFromTheService(), "Catalogue refresh");
+            _ = WatchSetUp(OpenWithoutTheServiceAtDeadline(), "Local catalogue set-up");
+        }
+        var builtInRead = Task.Run(ReadBuiltInCatalogue);
+        var preloadRead = Task.Run(ReadPreloadFile);
+        var builtIn = await builtInRead;
+        var preload = await preloadRead;
         await MainThreadSwitch.Next;
         // Without either asset the package is incomplete (logged above): the loading screen keeps waiting.
         if (builtIn == null || preload == null) return;
@@ -68,20 +87,23 @@ public sealed partial class DataContainer
                 if (!cachedPictureSegments.ContainsKey(picture.id)) shippedImageVersions[picture.id] = picture.version;
         });
         await MainThreadSwitch.Next;
-
-        if (Reachability.ContentServiceReachable)
-        {
-            GetURLJsonCloudData();
-            _ = WatchSetUp(OpenWithoutTheServiceAtDeadline(), "Local catalogue set-up");
-            return;
-        }
+        shippedAssetsRead.SetResult();
+        if (online) return;
         BeginSetUp();
         await SetUpLocalCatalogue();
+    }
+
+    /// <summary>Asks where the catalogue lives and acts on the answer on the main thread as soon as it comes.</summary>
+    private async Task RefreshFromTheService()
+    {
+        var (success, info) = await AskCatalogueLocation();
+        OnGetMainCachedInfoFinished(success, info);
     }
 
     /// <summary>The cached catalogue when an address is stored and data.json is readable, else the built-in one.</summary>
     private async Task SetUpLocalCatalogue()
     {
+        await shippedAssetsRead.Task;
         if (PlayerPrefs.GetString(PictureKeys.PREF_LOCAL_DATA_VERSION, "").Length == 0 || !await SetupNewDataFromJson())
             await UpdateDataFromPreload();
     }
@@ -138,6 +160,7 @@ public sealed partial class DataContainer
     /// <summary>Sets up a catalogue read from data.json and makes it current.</summary>
     private async Task SetUpCachedCatalogue(PictureDetail stored)
     {
+        await shippedAssetsRead.Task;
         lock (updateVersionLockObj) needUpdateVersions.Clear();
         stored.PreloadMainThreadProperties();
         await InitPictureData(stored);
@@ -190,9 +213,9 @@ public sealed partial class DataContainer
     }
 
     /// <summary>
-    /// Starts the catalogue refresh from the content service; implemented by the content client's side of
-    /// the store, and it must end with the new-data notification (through <see cref="StartLoadAfterCheckUpdate"/>
-    /// or the set-ups here).
+    /// Asks the content service where the current catalogue lives; implemented by the content client's side
+    /// of the store. Completes on the main thread, and the set-up it leads to must end with the new-data
+    /// notification (through <see cref="StartLoadAfterCheckUpdate"/> or the set-ups here).
     /// </summary>
-    partial void GetURLJsonCloudData();
+    private partial Task<(bool Success, MainDataCachedInfo? Info)> AskCatalogueLocation();
 }

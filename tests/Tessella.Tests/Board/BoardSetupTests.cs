@@ -56,6 +56,8 @@ public class BoardSetupTests
         f.Open(9105, "rg", "gr");
         f.Controller.InitGame();
         f.Controller.InitGame();
+        // The set-up finishes on a background thread: wait for it, not for a number of frames.
+        f.Host.StepUntil(() => f.Board.loadSuccess, what: "the second set-up");
         f.Host.StepFrames(30);
         var layers = f.Board.m_content.Children.Select(c => c.gameObject.name).Order().ToArray();
         Assert.Equal(["HighlightCopy", "Numbers"], layers);

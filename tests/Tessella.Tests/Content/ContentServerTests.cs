@@ -237,6 +237,14 @@ public sealed class ContentServerTests
     }
 
     [Fact]
+    public async Task TheCatalogueIsPreparedAsTheServerStartsNotOnItsFirstRequest()
+    {
+        await using var server = await TestContentServer.StartAsync(SmallCatalogue);
+        Assert.True(await server.LoggedAsync(line => line.StartsWith("catalogue ready to serve: ", StringComparison.Ordinal)));
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
     public async Task AnInvalidCatalogueAnswers500WithALineFromTheFirstRequest()
     {
         await using var server = await TestContentServer.StartAsync(c => c.Write(ContentFolderLayout.CatalogueFile, "[{\"id\": 10,"));

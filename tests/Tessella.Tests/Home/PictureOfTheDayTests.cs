@@ -60,6 +60,8 @@ public class PictureOfTheDayTests
         var card = game.Host.Find(HomeGame.LibraryContent + "/Top/PictureOfTheDay").GetComponent<PictureOfTheDayCard>()!;
         var day = DateOnly.FromDateTime(game.State.Now);
         var expected = DailyPicture.Pick(day, DailyPicture.Reserve(DataContainer.Instance.MainData!.categories, DataContainer.Instance.ShipsWithTheGame));
+        // The reserve is worked out on a worker; the card shows the pick a frame or so later.
+        game.State.StepUntil(() => card.shown != null);
         Assert.Equal(expected!.id, card.shown!.id);
         game.State.StepUntil(() => HomeGame.ThumbnailShown(card.cell!));
 

@@ -123,6 +123,17 @@ public sealed class TopBannerTests : IDisposable
         Assert.False(game.Main.imgStepsBanner!.gameObject.active);
     }
 
+    [Fact]
+    public void TheCollectionsBannerShowsTheFirstPictureOfEachCollectionAndHidesTheSpareTile()
+    {
+        using var game = new HomeGame([2], collections: [(12, 2), (13, 2)], bannerList: BannerList((TopBannerType.Collection, -1, "", "Collection")));
+        var art = game.Host.Find(Pages + "Collection").GetComponent<BannerArt>()!;
+        game.State.StepUntil(() => art.slots.Count(s => s.gameObject.active && s.sprite != null) == 2);
+        Assert.False(art.slots[2].gameObject.active);
+        var shown = art.slots[0].sprite!.texture;
+        Assert.Equal((HomeCatalogue.PictureSize, HomeCatalogue.PictureSize), (shown.width, shown.height));
+    }
+
     private static void Press(HomeGame game, ScrollSnap snap, int page, string banner)
     {
         game.Main.ShowPanelLibrary();

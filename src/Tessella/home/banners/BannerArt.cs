@@ -15,14 +15,35 @@ public sealed class BannerArt : Component
     public bool fromCollections;
 
     private readonly List<Texture2D> textures = [];
+    private int shows;
 
+    /// <summary>
+    /// Shows the banner's pictures. Their files are read and decoded on a worker, as the cells' thumbnails
+    /// are (banners are built in the home view's first frames); the art shown until then stays.
+    /// </summary>
     public void Show(TopBanner data)
     {
+        var candidates = Pictures(data).ToArray();
+        var show = ++shows;
+        var count = slots.Length;
+        Task.Run(() => candidates.Where(p => p.OriginalData != null).Take(count).Select(Decode).ToArray())
+            .ContinueWith(decoded => MainThreadDispatcher.Enqueue(() => Place(show, decoded.IsCompletedSuccessfully ? decoded.Result : [])),
+                TaskScheduler.Default);
+    }
+
+    private static Texture2D? Decode(PictureInfo picture) => PictureTextures.TryDecode(picture.OriginalData, out var texture) ? texture : null;
+
+    private void Place(int show, Texture2D?[] decoded)
+    {
+        if (show != shows || destroyed)
+        {
+            foreach (var texture in decoded) texture?.Destroy();
+            return;
+        }
         Clear();
-        var pictures = Pictures(data).Where(p => p.OriginalData != null).Take(slots.Length).ToList();
         for (var i = 0; i < slots.Length; i++)
         {
-            var shown = i < pictures.Count && PictureTextures.TryDecode(pictures[i].OriginalData, out var texture) ? texture : null;
+            var shown = i < decoded.Length ? decoded[i] : null;
             slots[i].gameObject.SetActive(shown != null);
             if (shown == null) continue;
             textures.Add(shown);
