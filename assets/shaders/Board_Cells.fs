@@ -124,15 +124,23 @@ vec4 selectionMark(vec2 at, vec2 cellsPerPixel, ivec2 cell, int n, ivec2 size)
 #endif
 
 // The glyphs sampled with a small box filter between texel centres of their own image, so shrunk digits
-// keep their shapes instead of dropping alternate texel rows.
-vec2 glyphAt(vec2 texel, vec2 lo, vec2 hi, vec2 footprint, vec2 atlas)
+// keep their shapes instead of dropping alternate texel rows; one tap with no footprint reads the point
+// alone. A loop, not a branch: a software renderer stops it once no pixel of its block needs another
+// tap, where it would run both sides of a branch. The atlas has no mipmaps: level 0 is what an implicit
+// lookup reads.
+const vec2 tapAt[4] = vec2[](vec2(-1.0, -1.0), vec2(1.0, -1.0), vec2(-1.0, 1.0), vec2(1.0, 1.0));
+
+vec2 glyphAt(vec2 texel, vec2 lo, vec2 hi, vec2 footprint, vec2 atlas, int taps)
 {
     vec2 d = footprint * 0.25;
-    vec2 s = texture(_Glyphs, clamp(texel + vec2(-d.x, -d.y), lo, hi) / atlas).rg
-           + texture(_Glyphs, clamp(texel + vec2(d.x, -d.y), lo, hi) / atlas).rg
-           + texture(_Glyphs, clamp(texel + vec2(-d.x, d.y), lo, hi) / atlas).rg
-           + texture(_Glyphs, clamp(texel + vec2(d.x, d.y), lo, hi) / atlas).rg;
-    return s * 0.25;
+    vec2 s = vec2(0.0);
+    int i = 0;
+    do
+    {
+        s += textureLod(_Glyphs, clamp(texel + tapAt[i] * d, lo, hi) / atlas, 0.0).rg;
+        i++;
+    } while (i < taps);
+    return s / float(taps);
 }
 
 // The grid square and the number's digits scaled into a box with a margin on every side; on a cell whose
@@ -148,8 +156,7 @@ vec4 label(vec2 at, vec2 cellsPerPixel, ivec2 cell, int n, float gray)
     vec2 inBox = (inCell - box.xy) / box.zw;
     float digits = n <= 9 ? 1.0 : 2.0;
     bool inDigit = n >= 1 && n <= 99 && all(greaterThanEqual(inBox, vec2(0.0))) && all(lessThan(inBox, vec2(1.0)));
-    // Most of a cell shows the square alone, read at one point: the box filter's taps fall together there.
-    // One lookup for both serves a software renderer, which runs both sides of a branch.
+    // Most of a cell shows the square alone, read at one point; one lookup serves square and digits.
     float x = inBox.x * digits;
     float which = floor(x);
     int digit = n <= 9 ? n : (which < 1.0 ? n / 10 : n - (n / 10) * 10);
@@ -158,7 +165,7 @@ vec4 label(vec2 at, vec2 cellsPerPixel, ivec2 cell, int n, float gray)
     vec2 lo = inDigit ? vec2(left + 0.5, 0.5) : vec2(0.5);
     vec2 hi = inDigit ? vec2(left + gw - 0.5, gh - 0.5) : vec2(side - 0.5);
     vec2 footprint = inDigit ? cellsPerPixel / box.zw * vec2(gw * digits, gh) : vec2(0.0);
-    vec2 glyph = glyphAt(texel, lo, hi, footprint, atlas);
+    vec2 glyph = glyphAt(texel, lo, hi, footprint, atlas, inDigit ? 4 : 1);
     if (!inDigit) return vec4(_LabelColor.rgb, glyph.r * _LabelAlpha * _LabelColor.a);
     float shown = 1.0 - (1.0 - gray) * _GrayCover;
     bool selected = n == int(_Selected + 0.5);
