@@ -48,18 +48,13 @@ public sealed class BoardWindowTests(XvfbDisplay display, ITestOutputHelper outp
         finally { File.Delete(picture); }
     }
 
-    private static int CellPixels => (int)(2f / Height / (2 * ViewSize) * 960);
+    private static int CellPixels => ThreeColourBoard.CellCentre(0, 0, ViewSize).size;
 
-    /// <summary>Window pixel (from the top-left) of a cell's centre: the board is 2 world units tall, centred 0.09 above the camera.</summary>
+    /// <summary>Window pixel (from the top-left) of a cell's centre: the same 8 x 14 board as the three-colour one.</summary>
     private static (int x, int y) CellCentre(int x, int y)
     {
-        float scaleX = (float)Width / Height;
-        var wx = (-1 + (x + 0.5f) * 2 / Width) * scaleX;
-        var wy = 0.09f + (-1 + (y + 0.5f) * 2 / Height);
-        var halfWidth = ViewSize * 540f / 960f;
-        var sx = (wx + halfWidth) / (2 * halfWidth) * 540;
-        var sy = (wy + ViewSize) / (2 * ViewSize) * 960;
-        return ((int)sx, (int)(960 - sy));
+        var (cx, cy, _) = ThreeColourBoard.CellCentre(x, y, ViewSize);
+        return (cx, cy);
     }
 
     private static void WritePicture(string path)

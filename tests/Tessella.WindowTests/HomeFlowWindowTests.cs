@@ -30,14 +30,16 @@ public sealed class HomeFlowWindowTests(XvfbDisplay display, ITestOutputHelper o
             Assert.True(library.FractionWhere(FirstLibraryCard, IsGray) > 0.1, "the first library card does not show the gray star");
 
             xdotool.Move(window.Id, 270, 40);
-            OpenStar(game, xdotool, window, skipTutorial: true);
+            var opened = OpenStar(game, xdotool, window, skipTutorial: true);
             var board = window.Shot("2-board");
-            Assert.True(board.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) < 0.5, "the home header is still showing");
+            Assert.False(ShowsHome(board), "the home header is still showing");
             // A cell of a number other than the selected one (whose cells carry its mark), the darkest such colour so its
             // gray is clear of white.
             var other = Enumerable.Range(2, star.Palette.Length - 1).MinBy(n => star.Palette[n - 1].Red * 3 + star.Palette[n - 1].Green * 6 + star.Palette[n - 1].Blue);
             var (gx, gy) = star.CellsOf(other).First();
-            Assert.True(board.FractionWhere(CellRect(gx, gy), IsGray) > 0.5, "the board does not show the gray star");
+            // Its gray, or, where cells open large enough to read, its digit's dark ink on white.
+            bool GrayOrDigit(SKColor c) => IsGray(c) || Math.Abs(c.Red - c.Blue) < 8 && c.Red < 110;
+            Assert.True(opened.FractionWhere(CellRect(gx, gy, opening: true), GrayOrDigit) > 0.15, "the board does not show the unpainted star");
 
             var painted = star.CellsOf(1).Take(3).ToArray();
             foreach (var (x, y) in painted)

@@ -35,7 +35,7 @@ public sealed class SearchWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
 
             game.WaitForLogAfter(() => xdotool.Click(window.Id, FirstResultCard.MidX, FirstResultCard.MidY), "Board ready");
             var board = window.WaitUntilSteady("3-board");
-            Assert.True(board.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) < 0.5, "the result did not open on the board");
+            Assert.False(ShowsHome(board), "the result did not open on the board");
         }
         finally
         {

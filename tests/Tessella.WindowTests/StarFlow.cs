@@ -14,10 +14,22 @@ internal static partial class StarFlow
 {
     public const int WindowWidth = 540, WindowHeight = 960;
     public const int StarId = 1001;
-    /// <summary>The board's view after one wheel step forward from the opening view, centred on the board.</summary>
-    public static readonly float ZoomedViewSize = ZoomedIn(BoardFit.OpeningSize(WindowWidth, WindowHeight, Vector3.One));
-
-    private static float ZoomedIn(float opening) => opening * (1 - BoardFit.WheelStep(BoardFit.CellPixels(16, 16, WindowHeight, opening)));
+    /// <summary>The opening view of the star: its view size and the camera's rest position, which a zoom around the window's centre keeps.</summary>
+    public static readonly (float size, Vector2 camera) Opening =
+        BoardFit.Opening(UIGamePlay.RoomFor(WindowWidth, WindowHeight, shownTools: 3), WindowWidth, WindowHeight, BoardGeometry.BoardScale(16, 16));
+    /// <summary>The board's view after one wheel step forward from the opening view.</summary>
+    public static readonly float ZoomedViewSize = Opening.size * (1 - BoardFit.WheelStep(BoardFit.CellPixels(16, 16, WindowHeight, Opening.size)));
+    /// <summary>
+    /// Where that wheel step points: just inside the star's left edge, halfway up, so the whole star stays in the
+    /// window (the opening view puts its left edge near the window's, clear of the tools on the right).
+    /// </summary>
+    public static readonly (int x, int y) ZoomPoint =
+        (OnScreen(new Vector2(-1, 0), Opening.size, Opening.camera, WindowWidth, WindowHeight).x + 20,
+         OnScreen(new Vector2(0, BoardCentreY), Opening.size, Opening.camera, WindowWidth, WindowHeight).y);
+    /// <summary>The camera after the wheel step: the world point under the pointer stays in place.</summary>
+    public static readonly Vector2 ZoomedCamera = CameraRules.ZoomAround(Opening.camera,
+        Opening.camera + new Vector2(ZoomPoint.x - WindowWidth / 2f, WindowHeight / 2f - ZoomPoint.y) * (2 * Opening.size / WindowHeight),
+        Opening.size, ZoomedViewSize);
     public const float BoardCentreY = 0.09f;
 
     // Where the home screens put things at 540 x 960 (the layouts' reference 1080 x 1920 at half scale).
@@ -40,18 +52,20 @@ internal static partial class StarFlow
     private static partial Regex InteractiveLine();
 
     /// <summary>
-    /// Clicks the star's card, waits for the board, and zooms in one wheel step around the board's centre so taps
+    /// Clicks the star's card, waits for the board, and zooms in one wheel step at <see cref="ZoomPoint"/> so taps
     /// paint. The first picture of an install starts with the tutorial, which the player skips when asked to.
+    /// Gives the opening view's screenshot, where the unpainted cells show their gray.
     /// </summary>
-    public static void OpenStar(DesktopProcess game, Xdotool xdotool, GameWindow window, bool skipTutorial = false)
+    public static Screenshot OpenStar(DesktopProcess game, Xdotool xdotool, GameWindow window, bool skipTutorial = false)
     {
         var card = FirstLibraryCard;
         game.WaitForLogAfter(() => xdotool.Click(window.Id, card.MidX, card.MidY), $"Board ready: picture {StarId}");
         if (skipTutorial)
             game.WaitForLogAfter(() => xdotool.Click(window.Id, TutorialSkip.x, TutorialSkip.y), "Tutorial closed");
-        window.WaitUntilSteady("board-opened");
-        xdotool.WheelForward(window.Id, BoardCentre.x, BoardCentre.y);
+        var opened = window.WaitUntilSteady("board-opened");
+        xdotool.WheelForward(window.Id, ZoomPoint.x, ZoomPoint.y);
         window.WaitUntilSteady("board-zoomed");
+        return opened;
     }
 
     /// <summary>
@@ -88,27 +102,31 @@ internal static partial class StarFlow
 
     public static GameWindow Window(XvfbDisplay display, string id, string artefacts) => new(display, id, WindowWidth, WindowHeight, artefacts);
 
-    public static bool ShowsHome(Screenshot shot) => shot.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) > 0.9;
+    /// <summary>The home's white header band and white tab bar; the board has a white band too, over its tinted palette.</summary>
+    public static bool ShowsHome(Screenshot shot) => shot.FractionMatching(new SKRectI(0, 0, WindowWidth, 12), HomeHeader) > 0.9
+        && shot.FractionMatching(new SKRectI(0, WindowHeight - 12, WindowWidth, WindowHeight), HomeHeader) > 0.7;
 
-    public static int CellPixels => (int)(2f / 16 / (2 * ZoomedViewSize) * WindowHeight);
+    public static int CellPixels => CellPixelsAt(ZoomedViewSize);
 
-    /// <summary>Window pixel (from the top-left) of a cell's centre on the 16 × 16 board, the camera at the origin.</summary>
-    public static (int x, int y) CellCentre(int x, int y)
+    private static int CellPixelsAt(float viewSize) => (int)(2f / 16 / (2 * viewSize) * WindowHeight);
+
+    /// <summary>Window pixel (from the top-left) of a cell's centre on the 16 × 16 board, zoomed one step in, or at the opening view.</summary>
+    public static (int x, int y) CellCentre(int x, int y, bool opening = false) =>
+        OnScreen(new Vector2(-1 + (x + 0.5f) * 2 / 16, BoardCentreY + (-1 + (y + 0.5f) * 2 / 16)),
+            opening ? Opening.size : ZoomedViewSize, opening ? Opening.camera : ZoomedCamera, WindowWidth, WindowHeight);
+
+    /// <summary>Window pixel (from the top-left) of a world point seen through a board camera at this view size and position.</summary>
+    public static (int x, int y) OnScreen(Vector2 world, float viewSize, Vector2 camera, int windowWidth, int windowHeight)
     {
-        var aspect = (float)WindowWidth / WindowHeight;
-        var wx = -1 + (x + 0.5f) * 2 / 16;
-        var wy = BoardCentreY + (-1 + (y + 0.5f) * 2 / 16);
-        var halfWidth = ZoomedViewSize * aspect;
-        var sx = (wx + halfWidth) / (2 * halfWidth) * WindowWidth;
-        var sy = (wy + ZoomedViewSize) / (2 * ZoomedViewSize) * WindowHeight;
-        return ((int)sx, (int)(WindowHeight - sy));
+        var perUnit = windowHeight / (2 * viewSize);
+        return ((int)(windowWidth / 2f + (world.X - camera.X) * perUnit), (int)(windowHeight / 2f - (world.Y - camera.Y) * perUnit));
     }
 
     /// <summary>The inner half of a cell, clear of its number and the grid lines at most points.</summary>
-    public static SKRectI CellRect(int x, int y)
+    public static SKRectI CellRect(int x, int y, bool opening = false)
     {
-        var (cx, cy) = CellCentre(x, y);
-        var q = CellPixels / 4;
+        var (cx, cy) = CellCentre(x, y, opening);
+        var q = CellPixelsAt(opening ? Opening.size : ZoomedViewSize) / 4;
         return new SKRectI(cx - q, cy - q, cx + q, cy + q);
     }
 

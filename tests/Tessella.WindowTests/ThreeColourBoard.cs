@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 using Tessella.Board;
 
@@ -12,23 +13,24 @@ internal static class ThreeColourBoard
 {
     public const int Width = 8, Height = 14, WindowWidth = 540, WindowHeight = 960;
     public static readonly SKColor Light1 = new(200, 200, 120), Dark2 = new(20, 20, 80), Light3 = new(180, 190, 200);
-    /// <summary>The whole board in view, clear of the controls.</summary>
-    public static readonly float ZoomedOutView = BoardFit.OpeningSize(WindowWidth, WindowHeight, BoardGeometry.BoardScale(Width, Height));
+    /// <summary>The whole board in view, clear of the controls, and where the camera rests: zooms around the window's centre keep it there.</summary>
+    private static readonly (float size, Vector2 camera) Opening =
+        BoardFit.Opening(UIGamePlay.RoomFor(WindowWidth, WindowHeight, shownTools: 3), WindowWidth, WindowHeight, BoardGeometry.BoardScale(Width, Height));
+    public static readonly float ZoomedOutView = Opening.size;
     public static readonly float ZoomedInView = Math.Min(BoardFit.ClosestSize(Width, Height, WindowHeight), ZoomedOutView);
     /// <summary>The view a picture opened straight on the board starts at: halfway in.</summary>
     public static readonly float OpeningView = ZoomedOutView + (ZoomedInView - ZoomedOutView) * BoardDirectOpen.DirectOpeningZoom;
     /// <summary>One wheel notch in from fully out.</summary>
     public static readonly float NearlyOutView = ZoomedOutView * (1 - BoardFit.WheelStep(BoardFit.CellPixels(Width, Height, WindowHeight, ZoomedOutView)));
 
-    /// <summary>Window pixel (from the top-left) of a cell's centre and the cell's size: the board is 2 world units tall, centred 0.09 above the camera.</summary>
+    /// <summary>Window pixel (from the top-left) of a cell's centre and the cell's size: the board is 2 world units tall, centred 0.09 above its origin.</summary>
     public static (int x, int y, int size) CellCentre(int x, int y, float? atView = null)
     {
         var view = atView ?? OpeningView;
         float scaleX = (float)Width / Height;
-        var wx = (-1 + (x + 0.5f) * 2 / Width) * scaleX;
-        var wy = 0.09f + (-1 + (y + 0.5f) * 2 / Height);
-        var pixelsPerUnit = WindowHeight / (2 * view);
-        return ((int)(WindowWidth / 2 + wx * pixelsPerUnit), (int)(WindowHeight / 2 - wy * pixelsPerUnit), (int)(2f / Height * pixelsPerUnit));
+        var world = new Vector2((-1 + (x + 0.5f) * 2 / Width) * scaleX, 0.09f + (-1 + (y + 0.5f) * 2 / Height));
+        var (sx, sy) = StarFlow.OnScreen(world, view, Opening.camera, WindowWidth, WindowHeight);
+        return (sx, sy, (int)(2f / Height * WindowHeight / (2 * view)));
     }
 
     public static int Brightness(SKColor c) => (c.Red + c.Green + c.Blue) / 3;

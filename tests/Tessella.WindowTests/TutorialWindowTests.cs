@@ -11,9 +11,9 @@ public sealed class TutorialWindowTests(XvfbDisplay display, ITestOutputHelper o
 {
     private const int WindowWidth = 540, WindowHeight = 960, StarId = 1001;
     // At 540 x 960 the interface is the 1080 x 1920 layout at half scale. After each tutorial step the
-    // camera centres the view on a cell's corner, so the middle of that cell is half a cell right of and
-    // above the window's middle (cells of the 16 x 16 star are about 86 pixels at the smallest view).
-    private static readonly (int x, int y) BoardMiddle = (270, 480), HandCell = (310, 440);
+    // camera centres the view on the middle of the cell the hand shows (cells of the 16 x 16 star are about
+    // 86 pixels at the smallest view).
+    private static readonly (int x, int y) BoardMiddle = (270, 480), HandCell = BoardMiddle;
     private static readonly (int x, int y) Continue = (270, 630), GlitterSwitch = (49, 786);
     private static readonly SKRectI Card = new(80, 290, 460, 440), FinishPanel = new(100, 300, 440, 660);
 

@@ -1,3 +1,5 @@
+using Tessella.Engine;
+
 namespace Tessella.Board;
 
 /// <summary>
@@ -20,29 +22,73 @@ public static class BoardFit
     public const float Clearance = 16f;
 
     /// <summary>
-    /// The largest view size (half the view's height in world units) at which the board, its longer side
-    /// two world units long and its centre <see cref="BoardHitTest.BoardCentreOffsetY"/> above the camera,
-    /// stays clear of the top bar and the palette above and below, and of the tool column and the
-    /// glitter button at the sides (kept on both sides, so the picture stays centred).
+    /// Where the whole picture sits at the opening view, in screen pixels: the largest rectangle of the picture's
+    /// shape inside the room that overlaps none of the controls, as near the room's centre as that allows. A control
+    /// is passed by on one side, so the picture keeps clear of the controls that are really in its way and uses the
+    /// rest; <paramref name="room"/> and <paramref name="controls"/> already include their clearance.
     /// </summary>
-    public static float OpeningSize(float screenWidth, float screenHeight, Vector3 boardScale)
+    public static Rect PictureRect(Rect room, IReadOnlyList<Rect> controls, float aspect)
     {
-        if (screenWidth <= 0 || screenHeight <= 0) return GameController.DefaultViewSize;
-        var scale = MathF.Min(screenWidth / Tessella.Engine.CanvasScaler.DefaultReferenceResolution.X,
-            screenHeight / Tessella.Engine.CanvasScaler.DefaultReferenceResolution.Y);
-        var top = (UIGamePlay.TopBarHeight + Clearance) * scale;
-        var bottom = (UIGamePlay.PaletteHeight + Clearance) * scale;
-        var side = (SideControlsWidth + Clearance) * scale;
-        float halfWidth = boardScale.X, halfHeight = boardScale.Y, centre = BoardHitTest.BoardCentreOffsetY;
-        // Pixels per world unit that each edge allows; the smallest wins.
-        var perUnit = MathF.Min(MathF.Min((screenHeight / 2 - top) / (halfHeight + centre), (screenHeight / 2 - bottom) / MathF.Max(halfHeight - centre, 0.01f)),
-            (screenWidth / 2 - side) / halfWidth);
-        return perUnit <= 0 ? GameController.DefaultViewSize : screenHeight / (2 * perUnit);
+        var inWay = controls.Where(c => c.Overlaps(room)).ToArray();
+        Rect best = default;
+        var bestDistance = float.MaxValue;
+        // Each control is passed on its left, right, top or bottom: every choice bounds a box the picture fills.
+        var choices = (int)Math.Pow(4, inWay.Length);
+        for (var choice = 0; choice < choices; choice++)
+        {
+            var box = room;
+            for (int i = 0, rest = choice; i < inWay.Length; i++, rest /= 4)
+                box = Beside(box, inWay[i], rest % 4);
+            if (box.width <= 0 || box.height <= 0) continue;
+            var height = MathF.Min(box.height, box.width / aspect);
+            var width = height * aspect;
+            var centre = new Vector2(Math.Clamp(room.center.X, box.xMin + width / 2, box.xMax - width / 2),
+                Math.Clamp(room.center.Y, box.yMin + height / 2, box.yMax - height / 2));
+            var distance = Vector2.Distance(centre, room.center);
+            // Half a pixel larger wins; of equal sizes, the one nearer the room's centre.
+            if (height > best.height + 0.5f || height > best.height - 0.5f && distance < bestDistance)
+            {
+                best = new Rect(centre.X - width / 2, centre.Y - height / 2, width, height);
+                bestDistance = distance;
+            }
+        }
+        return best;
     }
 
-    /// <summary>The widest control at the board's sides, in canvas units: the tool column or the glitter button, with their margins.</summary>
-    public static float SideControlsWidth => MathF.Max(UIGamePlay.ToolSize + UIGamePlay.ToolColumnMargin,
-        Glitter.ButtomSparkle.Size + Glitter.ButtomSparkle.Margin);
+    /// <summary>The part of a box on one side of a control: 0 left of it, 1 right, 2 below, 3 above.</summary>
+    private static Rect Beside(Rect box, Rect control, int side)
+    {
+        float xMin = box.xMin, xMax = box.xMax, yMin = box.yMin, yMax = box.yMax;
+        switch (side)
+        {
+            case 0: xMax = MathF.Min(xMax, control.xMin); break;
+            case 1: xMin = MathF.Max(xMin, control.xMax); break;
+            case 2: yMax = MathF.Min(yMax, control.yMin); break;
+            default: yMin = MathF.Max(yMin, control.yMax); break;
+        }
+        return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
+    }
+
+    /// <summary>
+    /// The view size (half the view's height in world units) and camera position that show the board, its
+    /// half extents <paramref name="boardScale"/> around <paramref name="boardCentre"/>, filling
+    /// <paramref name="picture"/> on a screen of this size (screen pixels, y up).
+    /// </summary>
+    public static (float size, Vector2 camera) OpeningView(Rect picture, float screenWidth, float screenHeight, Vector3 boardScale, Vector2 boardCentre)
+    {
+        if (picture.height <= 0 || screenHeight <= 0) return (GameController.DefaultViewSize, boardCentre);
+        var perUnit = picture.height / (2 * boardScale.Y);
+        var offset = (picture.center - new Vector2(screenWidth / 2, screenHeight / 2)) / perUnit;
+        return (screenHeight / (2 * perUnit), boardCentre - offset);
+    }
+
+    /// <summary>The opening view of a board of half extents <paramref name="boardScale"/> in a room: its view size and the camera's rest position.</summary>
+    public static (float size, Vector2 camera) Opening(BoardRoom room, float screenWidth, float screenHeight, Vector3 boardScale) =>
+        OpeningView(PictureRect(room.free, room.controls, boardScale.X / boardScale.Y), screenWidth, screenHeight, boardScale,
+            new Vector2(0, BoardHitTest.BoardCentreOffsetY));
+
+    /// <summary>A rectangle grown by <paramref name="margin"/> on every side (shrunk when negative).</summary>
+    public static Rect Grown(Rect r, float margin) => new(r.x - margin, r.y - margin, r.width + 2 * margin, r.height + 2 * margin);
 
     /// <summary>The closest view size: cells of at least <see cref="ClosestCellPixels"/>, or the small-picture limit if that is closer.</summary>
     public static float ClosestSize(int width, int height, float screenHeight) =>

@@ -10,29 +10,31 @@ public static class CameraRules
     public const float PinchFactor = 0.7f;
 
     /// <summary>
-    /// The pan limits for view size s: the camera may reach the board's edges, plus a slack c that
-    /// grows from 0 fully zoomed out to 0.5 fully zoomed in.
+    /// The pan limits for view size s: the view stays within the opening view around the camera's rest
+    /// position, or reaches the board's top and bottom edges, plus a slack c that grows from 0 fully zoomed
+    /// out to 0.5 fully zoomed in.
     /// </summary>
-    public static PanLimits Limits(Vector2 grayPosition, float grayHeight, float s, float aspect,
+    public static PanLimits Limits(Vector2 rest, Vector2 grayPosition, float grayHeight, float s, float aspect,
         float min, float max, float widthStartCam)
     {
         var c = MathF.Round(5 * (max - s) / MathF.Abs(min - max), MidpointRounding.ToEven) / 10;
-        var minX = s * aspect + (grayPosition.X - widthStartCam) - c;
-        var maxX = c + (grayPosition.X + widthStartCam - s * aspect);
-        var minY = MathF.Min(0, s + (grayPosition.Y - grayHeight / 2) - VerticalMargin / aspect) - c;
-        var maxY = c + MathF.Max(0, grayPosition.Y + grayHeight / 2 - s + VerticalMargin / aspect);
+        var minX = s * aspect + (rest.X - widthStartCam) - c;
+        var maxX = c + (rest.X + widthStartCam - s * aspect);
+        var minY = MathF.Min(rest.Y, s + (grayPosition.Y - grayHeight / 2) - VerticalMargin / aspect) - c;
+        var maxY = c + MathF.Max(rest.Y, grayPosition.Y + grayHeight / 2 - s + VerticalMargin / aspect);
         return new PanLimits(minX, maxX, minY, maxY);
     }
 
     /// <summary>Keeps a point inside limits; a limit pair that crossed gives its lower bound, never a failure.</summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
-    /// <summary>Where an automatic zoom-in centres the view: the point, kept far enough from the start view's edges; z is kept.</summary>
-    public static Vector3 FocusTarget(Vector3 pos, float min, float aspect, float widthStartCam, float heighStartCam)
+    /// <summary>Where an automatic zoom-in centres the view: the point, kept far enough from the edges of the start view around <paramref name="rest"/>; z is kept.</summary>
+    public static Vector3 FocusTarget(Vector3 pos, Vector2 rest, float min, float aspect, float widthStartCam, float heighStartCam)
     {
         var h = min + FocusMargin;
         var w = h * aspect;
-        return new Vector3(Clamp(pos.X, w - widthStartCam, widthStartCam - w), Clamp(pos.Y, h - heighStartCam, heighStartCam - h), pos.Z);
+        return new Vector3(Clamp(pos.X, rest.X + w - widthStartCam, rest.X + widthStartCam - w),
+            Clamp(pos.Y, rest.Y + h - heighStartCam, rest.Y + heighStartCam - h), pos.Z);
     }
 
     /// <summary>Zoom level from 0 (fully out, size max) to 1 (fully in, size min), not clamped.</summary>

@@ -12,7 +12,6 @@ public static class GameplayIcons
     public static Sprite? LightBulb => HomeIcons.Get("light_bulb");
     public static Sprite? ZoomIn => HomeIcons.Get("zoom_in");
     public static Sprite? ZoomOut => HomeIcons.Get("zoom_out");
-    public static Sprite? Back => HomeIcons.Get("back");
     public static Sprite? Hand => HomeIcons.Get("hand_point");
     public static Sprite? Sparkles => HomeIcons.Get("sparkles");
 }

@@ -47,7 +47,7 @@ public sealed partial class MainCamera
     /// <summary>Back to the rest position, then grow the view to the largest size a step per frame.</summary>
     public IEnumerator ZoomOut()
     {
-        mainCamera.transform.DOMove(startPos, ZoomOutMoveSeconds);
+        mainCamera.transform.DOMove(restPosition, ZoomOutMoveSeconds);
         yield return new WaitForSeconds(ZoomOutMoveSeconds);
         while (mainCamera.orthographicSize + ZoomOutStep <= maxOrthographicSize)
         {

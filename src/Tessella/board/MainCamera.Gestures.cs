@@ -64,7 +64,7 @@ public sealed partial class MainCamera
     {
         if (!CheckOrthographicSizeZoom()) yield break;
         autoZoom = true;
-        var target = CameraRules.FocusTarget(new Vector3(pos.X, pos.Y, CameraZ), minOrthographicSize, mainCamera.aspect, widthStartCam, heighStartCam);
+        var target = CameraRules.FocusTarget(new Vector3(pos.X, pos.Y, CameraZ), RestPoint, minOrthographicSize, mainCamera.aspect, widthStartCam, heighStartCam);
         MoveAndResize(target, endScale, FocusSeconds);
     }
 

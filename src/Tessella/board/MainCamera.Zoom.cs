@@ -35,7 +35,7 @@ public sealed partial class MainCamera
         var remembered = screen?.lastCamSize ?? 0;
         var size = remembered != 0 ? remembered : ReadableSize;
         var centre = screen?.lastPos ?? Vector3.Zero;
-        var target = CameraRules.FocusTarget(new Vector3(centre.X, centre.Y, CameraZ), minOrthographicSize, mainCamera.aspect, widthStartCam, heighStartCam);
+        var target = CameraRules.FocusTarget(new Vector3(centre.X, centre.Y, CameraZ), RestPoint, minOrthographicSize, mainCamera.aspect, widthStartCam, heighStartCam);
         autoZoom = true;
         MoveAndResize(target, size, FocusSeconds);
         if (screen != null) screen.lastPos = Vector3.Zero;
@@ -98,7 +98,7 @@ public sealed partial class MainCamera
         var board = InitNumberColoring.instance;
         if (board == null) return;
         var gray = board.m_grayRenderer;
-        var limits = CameraRules.Limits(new Vector2(gray.transform.position.X, gray.transform.position.Y), gray.bounds.height,
+        var limits = CameraRules.Limits(RestPoint, new Vector2(gray.transform.position.X, gray.transform.position.Y), gray.bounds.height,
             mainCamera.orthographicSize, mainCamera.aspect, minOrthographicSize, maxOrthographicSize, widthStartCam);
         (minX, maxX, minY, maxY) = (limits.minX, limits.maxX, limits.minY, limits.maxY);
         var t = mainCamera.transform;

@@ -18,8 +18,10 @@ public sealed partial class MainCamera : Component
     public float minOrthographicSize = 0.8f;
     public float maxOrthographicSize = 8f;
     public float heighStartCam, widthStartCam;
-    public Vector3 startPos;
-    public Vector3 startCam = new(0, 0, CameraZ);
+    /// <summary>Where the camera rests at the opening view: off the board's centre when the controls leave more room on one side.</summary>
+    public Vector3 restPosition = new(0, 0, CameraZ);
+    /// <summary>The board area and the controls over it, from the screen's layout; the whole window when there is none.</summary>
+    public Func<float, float, BoardRoom>? room;
     /// <summary>A paint stroke is in progress.</summary>
     public bool brush;
     public bool autoZoom;
@@ -35,8 +37,6 @@ public sealed partial class MainCamera : Component
     private (int width, int height) appliedScreen;
 
     protected override void Awake() => FitBoard(cellsAcross, cellsUp);
-
-    protected override void Start() => startPos = mainCamera.transform.position;
 
     /// <summary>
     /// Sets the zoom range for a picture of width x height cells on the window as it is now: the opening
@@ -67,7 +67,9 @@ public sealed partial class MainCamera : Component
     {
         float w = mainCamera.pixelWidth, h = mainCamera.pixelHeight;
         appliedScreen = (mainCamera.pixelWidth, mainCamera.pixelHeight);
-        maxOrthographicSize = BoardFit.OpeningSize(w, h, BoardGeometry.BoardScale(cellsAcross, cellsUp));
+        var room = this.room?.Invoke(w, h) ?? new BoardRoom(new Rect(0, 0, w, h), []);
+        (maxOrthographicSize, var rest) = BoardFit.Opening(room, w, h, BoardGeometry.BoardScale(cellsAcross, cellsUp));
+        restPosition = new Vector3(rest, CameraZ);
         minOrthographicSize = MathF.Min(BoardFit.ClosestSize(cellsAcross, cellsUp, h), maxOrthographicSize);
         wheelStep = BoardFit.WheelStep(BoardFit.CellPixels(cellsAcross, cellsUp, h, maxOrthographicSize));
     }
@@ -90,7 +92,7 @@ public sealed partial class MainCamera : Component
 
     public void ResetCam()
     {
-        mainCamera.transform.localPosition = new Vector3(0, 0, CameraZ);
+        mainCamera.transform.localPosition = restPosition;
         autoZoom = false;
         // Pan limits are measured from the whole-picture view, whatever view the picture opened at.
         heighStartCam = maxOrthographicSize;
@@ -102,6 +104,8 @@ public sealed partial class MainCamera : Component
         if (mainCamera.orthographicSize != size) mainCamera.orthographicSize = size;
         if (fixedCam != null && fixedCam.orthographicSize != size) fixedCam.orthographicSize = size;
     }
+
+    private Vector2 RestPoint => new(restPosition.X, restPosition.Y);
 
     public bool CheckOrthographicSizeZoom() => mainCamera.orthographicSize >= NearlyZoomedOut * maxOrthographicSize;
 
@@ -129,7 +133,7 @@ public sealed partial class MainCamera : Component
         StopAllCoroutines();
         imgBgVideo?.SetActive(false);
         imgVideo?.gameObject.SetActive(false);
-        mainCamera.transform.position = startCam;
+        mainCamera.transform.localPosition = restPosition;
         UpdateOrthographicSize(maxOrthographicSize);
     }
 }

@@ -1,4 +1,5 @@
 using Tessella.Engine;
+using Tessella.Home;
 
 namespace Tessella.Board;
 
@@ -56,24 +57,42 @@ public sealed partial class UIGamePlay
         canvasGo.AddComponent<BoardKeyboard>().controller = controller;
         screen.buttonSparkle = Glitter.ButtomSparkle.BuildLayout(canvas, PaletteHeight).gameObject;
         screen.glitterAdapter = controller.mainCamera.imgVideo?.gameObject.GetComponent<Glitter.RendererGlitterAdapter>();
+        controller.mainCamera.room = screen.Room;
         TutorialSuggest.BuildLayout(screen, controller);
         controller.mainCamera.celebration = CompletionCelebration.BuildLayout(canvas, controller.mainCamera.confetti);
         return screen;
     }
 
+    /// <summary>
+    /// The board area and the controls over it (the tool buttons together, the glitter button) as this layout
+    /// places them on a window of this size, in screen pixels (y up), each with the board's clearance.
+    /// </summary>
+    public static BoardRoom RoomFor(float screenWidth, float screenHeight, int shownTools)
+    {
+        var scale = MathF.Min(screenWidth / CanvasScaler.DefaultReferenceResolution.X, screenHeight / CanvasScaler.DefaultReferenceResolution.Y);
+        var clearance = BoardFit.Clearance * scale;
+        var free = new Rect(0, PaletteHeight * scale, screenWidth, screenHeight - (PaletteHeight + TopBarHeight) * scale);
+        var controls = new List<Rect>();
+        if (shownTools > 0)
+        {
+            // The shown tools stack from the top of the column of four.
+            var top = PaletteHeight + ToolColumnMargin + 4 * (ToolSize + ToolGap);
+            var height = shownTools * ToolSize + (shownTools - 1) * ToolGap;
+            controls.Add(new Rect(screenWidth - (ToolColumnMargin + ToolSize) * scale, (top - height) * scale, ToolSize * scale, height * scale));
+        }
+        var glitter = Glitter.ButtomSparkle.Margin;
+        controls.Add(new Rect(glitter * scale, (PaletteHeight + glitter) * scale, Glitter.ButtomSparkle.Size * scale, Glitter.ButtomSparkle.Size * scale));
+        return new BoardRoom(BoardFit.Grown(free, -clearance), [.. controls.Select(c => BoardFit.Grown(c, clearance))]);
+    }
+
     private static void BuildTopBar(UIGamePlay screen, RectTransform canvas, GameController controller)
     {
-        var bar = Node("TopBar", canvas);
-        bar.anchorMin = new Vector2(0, 1);
-        bar.anchorMax = Vector2.One;
-        bar.pivot = new Vector2(0.5f, 1);
-        bar.sizeDelta = new Vector2(0, TopBarHeight);
-        bar.gameObject.AddComponent<Image>().color = ScreenTint;
-
-        var back = IconButton("BtnBack", bar, GameplayIcons.Back, new Vector2(0, 0.5f), new Vector2(110, 0), screen.BackMain);
+        // The header band of every screen, its back arrow where every page has it; the zoom button mirrors it at the right end.
+        var bar = HeaderBand.Build("TopBar", canvas, TopBarHeight);
+        var back = HeaderBand.Back("BtnBack", bar, screen.BackMain);
         screen.btnBack = back.GetComponent<Image>();
 
-        var zoom = IconButton("BtnZoom", bar, GameplayIcons.ZoomIn, new Vector2(1, 0.5f), new Vector2(-110, 0), () => controller.mainCamera.ZoomCameraClick());
+        var zoom = IconButton("BtnZoom", bar, GameplayIcons.ZoomIn, new Vector2(1, 0.5f), new Vector2(-HeaderBand.BackInset - HeaderBand.BackSize / 2, 0), () => controller.mainCamera.ZoomCameraClick());
         screen.btnZoom = zoom.transform.Find(ToolIconName)!.gameObject.GetComponent<Image>();
         screen.spriteZoomIn = GameplayIcons.ZoomIn;
         screen.spriteZoomOut = GameplayIcons.ZoomOut;
@@ -110,6 +129,7 @@ public sealed partial class UIGamePlay
         column.anchoredPosition = new Vector2(-ToolColumnMargin, PaletteHeight + ToolColumnMargin);
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = ToolGap;
+        screen.toolColumn = column;
 
         GameObject Tool(string name, Sprite? icon, int index, Action click)
         {

@@ -32,6 +32,7 @@ public sealed partial class UIGamePlay : Component
     public Sprite? spBucket, spMagic, spDiamond, spBucketTap, spMagicTap, spDiamondTap;
     public RectTransform? gameplayTransform, colorListTransform;
     public GameObject? buttonSparkle;
+    public RectTransform? toolColumn;
     /// <summary>The glitter look of the completion replay's picture.</summary>
     public Glitter.BaseGlitterUIAdapter? glitterAdapter;
     /// <summary>The gameplay root, hidden by the back button when no canvas controller switches the roots.</summary>
@@ -51,6 +52,10 @@ public sealed partial class UIGamePlay : Component
         if (gameplayTransform != null) boardAreaOffset = gameplayTransform.offsetMin;
         if (colorListTransform != null) paletteStripPosition = colorListTransform.anchoredPosition;
     }
+
+    /// <summary>The board's room on a window of this size, with the tools this picture shows (they count while the tutorial hides them).</summary>
+    public BoardRoom Room(float screenWidth, float screenHeight) =>
+        RoomFor(screenWidth, screenHeight, toolColumn == null ? 0 : toolColumn.Children.Count(t => t.gameObject.active));
 
     protected override void OnDestroy()
     {

@@ -71,9 +71,8 @@ public sealed partial class UIMainManager
         top.anchorMin = new Vector2(0, 1);
         top.anchorMax = Vector2.One;
         top.pivot = new Vector2(0.5f, 1);
-        TopBannerController.BuildLayout(top, main);
-        PictureOfTheDayCard.BuildLayout(top, TopBannerController.AreaHeight);
-        top.sizeDelta = new Vector2(0, TopBannerController.AreaHeight + PictureOfTheDayCard.Height);
+        var banners = TopBannerController.BuildLayout(top, main);
+        PictureOfTheDayCard.BuildLayout(top, (RectTransform)banners.transform);
         CategoryList.Build(scroll, top);
         main.contentLib = content;
         return panel.gameObject;

@@ -19,13 +19,9 @@ public sealed partial class MediaSharing
         var screen = root.gameObject.AddComponent<MediaSharing>();
         UiKit.Image("Background", root, HomeStyle.Background).rectTransform.Stretch();
 
-        var close = UiKit.Image("Close", root, Color.white, HomeIcons.Get(HomeIcons.Back));
-        close.preserveAspect = true;
-        close.rectTransform.Anchor(new Vector2(0, 1), new Vector2(90), new Vector2(40, -40));
-        close.gameObject.AddComponent<Button>().onClick.AddListener(screen.Close);
-        var title = UiKit.Label("Title", root, "", HomeStyle.TitleSize, HomeStyle.Ink);
-        title.rectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(800, 110), new Vector2(0, -30));
-        title.gameObject.AddComponent<Localize>().term = "WELL_DONE";
+        var bar = HeaderBand.Build("Bar", root);
+        HeaderBand.Back("Close", bar, screen.Close);
+        HeaderBand.Title(bar).gameObject.AddComponent<Localize>().term = "WELL_DONE";
 
         var frame = Card.Build("Frame", root).rectTransform;
         frame.Anchor(new Vector2(0.5f, 1), new Vector2(ColorLongSide + 80), new Vector2(0, -170));

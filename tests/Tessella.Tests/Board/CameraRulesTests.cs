@@ -7,19 +7,21 @@ public class CameraRulesTests
     private const float Aspect = 0.5625f, Min = 0.14f, Max = 1.9f;
     private const float WidthStart = Max * Aspect;
 
-    [Fact]
-    public void Fully_zoomed_out_the_camera_cannot_move_sideways()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void Fully_zoomed_out_the_camera_cannot_move_sideways_from_its_rest(float restX)
     {
-        var limits = CameraRules.Limits(new Vector2(0.3f, 0.09f), 2f, Max, Aspect, Min, Max, WidthStart);
-        Assert.Equal(0.3f, limits.minX, 5);
-        Assert.Equal(0.3f, limits.maxX, 5);
+        var limits = CameraRules.Limits(new Vector2(restX, 0), new Vector2(0, 0.09f), 2f, Max, Aspect, Min, Max, WidthStart);
+        Assert.Equal(restX, limits.minX, 5);
+        Assert.Equal(restX, limits.maxX, 5);
     }
 
     [Fact]
     public void Fully_zoomed_in_the_camera_may_pass_each_board_edge_by_half_a_unit()
     {
         var g = new Vector2(0, 0.09f);
-        var limits = CameraRules.Limits(g, 2f, Min, Aspect, Min, Max, WidthStart);
+        var limits = CameraRules.Limits(Vector2.Zero, g, 2f, Min, Aspect, Min, Max, WidthStart);
         Assert.Equal(Min * Aspect - WidthStart - 0.5f, limits.minX, 5);
         Assert.Equal(0.5f + WidthStart - Min * Aspect, limits.maxX, 5);
         Assert.Equal(MathF.Min(0, Min + g.Y - 1 - 0.25f / Aspect) - 0.5f, limits.minY, 5);
@@ -35,7 +37,7 @@ public class CameraRulesTests
     [InlineData(0.5f, 0.5f)]
     public void The_slack_rounds_halves_to_even(float s, float slack)
     {
-        var limits = CameraRules.Limits(Vector2.Zero, 2f, s, 1f, 0.5f, 5.5f, 5.5f);
+        var limits = CameraRules.Limits(Vector2.Zero, Vector2.Zero, 2f, s, 1f, 0.5f, 5.5f, 5.5f);
         Assert.Equal(s - 5.5f - slack, limits.minX, 5);
         Assert.Equal(slack + 5.5f - s, limits.maxX, 5);
     }
@@ -47,7 +49,7 @@ public class CameraRulesTests
     public void A_focus_point_is_kept_away_from_the_start_view_edges(float x, float y, float ex, float ey)
     {
         // Max clamp on x is WidthStart − w; with a narrow start view it can cross below zero: never a failure.
-        var target = CameraRules.FocusTarget(new Vector3(x, y, -10), Min, Aspect, WidthStart, Max);
+        var target = CameraRules.FocusTarget(new Vector3(x, y, -10), Vector2.Zero, Min, Aspect, WidthStart, Max);
         var w = (Min + 0.2f) * Aspect;
         var expectedX = x >= 5 ? WidthStart - w : ex;
         Assert.Equal(expectedX, target.X, 4);

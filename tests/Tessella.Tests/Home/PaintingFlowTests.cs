@@ -147,7 +147,7 @@ public class PaintingFlowTests
         game.Host.StepUntil(() => !screen.IsReplaying, 300, "the replay's end");
         Assert.Equal(16, screen.index_);
 
-        game.Host.ClickButton("GamePlay/PanelShare/Close");
+        game.Host.ClickButton("GamePlay/PanelShare/Bar/Close");
         game.State.Step(2);
         Assert.True(game.Main.mainMenu!.active);
         Assert.False(MediaSharing.IsShown);

@@ -53,6 +53,36 @@ public class PictureOfTheDayTests
         Assert.Same(DailyPicture.Pick(day, reserve), DailyPicture.For(day, reserve, null, Find));
     }
 
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 800, true)]
+    public void The_card_sits_under_the_banners_in_portrait_and_beside_them_in_landscape(int width, int height, bool beside)
+    {
+        using var game = new HomeGame([4, 4], window: (width, height));
+        game.State.Step(3);
+        CheckPlace(beside);
+        // Dragged to the other shape, the top arranges itself again.
+        game.Host.Resize(height, width);
+        game.State.Step(3);
+        CheckPlace(!beside);
+
+        void CheckPlace(bool expectBeside)
+        {
+            Canvas.ForceUpdateCanvases();
+            Rect Of(string path) => ((RectTransform)game.Host.Find(HomeGame.LibraryContent + "/Top/" + path).transform).screenRect;
+            var (card, banners, cell) = (Of("PictureOfTheDay"), Of("TopBanner/Pages"), Of("PictureOfTheDay/Picture"));
+            var where = $"card {card}, banners {banners} at {Screen.width}x{Screen.height}";
+            if (expectBeside)
+            {
+                Assert.True(card.xMin >= banners.xMax - 1 && card.yMax <= banners.yMax + 1 && card.yMin >= banners.yMin - 1, $"not beside the banners: {where}");
+                // As tall as a banner, its picture filling that height rather than a small square in a wide band.
+                Assert.True(cell.height >= 0.8f * card.height && card.width <= 4 * card.height, $"a wide band with a small picture: {where}, picture {cell}");
+            }
+            else
+                Assert.True(card.yMax <= banners.yMin + 1 && card.width >= 0.9f * Screen.width, $"not across the width under the banners: {where}");
+        }
+    }
+
     [Fact]
     public void Offline_the_library_shows_the_days_pick_from_the_built_in_catalogue_and_it_opens()
     {

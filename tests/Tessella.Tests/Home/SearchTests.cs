@@ -62,7 +62,7 @@ public sealed class SearchTests
 
         game.Host.PressKey(KeyCode.Return);
         game.State.StepUntil(() => SearchController.instance!.panelResult!.active);
-        game.Host.ClickButton(Results + "/Back");
+        game.Host.ClickButton(Results + "/Bar/Back");
         game.Host.StepSeconds(UIMainManager.PanelAnimSeconds + 0.2f);
         Assert.Equal("", SearchController.instance!.inputField!.text);
         Assert.False(SuggestionsShown(game));
@@ -85,7 +85,7 @@ public sealed class SearchTests
 
         Assert.True(search.panelResult!.active);
         Assert.Equal([200, 201], search.results.Select(p => p.id));
-        Assert.Equal("CATEGORY 1", game.Host.ReadText(Results + "/Title"));
+        Assert.Equal("CATEGORY 1", game.Host.ReadText(Results + "/Bar/Title"));
         Assert.False(NoResult(search).active);
         game.Host.StepFrames(2);
         game.Host.ClickButton(Results + "/Grid/Viewport/Content/Cell");

@@ -83,7 +83,7 @@ public sealed class TimedCollectionTests
         Assert.Equal(ElementCollection.CompletedState, GameData.GetCollectionPic(Pic(0)));
         Assert.Equal(ElementCollection.CountingDown, GameData.GetCollectionPic(Pic(1)));
         game.Host.StepUntil(() => MediaSharing.IsShown, 1200, "the finished-picture screen");
-        game.Host.ClickButton("GamePlay/PanelShare/Close");
+        game.Host.ClickButton("GamePlay/PanelShare/Bar/Close");
         game.State.Step(3);
 
         Assert.Equal("12:00:00", Countdown(game, 1));

@@ -114,9 +114,15 @@ public class ScreenLayoutTests
         var board = BoardOnScreen();
         LayoutAssert.LiesBetween(board, Of("ColorList"), Of("TopBar"), "the zoomed-out board");
         Assert.True(board.xMin >= -1 && board.xMax <= Screen.width + 1, $"the zoomed-out board {board} is wider than the {Screen.width}x{Screen.height} window");
-        // The opening view keeps the picture clear of the tool column and the glitter button.
-        foreach (var control in new[] { "Tools", Tessella.Glitter.ButtomSparkle.ButtonName })
-            Assert.False(board.Overlaps(Of(control)), $"the zoomed-out board {board} lies under {control} {Of(control)} at {Screen.width}x{Screen.height}");
+        // The opening view keeps the picture clear of the tool buttons and the glitter button, and gives up room
+        // on one side at most: it fills the area's height, or its width less one control's column.
+        var controls = new[] { "Tools/Bucket", "Tools/Magic", "Tools/Diamond", Tessella.Glitter.ButtomSparkle.ButtonName }.Select(Of).ToArray();
+        foreach (var control in controls)
+            Assert.False(board.Overlaps(control), $"the zoomed-out board {board} lies under {control} at {Screen.width}x{Screen.height}");
+        var clearance = BoardFit.Clearance * area.width / ((RectTransform)canvas.Find("BoardArea")!).rect.width;
+        var oneColumn = Of("Tools").xMax - Of("Tools").xMin + 2 * clearance + (Screen.width - Of("Tools").xMax);
+        Assert.True(board.height >= area.height - 2 * clearance - 2 || board.width >= area.width - oneColumn - 2 * clearance - 2,
+            $"the zoomed-out board {board} leaves room unused on both sides of {area} at {Screen.width}x{Screen.height}");
     }
 
     private static void OpenCollections(HomeGame game, string card)

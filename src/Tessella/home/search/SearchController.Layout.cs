@@ -95,17 +95,9 @@ public sealed partial class SearchController
         message.gameObject.AddComponent<Localize>().term = NoResultTerm;
         message.gameObject.SetActive(false);
 
-        var back = UiKit.Image("Back", panel, Color.white, HomeIcons.Get(HomeIcons.Back));
-        back.preserveAspect = true;
-        back.rectTransform.Anchor(new Vector2(0, 1), new Vector2(ResultTitleHeight - 20), new Vector2(SeeAllGrid.SideMargins, -10), new Vector2(0, 1));
-        back.gameObject.AddComponent<Button>().onClick.AddListener(controller.CloseResults);
-        controller.txtTop = UiKit.Label("Title", panel, "", HomeStyle.RowTitleSize, HomeStyle.Ink, TextAnchor.MiddleLeft);
-        var title = controller.txtTop.rectTransform;
-        title.anchorMin = new Vector2(0, 1);
-        title.anchorMax = Vector2.One;
-        title.pivot = new Vector2(0.5f, 1);
-        title.offsetMin = new Vector2(SeeAllGrid.SideMargins + ResultTitleHeight, -ResultTitleHeight);
-        title.offsetMax = new Vector2(-SeeAllGrid.SideMargins, 0);
+        var bar = HeaderBand.Build("Bar", panel, ResultTitleHeight);
+        HeaderBand.Back("Back", bar, controller.CloseResults);
+        controller.txtTop = HeaderBand.Title(bar);
 
         var area = UiKit.Node("Grid", panel).Stretch(0, 0, 0, ResultTitleHeight);
         var scroll = area.gameObject.AddComponent<ScrollRect>();
