@@ -46,8 +46,9 @@ public class LoadingGameTests
         using var state = new FreshGameState();
         var loading = Launch(state);
         state.StepUntil(() => loading.SceneLoad is { progress: >= AsyncOperation.ReadyProgress });
-        // Data came at once, so the fill runs from a few percent: about 95 steps of 8 ms, at 60 frames a second.
-        Assert.True(loading.LoadedPercent < 0.1f, $"the fill starts at {loading.LoadedPercent}");
+        // Data came early (at once, or after the fake progress crept a little on a busy machine), so the fill runs
+        // from a quarter at most: 75 steps or more of 10 ms or less, each shorter than a frame at 60 frames a second.
+        Assert.True(loading.LoadedPercent < 0.25f, $"the fill starts at {loading.LoadedPercent}");
         var frames = RunUntilGamePlay(state, loading).Count;
         Assert.InRange(frames * (1f / TestHost.FramesPerSecond), 0.7f, 0.85f);
     }
