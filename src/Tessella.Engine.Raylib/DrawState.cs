@@ -142,12 +142,34 @@ internal sealed class DrawState(TextureUploader textures, ShaderLibrary shaders)
             if (Location(shader, name) is var loc and >= 0) RL.SetShaderValue(shader, loc, value, ShaderUniformDataType.Float);
         foreach (var (name, value) in material.Vectors)
             if (Location(shader, name) is var loc and >= 0) RL.SetShaderValue(shader, loc, value, ShaderUniformDataType.Vec4);
+        // Each texture on a unit of its own above raylib's: its batch hands out only a few extra samplers and
+        // silently leaves the rest on whatever unit they had. A texture named twice shares its unit. Uploads
+        // bind on the active unit, so every texture is uploaded before any unit is switched.
+        samplers.Clear();
         foreach (var (name, texture) in material.Textures)
+            if (texture != null && Location(shader, name) is var loc and >= 0 && textures.Prepare(texture) is { } gpu)
+                samplers.Add((loc, gpu.texture.Id));
+        if (samplers.Count == 0) return;
+        unitOf.Clear();
+        foreach (var (loc, id) in samplers)
         {
-            if (texture == null || Location(shader, name) is not (var loc and >= 0)) continue;
-            if (textures.Prepare(texture) is { } gpu) RL.SetShaderValueTexture(shader, loc, gpu.texture);
+            if (!unitOf.TryGetValue(id, out var unit))
+            {
+                unit = FirstSamplerUnit + unitOf.Count;
+                unitOf[id] = unit;
+                Rlgl.ActiveTextureSlot(unit);
+                Rlgl.EnableTexture(id);
+            }
+            RL.SetShaderValue(shader, loc, unit, ShaderUniformDataType.Sampler2D);
         }
+        // The batch binds each draw's own texture on the active unit: back to the main texture's.
+        Rlgl.ActiveTextureSlot(0);
     }
+
+    /// <summary>Above the main texture's unit and the ones raylib's batch binds for samplers registered with it.</summary>
+    private const int FirstSamplerUnit = 5;
+    private readonly Dictionary<uint, int> unitOf = new();
+    private readonly List<(int location, uint texture)> samplers = [];
 
     private int Location(Shader shader, string name)
     {

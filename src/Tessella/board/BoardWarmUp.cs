@@ -1,5 +1,6 @@
 using System.Collections;
 using Tessella.Engine;
+using Tessella.Glitter;
 using Tessella.Shell;
 
 namespace Tessella.Board;
@@ -48,16 +49,16 @@ public sealed class BoardWarmUp : Component
         camera.clearFlags = CameraClearFlags.Nothing;
         camera.depth = -100;
 
-        var aid = ColourVisionAid.On;
-        Layer(root, GameController.FadedLayerShader, image);
-        Layer(root, "Board/Grid", image, ColourVisionAid.Simulating ? ColourSimulation.Keyword : null);
-        Layer(root, GameController.ResultShader, image, ColourVisionAid.Simulating ? ColourSimulation.Keyword : null);
-        Layer(root, Renderer.DefaultShaderName, image, ColourVisionAid.Simulating ? ColourSimulation.Keyword : null);
-        var highlight = Layer(root, InitNumberColoring.HighlightShaderName, index, aid ? InitNumberColoring.ColourVisionAidKeyword : null);
-        if (aid) highlight.SetTexture(InitNumberColoring.PatternsProperty, ColourPatterns.Atlas);
-        var labels = Layer(root, InitNumberColoring.LabelShaderName, index, aid ? InitNumberColoring.ColourVisionAidKeyword : null);
-        labels.SetTexture(InitNumberColoring.GlyphsProperty, glyphs.Atlas());
-        labels.SetTexture(InitNumberColoring.GrayProperty, image);
+        var simulation = ColourVisionAid.Simulating ? ColourSimulation.Keyword : null;
+        var cells = Layer(root, BoardCompositor.ShaderName, index, simulation, ColourVisionAid.On ? InitNumberColoring.ColourVisionAidKeyword : null);
+        cells.SetTexture(InitNumberColoring.PatternsProperty, ColourPatterns.Atlas);
+        cells.SetTexture(InitNumberColoring.GlyphsProperty, glyphs.Atlas());
+        cells.SetTexture(InitNumberColoring.GrayProperty, image);
+        cells.SetTexture(BoardCompositor.ResultProperty, image);
+        cells.SetTexture(BoardCompositor.BackgroundProperty, image);
+        // The painted result draws on its own only with glitter on.
+        if (GameData.sparkle)
+            Layer(root, GameController.ResultShader, image, simulation, GlitterGsController.GlitterKeyword, GlitterGsController.GlitterMaskKeyword);
 
         // Two frames: one draws, the next makes sure the driver has finished with it.
         yield return null;
@@ -67,13 +68,14 @@ public sealed class BoardWarmUp : Component
         image.Destroy();
     }
 
-    private static Material Layer(GameObject root, string shader, Texture2D main, string? keyword = null)
+    private static Material Layer(GameObject root, string shader, Texture2D main, params string?[] keywords)
     {
         var go = new GameObject(shader, root.transform) { layer = WarmUpLayer };
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = Mesh.Quad(0.01f, 0.01f);
         var material = new Material(shader) { mainTexture = main };
-        if (keyword != null) material.EnableKeyword(keyword);
+        foreach (var keyword in keywords)
+            if (keyword != null) material.EnableKeyword(keyword);
         material.SetFloat(InitNumberColoring.AlphaProperty, 1);
         renderer.material = material;
         return material;

@@ -7,7 +7,7 @@ public sealed partial class GameController
 {
     public const string GameplayRootName = "Gameplay";
     public const string BoardRootName = "BoardRoot";
-    /// <summary>Gray and highlight layers fade with the zoom; the other layers draw texture times colour.</summary>
+    /// <summary>The gray and highlight layers: records the one-pass board draws from, never drawn themselves.</summary>
     public const string FadedLayerShader = "Board/FadedLayer";
     /// <summary>Painted cells, with the glitter variants.</summary>
     public const string ResultShader = "Board/Result";
@@ -42,6 +42,10 @@ public sealed partial class GameController
         var background = Layer(boardGo, "BackgroundLayer", Renderer.DefaultShaderName, BackgroundQueue);
         var highlight = Layer(boardGo, "HighlightLayer", FadedLayerShader, ZoomLayerState.HighlightQueueZoomedOut);
         highlight.gameObject.SetActive(false);
+        var cells = Layer(boardGo, "Cells", BoardCompositor.ShaderName, GridQueue);
+        cells.gameObject.SetActive(false);
+        // The one pass draws these layers; the result draws again only with glitter on.
+        gray.enabled = grid.enabled = background.enabled = false;
         var cover = Layer(boardGo, "SurpriseCover", Renderer.DefaultShaderName, SurpriseCoverQueue);
         var content = new GameObject("Numbers", boardGo.transform) { layer = BoardLayer };
         var template = new GameObject("NumbersTemplate", boardGo.transform) { layer = BoardLayer };
@@ -66,6 +70,9 @@ public sealed partial class GameController
         board.glitterController = glitter;
         board.particlePool = pool;
         boardGo.AddComponent<Painted>();
+        var compositor = boardGo.AddComponent<BoardCompositor>();
+        compositor.board = board;
+        compositor.cells = cells;
 
         var cameraGo = new GameObject("BoardCamera", boardRoot.transform) { tag = Camera.MainCameraTag };
         cameraGo.transform.localPosition = new Vector3(0, 0, MainCamera.CameraZ);

@@ -5,6 +5,7 @@ namespace Tessella.Board;
 
 public sealed partial class InitNumberColoring
 {
+    // The label and highlight layers keep their shader names as tags: the one-pass board draws what they hold.
     public const string LabelShaderName = "My/FromAlphaShaderForNumbers2D";
 
     public const string HighlightShaderName = "Board/Highlight";
@@ -26,12 +27,12 @@ public sealed partial class InitNumberColoring
     /// <summary>Quality for the next set-up; null reads it from the machine's memory.</summary>
     public AppQuality? qualityOverride;
 
-    /// <summary>One byte per cell, the cell's number: what the label and highlight shaders draw from.</summary>
+    /// <summary>One byte per cell, the cell's number: what the board's pass reads the numbers from.</summary>
     public Texture2D? indexTexture { get; private set; }
     private Texture2D? glyphAtlas;
 
     /// <summary>
-    /// The numbers as one quad: the label shader places the glyphs of each cell's number (read from the
+    /// The numbers as one layer: the board's pass places the glyphs of each cell's number (read from the
     /// index texture) inside the cell at the quality's glyph resolution, light on dark gray cells.
     /// </summary>
     private void SetUpLabels(byte[] index, LabelGlyphs glyphs)
@@ -59,12 +60,14 @@ public sealed partial class InitNumberColoring
         material.SetFloat(DarkGrayProperty, BtnColorNumber.DarkLuminance);
         material.SetFloat(GrayCoverProperty, 1);
         renderer.material = material;
+        renderer.enabled = false;
         labelMaterial = material;
-        labelLayer = go;
+        labelRenderer = renderer;
     }
 
+    /// <summary>The labels' layer: the one-pass board draws from its material.</summary>
+    public MeshRenderer? labelRenderer { get; private set; }
     private Material? labelMaterial;
-    private GameObject? labelLayer;
 
     /// <summary>The labels and highlight copy a set-up made, with their textures.</summary>
     private void DropLayers()
@@ -80,7 +83,7 @@ public sealed partial class InitNumberColoring
         indexTexture?.Destroy();
         indexTexture = glyphAtlas = null;
         labelMaterial = null;
-        labelLayer = null;
+        labelRenderer = null;
         LabelTextureBytes = 0;
     }
 
@@ -101,6 +104,7 @@ public sealed partial class InitNumberColoring
         var renderer = copy.AddComponent<MeshRenderer>();
         renderer.mesh = m_highlightedTextureRenderer.mesh;
         renderer.material = new Material(layer);
+        renderer.enabled = false;
         m_highlightedTextureRenderer.gameObject.SetActive(false);
         renderer.material.SetFloat(AlphaProperty, 0);
         renderer.material.renderQueue = ZoomLayerState.HighlightQueueZoomedOut;
@@ -156,10 +160,10 @@ public sealed partial class InitNumberColoring
         m_gridLoupeRenderer.material.SetFloat(Alpha1Property, state.GridLines);
         labelMaterial?.SetFloat(GrayCoverProperty, state.GrayCoverUnderLabels);
         labelMaterial?.SetFloat(AlphaProperty, state.LabelAlpha);
-        // Unreadable numbers cost nothing: the layer is left out rather than drawn clear.
-        labelLayer?.SetActive(state.ShowLabels);
+        // Unreadable numbers cost nothing: the layer is left out of the board's pass rather than drawn clear.
+        labelRenderer?.gameObject.SetActive(state.ShowLabels);
         m_content.gameObject.SetActive(true);
-        // Layers faded out entirely are left out too: on a software renderer each full-screen layer costs a pass.
+        // Layers faded out entirely are left out too: the pass skips their work for every pixel.
         if (state.ShowGray is { } showGray) m_grayRenderer.gameObject.SetActive(showGray);
         else if (GameData.curPic?.Surprise != true) m_grayRenderer.gameObject.SetActive(state.GrayAlpha > 0);
         m_gridLoupeRenderer.gameObject.SetActive(state.GridAlpha > 0);

@@ -21,6 +21,14 @@ public static class ColourSimulation
         for (var row = 0; row < RowProperties.Length; row++) material.SetVector(RowProperties[row], Row(vision, row));
     }
 
+    /// <summary>Puts another material's simulation switch and rows on a material.</summary>
+    public static void Copy(Material from, Material to)
+    {
+        if (from.IsKeywordEnabled(Keyword)) to.EnableKeyword(Keyword);
+        else to.DisableKeyword(Keyword);
+        foreach (var row in RowProperties) to.SetVector(row, from.GetVector(row));
+    }
+
     private static readonly float[] Protanopia =
     [
         0.152286f, 1.052583f, -0.204868f,
