@@ -115,9 +115,11 @@ vec4 selectionMark(vec2 at, vec2 cellsPerPixel, ivec2 cell, int n, ivec2 size)
 {
     vec3 own = _SelectedColor.rgb;
     float lightness = dot(own, vec3(0.299, 0.587, 0.114));
-    vec3 contrast = lightness > 0.5 ? vec3(0.12) : vec3(1.0);
+    // On large cells the digits read and the own colour carries the mark: the stripes lighten behind them.
+    float large = smoothstep(24.0, 56.0, 1.0 / max(max(cellsPerPixel.x, cellsPerPixel.y), 1e-6));
+    vec3 contrast = lightness > 0.5 ? vec3(mix(0.12, 0.3, large)) : vec3(1.0);
     bool stripe = fract((gl_FragCoord.x + gl_FragCoord.y) / stripePixels) < 0.5;
-    vec3 mark = stripe ? mix(own, contrast, 0.75) : own;
+    vec3 mark = stripe ? mix(own, contrast, mix(0.75, 0.45, large)) : own;
     mark = mix(mark, contrast, 0.25 * _Pulse);
     return vec4(mark, min(1.0, _MarkAlpha + 0.2 * _Pulse));
 }
