@@ -4,8 +4,9 @@
 # The measurement lives with the window tests, which hold the window tooling; the suite skips it.
 # It measures the Release build (the game as shipped); BENCH_CONFIGURATION=Debug measures a Debug one.
 #
-# `bench/frame-work.sh board OTHER_TREE [ROUNDS]` compares this tree's Release build with another tree's
-# (say `git archive main | tar -x -C /tmp/main`) under software OpenGL (llvmpipe), interleaved rounds on a
+# `bench/frame-work.sh board OTHER_TREE [ROUNDS]` compares this tree's release (published as shipped:
+# self-contained, ReadyToRun, into bin/bench-release) with another tree's (say `git archive main | tar -x -C
+# /tmp/main`) under software OpenGL (llvmpipe), interleaved rounds on a
 # private Xvfb: present and work medians with picture 2116 (200 x 200) zoomed fully in at 1280 x 800, and the
 # largest frame work while the process opens its first picture from the library.
 set -euo pipefail
@@ -25,7 +26,7 @@ board_run() {
   local open=() frames=900
   [ "$mode" = in ] && open=(env "TESSELLA_OPEN_PICTURE=$PWD/assets/images/2116.png")
   [ "$mode" = open ] && frames=100000
-  "${open[@]}" env LIBGL_ALWAYS_SOFTWARE=1 dotnet "$tree/src/Tessella.Desktop/bin/Release/net10.0/Tessella.Desktop.dll" \
+  "${open[@]}" env LIBGL_ALWAYS_SOFTWARE=1 "$tree/bin/bench-release/Tessella.Desktop" \
     --data-dir "$data" --offline --window 1280x800 --frames "$frames" --frame-stats >"$data/log" 2>&1 &
   local pid=$! window
   if [ "$mode" = open ]; then
@@ -52,8 +53,10 @@ board_run() {
 if [ "${1:-}" = board ]; then
   other=$(cd "$2" && pwd)
   rounds=${3:-3}
-  dotnet build -c Release src/Tessella.Desktop >/dev/null
-  dotnet build -c Release "$other/src/Tessella.Desktop" >/dev/null
+  # The first open's frames are mostly code met for the first time: only the published release is precompiled.
+  for tree in "$PWD" "$other"; do
+    dotnet publish "$tree/src/Tessella.Desktop" -c Release -r linux-x64 -o "$tree/bin/bench-release" -nologo -v quiet >/dev/null
+  done
   display=:$((100 + RANDOM % 800))
   Xvfb "$display" -screen 0 1280x800x24 -nolisten tcp >/dev/null 2>&1 &
   xvfb=$!
