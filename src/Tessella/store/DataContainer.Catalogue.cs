@@ -159,18 +159,28 @@ public sealed partial class DataContainer
         MainThreadDispatcher.Enqueue(() => PlayerPrefs.SetInt(PictureKeys.Refused(picture.id), version));
     }
 
-    public void IncreaseDownloadingPictureCount()
+    private void IncreaseDownloadingPictureCount()
     {
         lock (lockObj) downloadingPictureCount++;
     }
 
-    public void DecreaseDownloadingPictureCount()
+    // Downloads are logged a run at a time, one line when none is left running: a first start can fetch
+    // thousands of pictures, and a line each would bury everything else in the log.
+    private int storedInRun, notStoredInRun;
+
+    private void DecreaseDownloadingPictureCount(bool stored)
     {
+        int storedCount, notStoredCount;
         lock (lockObj)
         {
+            if (stored) storedInRun++;
+            else notStoredInRun++;
             downloadingPictureCount--;
-            if (downloadingPictureCount <= 0) waitHandle.Set();
+            if (downloadingPictureCount > 0) return;
+            waitHandle.Set();
+            (storedCount, notStoredCount, storedInRun, notStoredInRun) = (storedInRun, notStoredInRun, 0, 0);
         }
+        if (storedCount > 0) Log.Info(notStoredCount == 0 ? $"{storedCount} pictures downloaded" : $"{storedCount} pictures downloaded, {notStoredCount} not stored");
     }
 
     /// <summary>Writes the image versions that background work stored; main thread.</summary>
@@ -218,12 +228,13 @@ public sealed partial class DataContainer
     /// <param name="keepInMemory">Whether the images are loaded for a caller that shows them now, or only stored.</param>
     private void OnPictureDownloaded(PictureInfo picture, byte[]? original, bool keepInMemory, Action? finishedCallback)
     {
+        var stored = false;
         try
         {
             if (original != null && InitializeBinaryDataForPictureId(picture.id, original))
             {
+                stored = true;
                 var version = picture.version;
-                Log.Info($"Picture {picture.id} downloaded (version {version})");
                 lock (updateVersionLockObj) needUpdateVersions.Add((picture.id, version));
                 if (keepInMemory) picture.InternalPreloadCurrentData();
                 MainThreadDispatcher.Enqueue(() => picture.CurrentVersion = version);
@@ -236,7 +247,7 @@ public sealed partial class DataContainer
         finally
         {
             // Whatever happened, the set-up's wait and the caller hear of it.
-            DecreaseDownloadingPictureCount();
+            DecreaseDownloadingPictureCount(stored);
             finishedCallback?.Invoke();
         }
     }

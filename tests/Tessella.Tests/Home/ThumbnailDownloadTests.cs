@@ -28,5 +28,12 @@ public class ThumbnailDownloadTests
             .Select(l => int.Parse(l["GET /images/".Length..l.IndexOf(".png", StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(inScene.Order(), order.Take(inScene.Count).Order());
         Assert.Equal(categories * perCategory, order.Distinct().Count());
+        // The downloads are logged by the run, not a line each.
+        game.State.StepUntil(() => Downloaded(game) == categories * perCategory, 2000);
+        Assert.DoesNotContain(game.Host.LogLines, l => l.Contains("Picture 2000 downloaded", StringComparison.Ordinal));
     }
+
+    private static int Downloaded(HomeGame game) => game.Host.LogLines
+        .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"(\d+) pictures downloaded")).Where(m => m.Success)
+        .Sum(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
 }
