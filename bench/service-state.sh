@@ -162,7 +162,7 @@ for round in $(seq "$rounds"); do
     at100k=$(redeem "$state/r1" "$state/users" 80000000 3 "" "$port")
     redeem "$state/race" "$state/users" 90000000 3 "race 500" "$port" >/dev/null
     race=$(sum_field "$state/race.summary" granted)
-    failed=$(cat "$state"/*.summary | awk '{for (i = 1; i < NF; i++) if ($i == "failed") s += $(i + 1)} END {print s + 0}')
+    failed=$(sum_field <(cat "$state"/*.summary) failed)
     stop_servers
     echo "sqlite $round ids/s $ids_rate redeem0/s $at0 redeem100k/s $at100k entries $entries duplicate-ids $dup race-grants $race failed $failed" | tee -a "$results"
 done
@@ -195,7 +195,7 @@ if [ -n "$pg_bin" ]; then
             rate=$(redeem "$state/r" "$state/users" 0 3 "" "${ports[@]}")
             redeem "$state/race" "$state/users" 90000000 3 "race 500" "${ports[@]}" >/dev/null
             race=$(sum_field "$state/race.summary" granted)
-            failed=$(cat "$state"/*.summary | awk '{for (i = 1; i < NF; i++) if ($i == "failed") s += $(i + 1)} END {print s + 0}')
+            failed=$(sum_field <(cat "$state"/*.summary) failed)
             stop_servers
             echo "postgres-$instances $round ids/s $ids_rate redeem/s $rate duplicate-ids $dup race-grants $race failed $failed" | tee -a "$results"
         done

@@ -35,6 +35,11 @@ public sealed class HomeGame : IDisposable
     /// <summary>The row of category index; it must be in the scene.</summary>
     public ElementCategory Row(int index) => Library.RowOf(index) ?? throw new InvalidOperationException($"row {index} is not in the scene");
 
+    /// <summary>Where the laid-out picture cards lie on screen; only those inside <paramref name="under"/> when it is given.</summary>
+    public List<Rect> ShownCards(Transform? under = null) => [.. Host.LaidOutControls()
+        .Select(c => c.control.GetComponent<ElementLibrary>()).OfType<ElementLibrary>()
+        .Where(card => under == null || card.transform.IsChildOf(under)).Select(card => card.rectTransform.screenRect)];
+
     /// <summary>Whether a bound cell shows its own picture's thumbnail (or rightly none: empty slot, covered surprise).</summary>
     public static bool ThumbnailShown(ElementLibrary cell) =>
         !cell.gameObject.activeInHierarchy || cell.picture == null || cell.btn is { interactable: false } || cell.imgQuest is { gameObject.active: true }

@@ -141,8 +141,7 @@ public class LibraryTests
     {
         using var game = new HomeGame([40, 40, 40], window: (width, height));
         var view = game.Library.scroll!.viewRect;
-        var shown = game.Host.LaidOutControls().Where(c => c.control.GetComponent<ElementLibrary>() != null)
-            .Select(c => c.control.GetComponent<ElementLibrary>()!.rectTransform.screenRect).ToList();
+        var shown = game.ShownCards();
         Assert.NotEmpty(shown);
         Assert.All(shown, r => Assert.True(r.xMin >= 0 && r.xMax <= width, $"a card at {r} crosses the window's edge"));
         var rowCells = game.Row(0).gameObject.GetComponentsInChildren<ElementLibrary>().Select(c => c.rectTransform.screenRect).ToHashSet();

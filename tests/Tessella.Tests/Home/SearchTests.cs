@@ -105,8 +105,7 @@ public sealed class SearchTests
         var search = SearchController.instance!;
         game.State.StepUntil(() => search.results.Length > 0);
         game.Host.StepFrames(2);
-        var cards = game.Host.LaidOutControls().Where(c => c.control.GetComponent<ElementLibrary>() != null && c.control.transform.IsChildOf(search.panelResult!.transform))
-            .Select(c => c.control.GetComponent<ElementLibrary>()!.rectTransform.screenRect).ToList();
+        var cards = game.ShownCards(search.panelResult!.transform);
         Assert.NotEmpty(cards);
         Assert.All(cards, r => Assert.True(r.xMin >= 0 && r.xMax <= width, $"a result at {r} crosses the window's edge"));
         var across = cards.Select(r => MathF.Round(r.xMin)).Distinct().Count();
